@@ -1,0 +1,18 @@
+namespace Uprights.Engine.Audio;
+
+/// <summary>Where sound goes: the desktop's device, or a headless tracker.</summary>
+public interface IAudioOutput
+{
+    /// <summary>Loads Assets/Audio/NAME.wav; null when there is no such resource.</summary>
+    AudioClip? LoadClip(string resourceName);
+
+    /// <summary>Starts a voice and returns its id.</summary>
+    int Play(AudioClip clip, float volume, bool loop);
+
+    void SetVolume(int voice, float volume);
+    void Stop(int voice);
+    bool IsPlaying(int voice);
+
+    /// <summary>Called once a frame with game time.</summary>
+    void Update(double gameTime);
+}

@@ -1,0 +1,89 @@
+namespace Uprights.Engine;
+
+/// <summary>
+/// Base of every behaviour attached to a <see cref="GameObject"/>.
+/// Hook order for one component:
+///   OnCreate      once, when its object is first active in the hierarchy (for a scene being
+///                 loaded: after every object of the scene is built, all creation hooks first)
+///   OnEnabled     after OnCreate, and whenever it becomes enabled and active again
+///   OnFirstFrame  once, at the start of the per-frame stage of the next frame, before OnUpdate
+///   OnUpdate      every frame while enabled and active
+///   OnLateUpdate  every frame, after due timed routines
+///   OnDisabled    when switched off, deactivated or destroyed while enabled
+/// Physics hooks (OnContactBegin, OnContactEnd, OnTriggerEnter) run after the physics steps,
+/// before OnUpdate. A component marked for destruction gets no further first-frame or per-frame hooks.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+
+    internal bool created;
+    internal bool started;
+    internal bool enabledHooked;
+    internal bool destroyPending;
+    internal bool destroyed;
+    internal int routineCount;
+
+    public GameObject GameObject { get; internal set; } = null!;
+    public Transform Transform => GameObject.Transform;
+    public Runtime Runtime => GameObject.Runtime;
+    public GameTime Time => GameObject.Runtime.Time;
+
+    /// <summary>False once the component (or its object) has been destroyed.</summary>
+    public bool IsAlive => !destroyed;
+
+    /// <summary>Enabled and its object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && !destroyed && GameObject.ActiveInHierarchy;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            GameObject.Runtime.RefreshEnabled(this);
+        }
+    }
+
+    internal bool Runs => enabled && !destroyPending && !destroyed && created && GameObject.ActiveInHierarchy;
+
+    protected internal virtual void OnCreate() { }
+    protected internal virtual void OnEnabled() { }
+    protected internal virtual void OnFirstFrame() { }
+    protected internal virtual void OnUpdate() { }
+    protected internal virtual void OnLateUpdate() { }
+    protected internal virtual void OnDisabled() { }
+    protected internal virtual void OnContactBegin(Contact contact) { }
+    protected internal virtual void OnContactEnd(Contact contact) { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>Engine-side clean-up after the component is gone (physics bodies, voices).</summary>
+    internal virtual void OnRemoved() { }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        GameObject.GetComponentInChildren<T>(includeInactive);
+
+    /// <summary>Starts a timed routine owned by this component. The part up to its first yield runs now.</summary>
+    public Routine StartRoutine(IEnumerator<Wait?> routine) => Runtime.Routines.Start(this, routine);
+
+    public void StopAllRoutines() => Runtime.Routines.StopAll(this);
+
+    /// <summary>Writes one plain log line.</summary>
+    public void Log(string line) => Runtime.Log.Write(line);
+
+    /// <summary>Marks an object (with its children) for destruction at the end of the frame.</summary>
+    public static void Destroy(GameObject target) => target.Runtime.Destroy(target);
+
+    /// <summary>Marks one component for destruction at the end of the frame.</summary>
+    public static void Destroy(Component target) => target.Runtime.Destroy(target);
+
+    /// <summary>Keeps the object (a root) alive across scene loads.</summary>
+    public static void DontDestroyOnLoad(GameObject target) => target.Root.SurvivesLoads = true;
+
+    public GameObject Instantiate(Template template, GameObject? parent = null) =>
+        Runtime.Instantiate(template, parent);
+
+    public override string ToString() => $"{GetType().Name} on {GameObject?.Name}";
+}

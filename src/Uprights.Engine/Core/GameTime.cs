@@ -1,0 +1,20 @@
+namespace Uprights.Engine;
+
+/// <summary>The clock the runtime owns and hands out to components.</summary>
+public sealed class GameTime
+{
+    /// <summary>Seconds of game time since start-up.</summary>
+    public float Time { get; internal set; }
+
+    /// <summary>Length of the last frame in seconds.</summary>
+    public float DeltaTime { get; internal set; }
+
+    /// <summary>Real seconds since start-up (the headless host advances it with the fixed frame time).</summary>
+    public float RealTimeSinceStartup { get; internal set; }
+
+    /// <summary>Frames begun since start-up.</summary>
+    public int FrameCount { get; internal set; }
+
+    /// <summary>The physics step, seconds.</summary>
+    public float FixedDeltaTime => PhysicsWorld.StepSeconds;
+}

@@ -1,0 +1,14 @@
+namespace Uprights.Engine;
+
+internal enum Hook
+{
+    Create,
+    Enable,
+    FirstFrame,
+    Update,
+    LateUpdate,
+    Disable,
+    ContactBegin,
+    ContactEnd,
+    TriggerEnter,
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Uprights.Engine;
+
+/// <summary>Scene-wide look: the sky box and the light.</summary>
+public sealed class RenderSettings
+{
+    public Material? Skybox { get; set; }
+    public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
+    public Color SunColor { get; set; } = new(255, 248, 235);
+    public Color AmbientColor { get; set; } = new(110, 115, 130);
+
+    internal void Reset()
+    {
+        Skybox = null;
+        SunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
+        SunColor = new(255, 248, 235);
+        AmbientColor = new(110, 115, 130);
+    }
+}

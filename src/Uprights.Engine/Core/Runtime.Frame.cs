@@ -1,0 +1,162 @@
+namespace Uprights.Engine;
+
+public sealed partial class Runtime
+{
+    private readonly List<Component> frameSnapshot = new();
+
+    /// <summary>
+    /// Runs one frame of <paramref name="deltaSeconds"/> of game time. The order of the stages is
+    /// the contract the game is written against; it lives here and nowhere else.
+    /// </summary>
+    public void Frame(float deltaSeconds, float realDeltaSeconds = -1)
+    {
+        if (deltaSeconds < 0 || float.IsNaN(deltaSeconds)) deltaSeconds = 0;
+        if (realDeltaSeconds < 0) realDeltaSeconds = deltaSeconds;
+
+        // 1. time
+        gameTime += deltaSeconds;
+        realTime += realDeltaSeconds;
+        Time.DeltaTime = deltaSeconds;
+        Time.Time = (float)gameTime;
+        Time.RealTimeSinceStartup = (float)realTime;
+        Time.FrameCount++;
+
+        // 2. pointer and UI events
+        Pointer.BeginFrame();
+        Ui.DispatchPointer(Pointer);
+
+        // 3. physics steps, then 4. their contact and trigger hooks
+        Physics.Advance(deltaSeconds);
+        Physics.DispatchEvents();
+
+        // 5. first-frame hooks of components that have not had one, then per-frame hooks
+        RunFirstFrames();
+        RunPerFrame(Hook.Update);
+
+        // 6. timed routines that are due
+        Routines.RunDue(gameTime);
+
+        // 7. late hooks, then the engine's own late work
+        RunPerFrame(Hook.LateUpdate);
+        Ui.Update(deltaSeconds);
+        Shake.Update(deltaSeconds);
+        Audio.Update(gameTime);
+
+        // 8. pending destroys, so a scene load below never sees what was destroyed on the way out
+        ProcessDestroys();
+
+        // 9. a requested scene load
+        if (Scenes.Requested is { } next)
+        {
+            Scenes.ClearRequest();
+            LoadNow(next);
+        }
+
+        // 10. render
+        Renderer?.Render(this);
+    }
+
+    private void RunFirstFrames()
+    {
+        frameSnapshot.Clear();
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.started && c.Runs) frameSnapshot.Add(c);
+        }
+        for (int i = 0; i < frameSnapshot.Count; i++)
+        {
+            var c = frameSnapshot[i];
+            if (c.started || !c.Runs) continue;
+            c.started = true;
+            Invoke(c, Hook.FirstFrame);
+        }
+    }
+
+    private void RunPerFrame(Hook hook)
+    {
+        // Components added during the loop start next frame: they have had no first-frame hook yet.
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.started && c.Runs) Invoke(c, hook);
+        }
+    }
+
+    internal void Invoke(Component c, Hook hook, Contact? contact = null, Collider? other = null)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Create: c.OnCreate(); break;
+                case Hook.Enable: c.OnEnabled(); break;
+                case Hook.FirstFrame: c.OnFirstFrame(); break;
+                case Hook.Update: c.OnUpdate(); break;
+                case Hook.LateUpdate: c.OnLateUpdate(); break;
+                case Hook.Disable: c.OnDisabled(); break;
+                case Hook.ContactBegin: c.OnContactBegin(contact!); break;
+                case Hook.ContactEnd: c.OnContactEnd(contact!); break;
+                case Hook.TriggerEnter: c.OnTriggerEnter(other!); break;
+            }
+        }
+        catch (Exception e) when (!RethrowHookExceptions)
+        {
+            ReportHookException(c, e);
+        }
+    }
+
+    /// <summary>Carries out the destroys asked for so far: disable hooks, routines stopped, then gone.</summary>
+    internal void ProcessDestroys()
+    {
+        // Destroying can ask for more destroys (a disable hook destroying something); loop until quiet.
+        for (int guard = 0; guard < 16 && (pendingDestroyObjects.Count > 0 || pendingDestroyComponents.Count > 0); guard++)
+        {
+            var objs = pendingDestroyObjects.ToArray();
+            pendingDestroyObjects.Clear();
+            var comps = pendingDestroyComponents.ToArray();
+            pendingDestroyComponents.Clear();
+            foreach (var c in comps) DestroyComponentNow(c);
+            foreach (var go in objs) DestroyObjectNow(go);
+        }
+        components.RemoveAll(static c => c.destroyed);
+        objects.RemoveAll(static o => !o.IsAlive);
+    }
+
+    private void DestroyObjectNow(GameObject go)
+    {
+        if (!go.IsAlive) return;
+        var kids = go.Transform.Children.ToArray();
+        foreach (var k in kids) DestroyObjectNow(k.GameObject);
+        foreach (var c in go.components) DestroyComponentNow(c);
+        go.Transform.DetachForDestroy();
+        go.IsAlive = false;
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.destroyed) return;
+        c.destroyPending = true;
+        if (c.enabledHooked) DisableHook(c);
+        if (c.routineCount > 0) Routines.StopAll(c);
+        c.destroyed = true;
+        try { c.OnRemoved(); }
+        catch (Exception e) when (!RethrowHookExceptions) { ReportHookException(c, e); }
+        c.GameObject.components.Remove(c);
+        // Keep the object reference so a stale component can still say where it was.
+    }
+
+    /// <summary>Replaces the current scene: every object not marked to survive goes, then the new scene is built.</summary>
+    internal void LoadNow(Scene scene)
+    {
+        foreach (var o in objects)
+            if (o.IsAlive && o.Transform.Parent == null && !o.SurvivesLoads) Destroy(o);
+        ProcessDestroys();
+        RenderSettings.Reset();
+        Scenes.ActiveScene = scene;
+        BeginBatch();
+        try { scene.Build(this); }
+        finally { EndBatch(); }
+    }
+}

@@ -1,0 +1,54 @@
+namespace Uprights.Engine.Platform;
+
+/// <summary>Hands a checked address to the desktop; never through a shell.</summary>
+public interface IUrlLauncher
+{
+    void Launch(string url);
+}
+
+/// <summary>Opens nothing; headless runs and tests.</summary>
+public sealed class NullUrlLauncher : IUrlLauncher
+{
+    public List<string> Opened { get; } = new();
+    public void Launch(string url) => Opened.Add(url);
+}
+
+/// <summary>Opens web pages: only absolute http and https addresses without blanks or control characters.</summary>
+public sealed class WebLinkOpener(IUrlLauncher launcher, GameLog log)
+{
+    public bool Open(string url)
+    {
+        if (!IsSafe(url))
+        {
+            log.Write("Refused web link: " + Sanitize(url));
+            return false;
+        }
+        try
+        {
+            launcher.Launch(url);
+            return true;
+        }
+        catch (Exception e)
+        {
+            log.Write("Web link failed: " + e.Message);
+            return false;
+        }
+    }
+
+    public static bool IsSafe(string? url)
+    {
+        if (string.IsNullOrEmpty(url) || url.Length > 2048) return false;
+        foreach (char ch in url)
+            if (char.IsControl(ch) || char.IsWhiteSpace(ch)) return false;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return false;
+        return (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && !string.IsNullOrEmpty(uri.Host);
+    }
+
+    private static string Sanitize(string? url)
+    {
+        if (url == null) return "(none)";
+        var chars = url.Length > 200 ? url[..200].ToCharArray() : url.ToCharArray();
+        for (int i = 0; i < chars.Length; i++) if (char.IsControl(chars[i])) chars[i] = '?';
+        return new string(chars);
+    }
+}

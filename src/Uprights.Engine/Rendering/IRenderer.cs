@@ -1,0 +1,7 @@
+namespace Uprights.Engine;
+
+/// <summary>Draws the runtime's active objects and UI; the desktop backend provides one.</summary>
+public interface IRenderer
+{
+    void Render(Runtime runtime);
+}

@@ -1,0 +1,46 @@
+namespace Uprights.Engine;
+
+/// <summary>How a surface looks: a colour, an optional generated texture and, for sky boxes, a gradient.</summary>
+public sealed class Material
+{
+    public Material(string name, Color color)
+    {
+        Name = name;
+        Color = color;
+    }
+
+    public string Name { get; }
+    public Color Color { get; set; }
+
+    /// <summary>Optional generated texture (the desktop backend uploads it once).</summary>
+    public TextureData? Texture { get; set; }
+
+    /// <summary>Sky boxes: colour at the horizon (Color is the zenith).</summary>
+    public Color HorizonColor { get; set; }
+
+    /// <summary>Sky boxes: colour below the horizon.</summary>
+    public Color GroundColor { get; set; }
+
+    /// <summary>Drawn without lighting (sky, markers, effects).</summary>
+    public bool Unlit { get; set; }
+
+    public override string ToString() => Name;
+}
+
+/// <summary>A texture made in code: RGBA8 pixels, row 0 at the top.</summary>
+public sealed class TextureData
+{
+    public TextureData(int width, int height, byte[] rgba, bool repeat = true)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel buffer size does not match width*height*4.", nameof(rgba));
+        Width = width;
+        Height = height;
+        Rgba = rgba;
+        Repeat = repeat;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public byte[] Rgba { get; }
+    public bool Repeat { get; }
+}

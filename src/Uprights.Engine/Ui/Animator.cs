@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace Uprights.Engine.Ui;
+
+/// <summary>One short tween a trigger plays on a widget: from → to over a duration.</summary>
+public sealed class Tween
+{
+    public float Duration { get; init; } = 0.3f;
+    public Vector2 FromOffset { get; init; }
+    public Vector2 ToOffset { get; init; }
+    public float FromScale { get; init; } = 1f;
+    public float ToScale { get; init; } = 1f;
+    public float FromAlpha { get; init; } = 1f;
+    public float ToAlpha { get; init; } = 1f;
+}
+
+/// <summary>
+/// Plays named tweens on the widget of its object when a trigger is set. Whenever the object is
+/// shown again the widget is back in its normal state.
+/// </summary>
+public sealed class Animator : Component
+{
+    private readonly Dictionary<string, Tween> tweens = new();
+    private Tween? playing;
+    private float elapsed;
+
+    public string? LastTrigger { get; private set; }
+    public bool IsPlaying => playing != null;
+
+    public void AddTrigger(string name, Tween tween) => tweens[name] = tween;
+
+    public void SetTrigger(string name)
+    {
+        LastTrigger = name;
+        if (!tweens.TryGetValue(name, out var t)) return;
+        playing = t;
+        elapsed = 0;
+        Apply(0);
+    }
+
+    protected internal override void OnEnabled() => ResetWidget();
+
+    protected internal override void OnDisabled() => ResetWidget();
+
+    protected internal override void OnUpdate()
+    {
+        if (playing == null) return;
+        elapsed += Time.DeltaTime;
+        float t = playing.Duration <= 0 ? 1 : Math.Clamp(elapsed / playing.Duration, 0f, 1f);
+        Apply(t);
+        if (t >= 1) playing = null;
+    }
+
+    private void Apply(float t)
+    {
+        var w = GetComponent<Widget>();
+        if (w == null || playing == null) return;
+        float e = 1 - (1 - t) * (1 - t);
+        w.TweenOffset = Vector2.Lerp(playing.FromOffset, playing.ToOffset, e);
+        w.TweenScale = playing.FromScale + (playing.ToScale - playing.FromScale) * e;
+        w.Alpha = playing.FromAlpha + (playing.ToAlpha - playing.FromAlpha) * e;
+    }
+
+    private void ResetWidget()
+    {
+        playing = null;
+        var w = GetComponent<Widget>();
+        if (w == null) return;
+        w.TweenOffset = Vector2.Zero;
+        w.TweenScale = 1f;
+        w.Alpha = 1f;
+    }
+}

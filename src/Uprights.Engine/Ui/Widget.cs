@@ -1,0 +1,98 @@
+using System.Numerics;
+
+namespace Uprights.Engine.Ui;
+
+/// <summary>A rectangle on the 1080×1920 canvas (origin bottom-left, y up), laid out in its parent widget.</summary>
+public abstract class Widget : Component
+{
+    public const float CanvasWidth = 1080f;
+    public const float CanvasHeight = 1920f;
+
+    /// <summary>Anchors as fractions of the parent's rectangle; equal anchors pin a point, unequal ones stretch.</summary>
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>Offset of the pivot from the anchor point, canvas pixels.</summary>
+    public Vector2 Position { get; set; }
+
+    /// <summary>Size in pixels; with stretched anchors, added to the stretched span.</summary>
+    public Vector2 Size { get; set; } = new(100, 100);
+
+    /// <summary>Tween state set by animators: extra offset, scale about the centre, opacity.</summary>
+    public Vector2 TweenOffset { get; set; }
+    public float TweenScale { get; set; } = 1f;
+    public float Alpha { get; set; } = 1f;
+
+    /// <summary>Takes pointer presses (and so blocks widgets under it).</summary>
+    public bool RaycastTarget { get; set; }
+
+    /// <summary>Shown: enabled and its object active.</summary>
+    public bool Visible => IsActiveAndEnabled;
+
+    public Widget? ParentWidget
+    {
+        get
+        {
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+            {
+                var w = t.GameObject.GetComponent<Widget>();
+                if (w != null) return w;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The canvas rectangle this widget covers now, tweens included.</summary>
+    public UiRect Rect
+    {
+        get
+        {
+            var parent = ParentWidget?.Rect ?? new UiRect(0, 0, CanvasWidth, CanvasHeight);
+            float ax0 = parent.X + parent.Width * AnchorMin.X, ay0 = parent.Y + parent.Height * AnchorMin.Y;
+            float ax1 = parent.X + parent.Width * AnchorMax.X, ay1 = parent.Y + parent.Height * AnchorMax.Y;
+            float w = (ax1 - ax0) + Size.X, h = (ay1 - ay0) + Size.Y;
+            float px = ax0 + (ax1 - ax0) * Pivot.X + Position.X + TweenOffset.X;
+            float py = ay0 + (ay1 - ay0) * Pivot.Y + Position.Y + TweenOffset.Y;
+            float x = px - w * Pivot.X, y = py - h * Pivot.Y;
+            if (TweenScale != 1f)
+            {
+                float cx = x + w / 2, cy = y + h / 2;
+                w *= TweenScale; h *= TweenScale;
+                x = cx - w / 2; y = cy - h / 2;
+            }
+            return new UiRect(x, y, w, h);
+        }
+    }
+
+    /// <summary>Opacity with every parent widget's alpha applied.</summary>
+    public float EffectiveAlpha
+    {
+        get
+        {
+            float a = Alpha;
+            for (var p = ParentWidget; p != null; p = p.ParentWidget) a *= p.Alpha;
+            return a;
+        }
+    }
+
+    /// <summary>Fills the parent: anchors at the corners, no extra size.</summary>
+    public void Stretch()
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        Size = Vector2.Zero;
+        Position = Vector2.Zero;
+    }
+
+    internal virtual void OnPointerDown(Vector2 p) { }
+    internal virtual void OnPointerDrag(Vector2 p) { }
+    internal virtual void OnPointerUp(Vector2 p, bool inside) { }
+    internal virtual bool Interactive => RaycastTarget;
+}
+
+public readonly record struct UiRect(float X, float Y, float Width, float Height)
+{
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
+    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
+}

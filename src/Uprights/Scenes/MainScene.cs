@@ -1,0 +1,15 @@
+using System.Numerics;
+using Uprights.Engine;
+
+namespace Uprights.Scenes;
+
+/// <summary>Scene 0: the stadium, the field and the menus.</summary>
+public static partial class MainScene
+{
+    public static void Build(Runtime rt)
+    {
+        var cam = rt.CreateObject("Main Camera");
+        cam.Transform.Position = new Vector3(0, 1.2f, -3f);
+        cam.AddComponent<Camera>();
+    }
+}
