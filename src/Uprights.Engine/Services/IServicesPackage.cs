@@ -1,30 +1,45 @@
 namespace Uprights.Engine.Services;
 
+public enum BannerPosition
+{
+    Top,
+    Bottom,
+}
+
 /// <summary>
 /// The advertising and game-services package as the game drives it. Notifications arrive on the
 /// main thread, during a frame.
 /// </summary>
 public interface IServicesPackage
 {
-    void Initialize();
+    bool IsStarted { get; }
 
-    void ReportScore(string leaderboard, long score);
-    void ShowLeaderboard(string leaderboard);
+    /// <summary>Starts adverts and services; may finish later.</summary>
+    void Start();
 
-    void ShowBanner();
-    void HideBanner();
+    bool IsGameServiceStarted { get; }
 
-    void LoadInterstitial();
-    bool IsInterstitialReady { get; }
-    void ShowInterstitial();
+    /// <summary>Starts sign-in to the game service; may finish later.</summary>
+    void StartGameService();
 
-    void LoadRewarded();
+    void ReportScore(long score, string leaderboard);
+    void ShowLeaderboardScreen();
+
     bool IsRewardedReady { get; }
     void ShowRewarded();
+    void LoadRewarded();
 
-    /// <summary>A rewarded advert was watched to its end.</summary>
-    event Action? RewardedCompleted;
+    bool IsInterstitialReady { get; }
+    void ShowInterstitial();
+    void LoadInterstitial();
 
-    /// <summary>A rewarded advert was closed before its end.</summary>
-    event Action? RewardedSkipped;
+    void ShowBanner(BannerPosition position);
+    void HideBanner();
+    void DestroyBanner();
+
+    /// <summary>A rewarded advert was watched to its end (network, placement).</summary>
+    event Action<string, string>? RewardedCompleted;
+
+    /// <summary>A rewarded advert was closed before its end (network, placement).</summary>
+    event Action<string, string>? RewardedSkipped;
 }

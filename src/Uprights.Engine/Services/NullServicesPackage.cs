@@ -3,18 +3,22 @@ namespace Uprights.Engine.Services;
 /// <summary>A package that does nothing and never has an advert ready.</summary>
 public sealed class NullServicesPackage : IServicesPackage
 {
-    public void Initialize() { }
-    public void ReportScore(string leaderboard, long score) { }
-    public void ShowLeaderboard(string leaderboard) { }
-    public void ShowBanner() { }
-    public void HideBanner() { }
-    public void LoadInterstitial() { }
-    public bool IsInterstitialReady => false;
-    public void ShowInterstitial() { }
-    public void LoadRewarded() { }
+    public bool IsStarted { get; private set; }
+    public void Start() => IsStarted = true;
+    public bool IsGameServiceStarted { get; private set; }
+    public void StartGameService() => IsGameServiceStarted = true;
+    public void ReportScore(long score, string leaderboard) { }
+    public void ShowLeaderboardScreen() { }
     public bool IsRewardedReady => false;
     public void ShowRewarded() { }
+    public void LoadRewarded() { }
+    public bool IsInterstitialReady => false;
+    public void ShowInterstitial() { }
+    public void LoadInterstitial() { }
+    public void ShowBanner(BannerPosition position) { }
+    public void HideBanner() { }
+    public void DestroyBanner() { }
 
-    public event Action? RewardedCompleted { add { } remove { } }
-    public event Action? RewardedSkipped { add { } remove { } }
+    public event Action<string, string>? RewardedCompleted { add { } remove { } }
+    public event Action<string, string>? RewardedSkipped { add { } remove { } }
 }
