@@ -159,4 +159,16 @@ public sealed partial class Runtime
         try { scene.Build(this); }
         finally { EndBatch(); }
     }
+
+    /// <summary>
+    /// Ends the run: every object and component is gone (disable hooks run for what was enabled),
+    /// so class-wide singletons of this run read as absent to the next one.
+    /// </summary>
+    public void Shutdown()
+    {
+        foreach (var o in objects)
+            if (o.IsAlive && o.Transform.Parent == null) Destroy(o);
+        ProcessDestroys();
+        Audio.Update(gameTime);
+    }
 }

@@ -9,7 +9,7 @@ namespace Uprights.Engine.Hosting;
 /// Runs a runtime without a window: a fixed 1/60 s frame, seeded random, a scripted pointer.
 /// Backs the game's --headless option, the end-to-end tests and the benchmarks.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
@@ -47,4 +47,6 @@ public sealed class HeadlessHost
         }
         return condition();
     }
+
+    public void Dispose() => Runtime.Shutdown();
 }
