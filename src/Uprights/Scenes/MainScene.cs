@@ -1,4 +1,6 @@
 using Uprights.Engine;
+using Uprights.Kick;
+using Uprights.Play;
 
 namespace Uprights.Scenes;
 
@@ -8,11 +10,14 @@ public static class MainScene
     public static void Build(Runtime rt)
     {
         var scene = new MainSceneParts(rt);
-        scene.BuildProgress();
-        scene.BuildPlay();
-        scene.BuildFrontEnd();
-        scene.WirePlay();
-        scene.WireFrontEnd();
+        scene.BuildProgressPart();
+        scene.BuildFieldPart();
+        scene.BuildPlayPart();
+        scene.BuildFrontEndPart();
+        scene.WireFieldPart();
+        scene.WirePlayPart();
+        scene.WireFrontEndPart();
+        scene.DressPart();
     }
 }
 
@@ -24,15 +29,32 @@ internal sealed partial class MainSceneParts(Runtime rt)
     /// <summary>The full-screen root of every widget of the scene.</summary>
     public GameObject Canvas { get; } = UiKit.Canvas(rt);
 
-    partial void BuildProgressPart();
-    partial void BuildPlayPart();
-    partial void BuildFrontEndPart();
-    partial void WirePlayPart();
-    partial void WireFrontEndPart();
+    // What one area hands to another while wiring.
+    public FieldGoalScript Ball { get; set; } = null!;
+    public MovingGoal Goal { get; set; } = null!;
+    public GameManager GameManager { get; set; } = null!;
+    public GameObject MainMenu { get; set; } = null!;
 
-    public void BuildProgress() => BuildProgressPart();
-    public void BuildPlay() => BuildPlayPart();
-    public void BuildFrontEnd() => BuildFrontEndPart();
-    public void WirePlay() => WirePlayPart();
-    public void WireFrontEnd() => WireFrontEndPart();
+    /// <summary>The save manager (progress).</summary>
+    partial void BuildProgress();
+    /// <summary>Stadium, field, ball, posts, score areas, effects (field).</summary>
+    partial void BuildField();
+    /// <summary>Game manager, in-game overlay, end-of-game panel, viewpoints, sky boxes (game flow).</summary>
+    partial void BuildPlay();
+    /// <summary>Menus, sound, frame-rate read-out (front end).</summary>
+    partial void BuildFrontEnd();
+    partial void WireField();
+    partial void WirePlay();
+    partial void WireFrontEnd();
+    /// <summary>The look of the stadium, once everything stands (front end).</summary>
+    partial void Dress();
+
+    public void BuildProgressPart() => BuildProgress();
+    public void BuildFieldPart() => BuildField();
+    public void BuildPlayPart() => BuildPlay();
+    public void BuildFrontEndPart() => BuildFrontEnd();
+    public void WireFieldPart() => WireField();
+    public void WirePlayPart() => WirePlay();
+    public void WireFrontEndPart() => WireFrontEnd();
+    public void DressPart() => Dress();
 }
