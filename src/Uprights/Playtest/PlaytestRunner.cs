@@ -100,6 +100,12 @@ public sealed class PlaytestRunner
             {
                 problem = e.Message;
             }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // What escapes a frame would end the game; the run ends with it, as a failure.
+                problem = $"the game threw {e.GetType().Name}: {e.Message}";
+                host.Runtime.Log.Write(e.ToString());
+            }
             if (problem != null)
                 return new PlaytestOutcome(PlaytestOutcome.Failed, $"PLAYTEST FAILED line {command.Line}: {command.Source}: {OneLine(problem)}", command.Line);
         }
@@ -206,7 +212,7 @@ public sealed class PlaytestRunner
         return false;
     }
 
-    /// <summary>Labels a player can see: shown, not faded out, not transparent, at least partly on the canvas.</summary>
+    /// <summary>Labels a player can see: shown, with text, not faded out, not transparent, at least partly on the canvas.</summary>
     private void CollectShownLabels()
     {
         scratch.Clear();
@@ -216,7 +222,7 @@ public sealed class PlaytestRunner
 
     private static bool IsSeen(Label l)
     {
-        if (l.Color.A == 0 || l.EffectiveAlpha <= 0.01f) return false;
+        if (l.Text.Length == 0 || l.Color.A == 0 || l.EffectiveAlpha <= 0.01f) return false;
         var r = l.Rect;
         return r.X <= Widget.CanvasWidth && r.X + r.Width >= 0 && r.Y <= Widget.CanvasHeight && r.Y + r.Height >= 0;
     }
