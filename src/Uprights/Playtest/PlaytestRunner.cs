@@ -63,12 +63,7 @@ public sealed class PlaytestRunner
         try
         {
             int exceptionsBefore = runtime.HookExceptionCount;
-            if (runtime.Scenes.ActiveScene == null)
-            {
-                SceneCatalog.RegisterAll(runtime);
-                runtime.Start(SceneCatalog.Main);
-            }
-            var outcome = Play(script) ?? Exceptions(runtime.HookExceptionCount - exceptionsBefore, script.Steps.Count);
+            var outcome = StartGame() ?? Play(script) ?? Exceptions(runtime.HookExceptionCount - exceptionsBefore, script.Steps.Count);
             output.WriteLine(outcome.Message);
             return outcome;
         }
@@ -76,6 +71,24 @@ public sealed class PlaytestRunner
         {
             runtime.Log.LineWritten -= Echo;
             output.Flush();
+        }
+    }
+
+    /// <summary>Starts the main scene when the host runs nothing yet; a failure when it cannot.</summary>
+    private PlaytestOutcome? StartGame()
+    {
+        var runtime = host.Runtime;
+        if (runtime.Scenes.ActiveScene != null) return null;
+        try
+        {
+            SceneCatalog.RegisterAll(runtime);
+            runtime.Start(SceneCatalog.Main);
+            return null;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            runtime.Log.Write(e.ToString());
+            return new PlaytestOutcome(PlaytestOutcome.Failed, $"PLAYTEST FAILED: the game did not start: {e.GetType().Name}: {OneLine(e.Message)}");
         }
     }
 
