@@ -81,9 +81,14 @@ public sealed class DesktopHost : IDisposable
         var fit = Fit;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // Copied as is: see-through UI leaves the canvas's alpha below 1, which must not darken the window.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         // The texture's rows are bottom-up; a negative source height turns it the right way.
         Raylib.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, CanvasFit.CanvasWidth, -CanvasFit.CanvasHeight),
             new Rectangle(fit.Offset.X, fit.Offset.Y, fit.Size.X, fit.Size.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
         FrameCount++;
         return true;
@@ -104,19 +109,24 @@ public sealed class DesktopHost : IDisposable
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var image = Raylib.LoadImageFromTexture(canvas.Texture);
         Raylib.ImageFlipVertical(ref image);
+        // An opaque picture, whatever the UI's blending left in the alpha channel.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         return ok;
     }
 
-    /// <summary>The canvas pixel at (x, y), origin bottom-left with y up, read back from the last frame.</summary>
-    public Engine.Color ReadCanvasPixel(int x, int y)
+    /// <summary>The canvas of the last frame, read back from the GPU.</summary>
+    public unsafe CanvasCapture Capture()
     {
         var image = Raylib.LoadImageFromTexture(canvas.Texture);
-        // The texture's first row is the canvas's bottom row.
-        var c = Raylib.GetImageColor(image, x, y);
-        Raylib.UnloadImage(image);
-        return new Engine.Color(c.R, c.G, c.B, c.A);
+        try
+        {
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return new CanvasCapture(image.Width, image.Height, bytes);
+        }
+        finally { Raylib.UnloadImage(image); }
     }
 
     private void ApplyDisplaySettings()

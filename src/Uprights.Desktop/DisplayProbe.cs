@@ -9,10 +9,12 @@ namespace Uprights.Desktop;
 public static partial class DisplayProbe
 {
     /// <summary>Null when a window can open here, otherwise why not, in one line.</summary>
-    public static string? WhyNoDisplay()
+    public static string? WhyNoDisplay() => WhyNoDisplay(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>The same for an X display name such as ":0" (null or empty: none given).</summary>
+    public static string? WhyNoDisplay(string? display)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
             return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
@@ -21,7 +23,7 @@ public static partial class DisplayProbe
         }
         try
         {
-            var d = XOpenDisplay(IntPtr.Zero);
+            var d = XOpenDisplay(display);
             if (d == IntPtr.Zero) return $"No display: cannot open X display '{display}' (or use --headless).";
             _ = XCloseDisplay(d);
             return null;
@@ -32,8 +34,8 @@ public static partial class DisplayProbe
         }
     }
 
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
