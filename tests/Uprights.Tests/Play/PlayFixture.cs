@@ -1,5 +1,7 @@
 using Uprights.Engine;
+using Uprights.Engine.Audio;
 using Uprights.Engine.Hosting;
+using Uprights.Frontend;
 using Uprights.Kick;
 using Uprights.Play;
 using Uprights.Progress;
@@ -40,6 +42,10 @@ internal sealed class PlayFixture : IDisposable
     {
         rt.CreateObject("SaveManager").AddComponent<SaveManager>();
         rt.CreateObject("ServiceHubHandler").AddComponent<ServiceHubHandler>();
+        var sound = rt.CreateObject("SoundManager");
+        var source = sound.AddComponent<AudioSource>();
+        source.Clip = rt.Audio.LoadClip("gameMusic");
+        sound.AddComponent<SoundManager>();
         var parts = new MainSceneParts(rt)
         {
             Ball = rt.CreateObject("Ball").AddComponent<FieldGoalScript>(),
@@ -78,6 +84,19 @@ internal sealed class PlayFixture : IDisposable
     {
         for (int i = 0; i < goals; i++) Gm.IncrementGoals();
         Respawn();
+    }
+
+    private HeadlessAudioOutput Audio => (HeadlessAudioOutput)Rt.Audio;
+
+    /// <summary>Where the sound history stands now; pass it to <see cref="SoundsSince"/>.</summary>
+    public int SoundMark => Audio.History.Count;
+
+    /// <summary>Names of the clips started since the mark, in order.</summary>
+    public List<string> SoundsSince(int mark)
+    {
+        var names = new List<string>();
+        for (int i = mark; i < Audio.History.Count; i++) names.Add(Audio.History[i].Clip.Name);
+        return names;
     }
 
     public int LogCount(string prefix)
