@@ -129,7 +129,7 @@ public sealed partial class Runtime
         if (!go.IsAlive) return;
         var kids = go.Transform.Children.ToArray();
         foreach (var k in kids) DestroyObjectNow(k.GameObject);
-        foreach (var c in go.components) DestroyComponentNow(c);
+        foreach (var c in go.components.ToArray()) DestroyComponentNow(c);
         go.Transform.DetachForDestroy();
         go.IsAlive = false;
     }
