@@ -42,12 +42,12 @@ public class MenuNavigationTests
         using var run = new MainSceneRun().AsReturningPlayer();
 
         run.Click("Settings");
-        Assert.False(run.Menu.ball.IsShown());
-        Assert.False(run.Menu.ballBase.IsShown());
+        Assert.False(run.Menu.ball!.ActiveSelf);
+        Assert.False(run.Menu.ballBase!.ActiveSelf);
 
         run.Click("Back");
-        Assert.True(run.Menu.ball.ActiveSelf);
-        Assert.True(run.Menu.ballBase.ActiveSelf);
+        Assert.True(run.Menu.ball!.ActiveSelf);
+        Assert.True(run.Menu.ballBase!.ActiveSelf);
     }
 
     [Fact]
@@ -66,9 +66,4 @@ public class MenuNavigationTests
         Assert.Equal(System.Numerics.Vector2.Zero, panel.TweenOffset);
         Assert.True(run.Host.Driver.Click("Start"));   // and it takes clicks again
     }
-}
-
-internal static class GameObjectTestExtensions
-{
-    public static bool IsShown(this Uprights.Engine.GameObject? go) => go != null && go.ActiveSelf;
 }

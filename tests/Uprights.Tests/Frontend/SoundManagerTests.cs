@@ -76,6 +76,7 @@ public class SoundManagerTests
         SoundManager.PlayGameMusic();
         run.Host.RunSeconds(1f);
         SoundManager.PlayGameMusic();
+        run.Host.Frame();
 
         var music = run.Audio.History.Skip(mark).ToList();
         Assert.Equal(2, music.Count);
