@@ -2,6 +2,7 @@ using Uprights.Engine;
 using Uprights.Engine.Hosting;
 using Uprights.Engine.Platform;
 using Uprights.Progress;
+using Uprights.Scenes;
 
 namespace Uprights.Tests.Progress;
 
@@ -305,4 +306,27 @@ public sealed class SaveManagerTests
         Assert.Single(host.Runtime.Objects, o => o.IsAlive && o.Name == "SaveManager");
         Assert.Equal(1, store.Inner.SaveCount);
     }
+
+    [Fact]
+    public void The_main_scene_creates_the_save_manager_before_anything_reads_the_record()
+    {
+        using var host = NewHost();
+        SceneCatalog.RegisterAll(host.Runtime);
+        host.Runtime.Start(SceneCatalog.Main);
+        var saves = SaveManager.Instance!;
+
+        Assert.Equal("SaveManager", saves.GameObject.Name);
+        Assert.StartsWith("Int store:", lines[0]);
+        Assert.Equal(SaveDocumentWriteTests.Default, Helper.Serialize(new SaveState()));
+        Assert.True(store.HasKey("playerstats"));
+
+        host.Runtime.Scenes.LoadScene(SceneCatalog.Tutorial);
+        host.Frames(2);
+        host.Runtime.Scenes.LoadScene(SceneCatalog.Main);
+        host.Frames(2);
+
+        Assert.Same(saves, SaveManager.Instance);
+        Assert.Single(host.Runtime.Objects, o => o.IsAlive && o.Name == "SaveManager");
+    }
 }
+
