@@ -308,7 +308,7 @@ public sealed class SaveManagerTests
     }
 
     [Fact]
-    public void The_main_scene_creates_the_save_manager_before_anything_reads_the_record()
+    public void The_main_scene_loads_the_record_first_and_keeps_one_save_manager_across_loads()
     {
         using var host = NewHost();
         SceneCatalog.RegisterAll(host.Runtime);
@@ -317,8 +317,7 @@ public sealed class SaveManagerTests
 
         Assert.Equal("SaveManager", saves.GameObject.Name);
         Assert.StartsWith("Int store:", lines[0]);
-        Assert.Equal(SaveDocumentWriteTests.Default, Helper.Serialize(new SaveState()));
-        Assert.True(store.HasKey("playerstats"));
+        Assert.Equal(SaveDocumentWriteTests.Default, Stored);
 
         host.Runtime.Scenes.LoadScene(SceneCatalog.Tutorial);
         host.Frames(2);
