@@ -1,6 +1,7 @@
 using Uprights.Engine;
 using Uprights.Engine.Hosting;
 using Uprights.Engine.Platform;
+using Uprights.Engine.Storage;
 using Uprights.Progress;
 using Uprights.Scenes;
 
@@ -327,5 +328,66 @@ public sealed class SaveManagerTests
         Assert.Same(saves, SaveManager.Instance);
         Assert.Single(host.Runtime.Objects, o => o.IsAlive && o.Name == "SaveManager");
     }
-}
 
+    [Fact]
+    public void With_the_file_store_progress_and_a_kept_copy_outlive_the_run()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "uprights-save-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var host = new HeadlessHost(new RuntimeOptions { Seed = 3, Store = new FilePreferenceStore(dir, new GameLog()), RethrowHookExceptions = true }))
+            {
+                var saves = host.Runtime.CreateObject("SaveManager").AddComponent<SaveManager>();
+                saves.state.credits = 4321;
+                saves.Save();
+                // A document damaged on disk between two runs.
+                host.Runtime.Store.SetString("playerstats", "<SaveState><credits>many</credits></SaveState>");
+                host.Runtime.Store.Save();
+            }
+
+            using (var host = new HeadlessHost(new RuntimeOptions { Seed = 4, Store = new FilePreferenceStore(dir, new GameLog()), RethrowHookExceptions = true }))
+            {
+                var saves = host.Runtime.CreateObject("SaveManager").AddComponent<SaveManager>();
+                Assert.Equal(500, saves.state.credits);
+            }
+
+            var reopened = new FilePreferenceStore(dir, new GameLog());
+            Assert.Equal("<SaveState><credits>many</credits></SaveState>", reopened.GetString("playerstats.unreadable"));
+            Assert.Equal(SaveDocumentWriteTests.Default, reopened.GetString("playerstats"));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void With_the_file_store_a_later_run_loads_what_the_last_one_saved()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "uprights-save-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string saved;
+            using (var host = new HeadlessHost(new RuntimeOptions { Seed = 3, Store = new FilePreferenceStore(dir, new GameLog()), RethrowHookExceptions = true }))
+            {
+                var saves = host.Runtime.CreateObject("SaveManager").AddComponent<SaveManager>();
+                saves.state.credits = 4321;
+                saves.state.soundEffectsValue = 0.35f;
+                saves.UnlockTrail(5);
+                saves.Save();
+                saved = host.Runtime.Store.GetString("playerstats");
+            }
+
+            using (var host = new HeadlessHost(new RuntimeOptions { Seed = 4, Store = new FilePreferenceStore(dir, new GameLog()), RethrowHookExceptions = true }))
+            {
+                var saves = host.Runtime.CreateObject("SaveManager").AddComponent<SaveManager>();
+                Assert.Equal(saved, Helper.Serialize(saves.state));
+                Assert.True(saves.IsTrailOwned(5));
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+}
