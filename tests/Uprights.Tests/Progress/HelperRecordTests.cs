@@ -112,6 +112,19 @@ public sealed class HelperRecordTests
         }, iter: 2000);
     }
 
+    [Fact]
+    public void Documents_of_the_platforms_own_serializer_read_to_the_same_values()
+    {
+        var platform = new System.Xml.Serialization.XmlSerializer(typeof(SaveState));
+        AnyState.Sample(state =>
+        {
+            using var text = new StringWriter();
+            platform.Serialize(text, state);
+
+            Assert.Equal(Bits(state), Bits(Helper.Deserialize<SaveState>(text.ToString())));
+        }, iter: 300);
+    }
+
     // Field values with NaN payloads folded, since the document spells every NaN the same way.
     private static string Bits(SaveState s) => string.Join(",", typeof(SaveState).GetFields().Select(f => f.GetValue(s) switch
     {
