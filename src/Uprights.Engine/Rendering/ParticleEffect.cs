@@ -42,6 +42,7 @@ public sealed class ParticleEffect : Component
 
     public IReadOnlyList<Particle> Particles => particles;
 
+    /// <summary>Starts the bursts from the beginning; the first one goes out in this frame's late stage.</summary>
     public void Play()
     {
         PlayCount++;
@@ -59,6 +60,9 @@ public sealed class ParticleEffect : Component
     {
         if (PlayOnAwake) Play();
     }
+
+    // A hidden effect is over; it does not linger as "playing" until shown again.
+    protected internal override void OnDisabled() => Stop();
 
     protected internal override void OnLateUpdate()
     {
