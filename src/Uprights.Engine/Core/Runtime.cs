@@ -280,6 +280,8 @@ public sealed partial class Runtime
         pendingDestroyComponents.Add(c);
     }
 
+    internal void ReportHookException(Component c, Exception e) => ReportHookException(c, e, "hook");
+
     internal void ReportHookException(Component c, Exception e, string where)
     {
         HookExceptionCount++;

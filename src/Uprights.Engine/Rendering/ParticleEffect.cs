@@ -42,10 +42,11 @@ public sealed class ParticleEffect : Component
 
     public IReadOnlyList<Particle> Particles => particles;
 
-    /// <summary>Starts the bursts from the beginning; the first one goes out in this frame's late stage.</summary>
+    /// <summary>Starts the bursts from the beginning; the first one goes out in this frame's late stage. A hidden effect does not play.</summary>
     public void Play()
     {
         PlayCount++;
+        if (!IsActiveAndEnabled) return;
         remainingBursts = Bursts;
         burstTimer = 0;
     }

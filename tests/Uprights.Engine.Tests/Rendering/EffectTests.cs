@@ -45,6 +45,10 @@ public sealed class EffectTests
         fx.GameObject.SetActive(true);
         host.Frames(2);
         Assert.Empty(fx.Particles);
+
+        fx.GameObject.SetActive(false);
+        fx.Play();
+        Assert.False(fx.IsPlaying);
     }
 
     [Fact]
