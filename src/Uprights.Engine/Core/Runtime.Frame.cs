@@ -31,7 +31,9 @@ public sealed partial class Runtime
         Ui.DispatchPointer(Pointer);
 
         // 3. physics steps, then 4. their contact and trigger hooks
+        long physicsStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Physics.Advance(deltaSeconds);
+        Stats.PhysicsTicks = System.Diagnostics.Stopwatch.GetTimestamp() - physicsStart;
         Physics.DispatchEvents();
 
         // 5. first-frame hooks of components that have not had one, then per-frame hooks

@@ -41,6 +41,7 @@ public sealed partial class Runtime
     }
 
     public GameTime Time { get; } = new();
+    public FrameStats Stats { get; } = new();
     public DisplaySettings Display { get; } = new();
     public RenderSettings RenderSettings { get; } = new();
     public SceneManager Scenes { get; } = new();
