@@ -74,7 +74,7 @@ public sealed class SliderToggleTests
     }
 
     [Fact]
-    public void AToggleNotifiesOnChangeAndQuietSettingDoesNot()
+    public void OnlyThePlayersClicksNotifyAToggle()
     {
         using var ui = new UiFixture();
         var t = ui.Add<Toggle>("Music", new Vector2(540, 960), new Vector2(120, 120));
@@ -82,11 +82,12 @@ public sealed class SliderToggleTests
         t.OnValueChanged.AddListener(heard.Add);
 
         t.IsOn = true;
-        t.IsOn = true;
         t.SetIsOnWithoutNotify(false);
-        t.IsOn = false;
+        t.IsOn = true;
+        Assert.Empty(heard);
 
-        Assert.Equal(new[] { true }, heard);
+        ui.Host.Driver.Click(t);
+        Assert.Equal(new[] { false }, heard);
         Assert.False(t.IsOn);
     }
 
