@@ -26,18 +26,18 @@ public static class PhysicsFixture
         return go.AddComponent(new Rigidbody { Mass = mass });
     }
 
-    public static GameObject Box(Runtime rt, Vector3 position, Vector3 size, string tag = "Untagged", bool trigger = false, GameObject? parent = null, string name = "Box")
+    public static GameObject Box(Runtime rt, Vector3 position, Vector3 size, string tag = "Untagged", bool trigger = false, GameObject? parent = null, string name = "Box", float restitution = 0.5f)
     {
         var go = rt.CreateObject(name, parent);
         go.Tag = tag;
         go.Transform.LocalPosition = position;
-        go.AddComponent(new BoxCollider { Size = size, IsTrigger = trigger, Restitution = 0.5f });
+        go.AddComponent(new BoxCollider { Size = size, IsTrigger = trigger, Restitution = restitution });
         return go;
     }
 
     /// <summary>A wide floor whose top is at y = 0.</summary>
-    public static GameObject Ground(Runtime rt, string tag = "Field") =>
-        Box(rt, new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), tag, name: "Ground");
+    public static GameObject Ground(Runtime rt, string tag = "Field", float restitution = 0.5f) =>
+        Box(rt, new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), tag, name: "Ground", restitution: restitution);
 
     public static void Frames(Runtime rt, int count)
     {
