@@ -166,6 +166,9 @@ public sealed class PlaytestRunner
         var widget = host.Driver.FindClickable(text);
         if (widget == null) return "no visible, interactable widget shows this text or has this name; visible: " + VisibleLabels();
         var at = widget.Rect.Center;
+        // A player cannot press what something else covers; say so rather than tap the cover.
+        var top = host.Runtime.Ui.HitTest(at);
+        if (top != widget) return top == null ? "the widget cannot be pressed at its centre" : $"the widget is covered by {top.GameObject.Name}";
         host.Runtime.Pointer.Feed(true, at);
         Step();
         host.Runtime.Pointer.Feed(false, at);

@@ -37,7 +37,7 @@ public sealed class PlaytestRunnerTests : IDisposable
 
     public static TheoryData<string, int, string> Failures => new()
     {
-        { "expect-text \"Lives: 4\"", 1, "no visible label shows it; visible: \"Lives: 3\", \"Start\", \"Locked\", \"Arm\", \"Crash\"" },
+        { "expect-text \"Lives: 4\"", 1, "no visible label shows it; visible: \"Lives: 3\", \"Start\", \"Locked\", \"Arm\", \"Crash\", \"Behind\"" },
         { "expect-text \"Game Over\"", 1, "no visible label shows it" },
         { "expect-text \"Faded Away\"", 1, "no visible label shows it" },
         { "expect-text \"Far Off\"", 1, "no visible label shows it" },
@@ -47,6 +47,7 @@ public sealed class PlaytestRunnerTests : IDisposable
         { "expect-log /^Started$/", 1, "no log line so far matches it" },
         { "click \"Nothing Here\"", 1, "no visible, interactable widget shows this text or has this name" },
         { "click \"Locked\"", 1, "no visible, interactable widget" },
+        { "click \"Behind\"\nexpect-log \"Behind pressed\"", 1, "the widget is covered by Overlay" },
         { "click \"Start\"\nwait-for-text \"Lives: 2\" within 0.3", 2, "no visible label showed it within 0.3 s" },
         { "wait-for-log \"LIVES 2\" within 2", 1, "no log line so far contains it within 2 s" },
         { "expect-text \"Lives: 3\"\nexpect-log \"Fixture ready\"\nexpect-log \"Fixture gone\"\nwait 1", 3, "contains it" },
