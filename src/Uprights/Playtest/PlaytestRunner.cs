@@ -58,6 +58,9 @@ public sealed class PlaytestRunner
     public PlaytestOutcome Execute(PlaytestScript script)
     {
         var runtime = host.Runtime;
+        // The runner prints the log itself, so a console echo would print every line twice.
+        bool echoed = runtime.Log.EchoToConsole;
+        runtime.Log.EchoToConsole = false;
         foreach (var line in runtime.Log.Recent) Echo(line);
         runtime.Log.LineWritten += Echo;
         try
@@ -70,6 +73,7 @@ public sealed class PlaytestRunner
         finally
         {
             runtime.Log.LineWritten -= Echo;
+            runtime.Log.EchoToConsole = echoed;
             output.Flush();
         }
     }

@@ -68,6 +68,24 @@ public sealed class PlaytestRunnerTests : IDisposable
     }
 
     [Fact]
+    public void TheLogIsPrintedOnceEvenWhenItAlsoEchoesToTheConsole()
+    {
+        var console = Console.Out;
+        var echoed = new StringWriter();
+        Console.SetOut(echoed);
+        try
+        {
+            host.Runtime.Log.EchoToConsole = true;
+            Assert.True(Play("click \"Start\"").Succeeded);
+        }
+        finally { Console.SetOut(console); }
+
+        Assert.Equal("", echoed.ToString());
+        Assert.Single(OutputLines, "Started");
+        Assert.True(host.Runtime.Log.EchoToConsole);
+    }
+
+    [Fact]
     public void ClickFindsAWidgetByItsObjectNameWhenNoTextMatches()
     {
         Assert.Equal(PlaytestOutcome.Passed, Play("click ShopButton\nexpect-log \"Shop opened\"").ExitCode);
