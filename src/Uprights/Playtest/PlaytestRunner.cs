@@ -65,8 +65,8 @@ public sealed class PlaytestRunner
         runtime.Log.LineWritten += Echo;
         try
         {
-            int exceptionsBefore = runtime.HookExceptionCount;
-            var outcome = StartGame() ?? Play(script) ?? Exceptions(runtime.HookExceptionCount - exceptionsBefore, script.Steps.Count);
+            var outcome = StartGame() ?? Play(script)
+                ?? new PlaytestOutcome(PlaytestOutcome.Passed, $"PLAYTEST PASSED: {script.Steps.Count} command(s)");
             output.WriteLine(outcome.Message);
             return outcome;
         }
@@ -82,18 +82,22 @@ public sealed class PlaytestRunner
     private PlaytestOutcome? StartGame()
     {
         var runtime = host.Runtime;
-        if (runtime.Scenes.ActiveScene != null) return null;
         try
         {
-            SceneCatalog.RegisterAll(runtime);
-            runtime.Start(SceneCatalog.Main);
-            return null;
+            if (runtime.Scenes.ActiveScene == null)
+            {
+                SceneCatalog.RegisterAll(runtime);
+                runtime.Start(SceneCatalog.Main);
+            }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             runtime.Log.Write(e.ToString());
             return new PlaytestOutcome(PlaytestOutcome.Failed, $"PLAYTEST FAILED: the game did not start: {e.GetType().Name}: {OneLine(e.Message)}");
         }
+        int thrown = runtime.HookExceptionCount;
+        return thrown == 0 ? null
+            : new PlaytestOutcome(PlaytestOutcome.Failed, $"PLAYTEST FAILED: the game threw {thrown} exception(s) while starting; the log above shows them");
     }
 
     private PlaytestOutcome? Play(PlaytestScript script)
@@ -101,9 +105,13 @@ public sealed class PlaytestRunner
         foreach (var command in script.Steps)
         {
             string? problem;
+            int thrownBefore = host.Runtime.HookExceptionCount;
             try
             {
                 problem = Do(command);
+                // An exception in a hook is logged and the game goes on; a scripted session still fails on it.
+                int thrown = host.Runtime.HookExceptionCount - thrownBefore;
+                if (problem == null && thrown > 0) problem = $"the game threw {thrown} exception(s) in its hooks; the log above shows them";
             }
             catch (RegexMatchTimeoutException)
             {
@@ -128,10 +136,6 @@ public sealed class PlaytestRunner
         }
         return null;
     }
-
-    private static PlaytestOutcome Exceptions(int thrown, int commands) => thrown > 0
-        ? new PlaytestOutcome(PlaytestOutcome.Failed, $"PLAYTEST FAILED: the game threw {thrown} exception(s) in its hooks; the log above shows them")
-        : new PlaytestOutcome(PlaytestOutcome.Passed, $"PLAYTEST PASSED: {commands} command(s)");
 
     /// <summary>Carries out one command; the reason it did not hold, or null.</summary>
     private string? Do(PlaytestCommand c)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Uprights.Engine;
 using Uprights.Engine.Hosting;
 using Uprights.Playtest;
 
@@ -138,11 +139,27 @@ public sealed class PlaytestRunnerTests : IDisposable
     [Fact]
     public void AnExceptionInAHookFailsAnOtherwiseGoodRun()
     {
-        var outcome = Play("click \"Arm\"\nexpect-text \"Lives: 3\"");
+        var outcome = Play("wait 0.1\nclick \"Arm\"\nexpect-text \"Lives: 3\"");
 
         Assert.Equal(PlaytestOutcome.Failed, outcome.ExitCode);
+        Assert.Equal(2, outcome.Line);
         Assert.Contains("threw 1 exception(s)", outcome.Message);
         Assert.Contains(OutputLines, l => l.Contains("thrown on purpose"));
+    }
+
+    [Fact]
+    public void AnExceptionWhileTheGameStartedFailsTheRunBeforeItsFirstCommand()
+    {
+        using var broken = new HeadlessHost(new RuntimeOptions { Seed = 1 });
+        broken.Runtime.Scenes.Register(0, "Broken", rt => rt.CreateObject("Bomb").AddComponent<FaultyComponent>().Armed = true);
+        broken.Runtime.Start(0);
+        broken.Frame();
+
+        var outcome = new PlaytestRunner(broken, output).Execute(PlaytestScript.Parse("wait 1"));
+
+        Assert.Equal(PlaytestOutcome.Failed, outcome.ExitCode);
+        Assert.Contains("while starting", outcome.Message);
+        Assert.Equal(1, broken.Runtime.Time.FrameCount);
     }
 
     [Fact]
