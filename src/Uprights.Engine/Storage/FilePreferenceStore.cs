@@ -73,7 +73,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             System.IO.Directory.CreateDirectory(Directory);
             var bytes = Serialize();
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A leftover from a crash goes first; a fresh file never writes through whatever was there.
+            File.Delete(TempPath);
+            using (var fs = new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
