@@ -184,17 +184,38 @@ public sealed class PlaytestRunner
         return null;
     }
 
-    /// <summary>Press at the first point, held frames along the path over the time, release at the last: as the driver swipes.</summary>
+    /// <summary>
+    /// Press at the first point, held frames along the path over the time, release at the last: as
+    /// the driver swipes. A windowed run follows game time instead of counting 60 Hz frames, so the
+    /// swipe lasts as long at any refresh rate.
+    /// </summary>
     private void Swipe(IReadOnlyList<System.Numerics.Vector2> path, float seconds)
     {
         var pointer = host.Runtime.Pointer;
-        int frames = Math.Max(1, (int)MathF.Round(seconds / HeadlessHost.FrameSeconds));
         pointer.Feed(true, path[0]);
         Step();
-        for (int i = 1; i <= frames; i++)
+        if (frame == null)
         {
-            pointer.Feed(true, Driver.PointAlong(path, i / (float)frames));
-            Step();
+            int frames = Math.Max(1, (int)MathF.Round(seconds / HeadlessHost.FrameSeconds));
+            for (int i = 1; i <= frames; i++)
+            {
+                pointer.Feed(true, Driver.PointAlong(path, i / (float)frames));
+                Step();
+            }
+        }
+        else
+        {
+            double start = Now;
+            float along;
+            do
+            {
+                // The frame about to run likely lasts as long as the last one.
+                double ahead = Now - start + host.Runtime.Time.DeltaTime;
+                along = seconds <= 0 ? 1f : (float)Math.Min(1.0, ahead / seconds + 1e-4);
+                pointer.Feed(true, Driver.PointAlong(path, along));
+                Step();
+            }
+            while (along < 1f);
         }
         pointer.Feed(false, path[^1]);
         Step();

@@ -198,6 +198,21 @@ public sealed class PlaytestRunnerTests : IDisposable
         Assert.Equal(host.Runtime.Time.FrameCount, steps);
     }
 
+    [Theory]
+    [InlineData(60, 31)]
+    [InlineData(144, 73)]
+    public void AWindowedSwipeLastsItsTimeAtAnyFrameRate(int hertz, int heldFrames)
+    {
+        var outcome = Play("swipe 540,300 -> 540,900 over 0.5", frame: () => host.Runtime.Frame(1f / hertz));
+
+        Assert.True(outcome.Succeeded, outcome.Message);
+        var held = host.Runtime.FindComponent<PointerRecorder>()!.Held;
+        Assert.Equal(heldFrames, held.Count);
+        Assert.Equal(new Vector2(540, 300), held[0]);
+        Assert.Equal(new Vector2(540, 900), held[^1]);
+        for (int i = 1; i < held.Count; i++) Assert.True(held[i].Y > held[i - 1].Y, "the finger keeps moving up");
+    }
+
     [Fact]
     public void AFrameStepThatStopsTimeEndsTheRunInsteadOfHanging()
     {
