@@ -24,11 +24,13 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopOptions options)
     {
         this.options = options;
-        if (DisplayProbe.WhyNoDisplay() is { } reason) throw new DisplayUnavailableException(reason);
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        using (var hold = DisplayProbe.Hold(Environment.GetEnvironmentVariable("DISPLAY"), out var reason))
+        {
+            if (hold == null) throw new DisplayUnavailableException(reason ?? "No display.");
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
         if (!Raylib.IsWindowReady())
         {
             Raylib.CloseWindow();
