@@ -11,31 +11,52 @@ public sealed class HeadlessAudioOutput(string assetsDirectory) : IAudioOutput
         public required AudioClip Clip { get; init; }
         public float Volume { get; set; }
         public bool Loop { get; init; }
-        public double StartedAt { get; init; }
-        public bool Stopped { get; set; }
+
+        /// <summary>Game time of the frame it was started in; NaN until that frame's audio update.</summary>
+        public double StartedAt { get; internal set; } = double.NaN;
+
+        public bool Stopped { get; internal set; }
+
+        /// <summary>Game time at which it stopped or ran out; NaN while it still sounds.</summary>
+        public double EndedAt { get; internal set; } = double.NaN;
+
+        public override string ToString() => Clip.Name + (Loop ? " (loop)" : "") + " at " + StartedAt;
     }
 
+    private const int HistoryLimit = 4096;
+
     private readonly Dictionary<int, Voice> voices = new();
+    private readonly List<int> finished = new();
     private int nextId = 1;
     private double now;
 
-    /// <summary>Every voice started since start-up, in order (tests read it).</summary>
+    /// <summary>Every voice started since start-up, in order (tests read it); the oldest go past 4096.</summary>
     public List<Voice> History { get; } = new();
+
+    /// <summary>Voices sounding now.</summary>
+    public IEnumerable<Voice> Sounding
+    {
+        get
+        {
+            foreach (var v in voices.Values)
+                if (IsSounding(v)) yield return v;
+        }
+    }
 
     public AudioClip? LoadClip(string resourceName)
     {
-        var path = Path.Combine(assetsDirectory, "Audio", resourceName + ".wav");
-        var len = WavInfo.LengthSeconds(path);
+        if (!IsPlainName(resourceName)) return null;
+        var len = WavInfo.LengthSeconds(Path.Combine(assetsDirectory, "Audio", resourceName + ".wav"));
         return len == null ? null : new AudioClip(resourceName, len.Value);
     }
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
-        var v = new Voice { Clip = clip, Volume = volume, Loop = loop, StartedAt = now };
+        var v = new Voice { Clip = clip, Volume = volume, Loop = loop };
         int id = nextId++;
         voices[id] = v;
+        if (History.Count >= HistoryLimit) History.RemoveRange(0, HistoryLimit / 4);
         History.Add(v);
-        if (History.Count > 4096) History.RemoveRange(0, 1024);
         return id;
     }
 
@@ -46,19 +67,36 @@ public sealed class HeadlessAudioOutput(string assetsDirectory) : IAudioOutput
 
     public void Stop(int voice)
     {
-        if (voices.Remove(voice, out var v)) v.Stopped = true;
+        if (!voices.Remove(voice, out var v)) return;
+        v.Stopped = true;
+        v.EndedAt = now;
     }
 
-    public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && Sounding(v);
+    public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && IsSounding(v);
 
+    public bool IsSounding(Voice v) =>
+        !v.Stopped && (v.Loop || double.IsNaN(v.StartedAt) || now - v.StartedAt < v.Clip.Length);
+
+    /// <summary>
+    /// Voices started during this frame take this frame's time as their start, so a clip of one
+    /// second started at time T sounds until T + 1, not a frame less.
+    /// </summary>
     public void Update(double gameTime)
     {
         now = gameTime;
-        List<int>? done = null;
+        finished.Clear();
         foreach (var (id, v) in voices)
-            if (!Sounding(v)) (done ??= new()).Add(id);
-        if (done != null) foreach (var id in done) voices.Remove(id);
+        {
+            if (double.IsNaN(v.StartedAt)) v.StartedAt = gameTime;
+            if (!IsSounding(v)) finished.Add(id);
+        }
+        foreach (var id in finished)
+        {
+            if (voices.Remove(id, out var v)) v.EndedAt = v.StartedAt + v.Clip.Length;
+        }
     }
 
-    private bool Sounding(Voice v) => !v.Stopped && (v.Loop || now - v.StartedAt < v.Clip.Length);
+    // Resource names are the game's own; anything that could leave the Audio folder is not one.
+    private static bool IsPlainName(string name) =>
+        !string.IsNullOrEmpty(name) && name.IndexOfAny(['/', '\\', '\0', ':']) < 0 && name != "." && name != "..";
 }

@@ -24,23 +24,38 @@ public sealed class GameLog
     public void Write(string line)
     {
         LineCount++;
-        if (recent.Count >= KeepLines) recent.RemoveRange(0, KeepLines / 4 + 1);
-        recent.Add(line);
+        if (KeepLines > 0)
+        {
+            // Drop a quarter at a time so trimming is rare rather than a shift on every line.
+            if (recent.Count >= KeepLines) recent.RemoveRange(0, Math.Min(recent.Count, KeepLines / 4 + 1));
+            recent.Add(line);
+        }
         if (EchoToConsole) Console.Out.WriteLine(line);
         if (file != null)
         {
             try { file.WriteLine(line); file.Flush(); }
-            catch (IOException) { file = null; }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                // A full disk must not stop the game; the lines stay on the console and in memory.
+                Close();
+            }
         }
         LineWritten?.Invoke(line);
     }
 
-    /// <summary>Appends every later line to this file; a file that cannot be opened is skipped.</summary>
+    /// <summary>Past this size a log file is moved to NAME.old at the next attach, so logs never grow without end.</summary>
+    public const long MaxFileBytes = 4 << 20;
+
+    /// <summary>Appends every later line to this file; a file that cannot be opened is skipped with one line.</summary>
     public void AttachFile(string path)
     {
+        Close();
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full) ?? ".");
+            var existing = new FileInfo(full);
+            if (existing.Exists && existing.Length > MaxFileBytes) File.Move(full, full + ".old", overwrite: true);
             file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -51,7 +66,9 @@ public sealed class GameLog
 
     public void Close()
     {
-        file?.Dispose();
+        var f = file;
         file = null;
+        try { f?.Dispose(); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
     }
 }

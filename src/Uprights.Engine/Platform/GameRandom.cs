@@ -23,14 +23,19 @@ public sealed class GameRandom
     public int Range(int min, int max) => max <= min ? min : rng.Next(min, max);
 
     /// <summary>A float in [min, max], both ends reachable.</summary>
-    public float Range(float min, float max)
+    public float Range(float min, float max) => FromStep(rng.Next(0, Steps + 1), min, max);
+
+    // 2^24 + 1 evenly spaced steps, the last one exactly the upper end, so both ends come up.
+    internal const int Steps = 1 << 24;
+
+    internal static float FromStep(int step, float min, float max)
     {
         if (max < min) (min, max) = (max, min);
-        // 2^24 + 1 steps so that both ends come up.
-        int step = rng.Next(0, (1 << 24) + 1);
-        float t = step / (float)(1 << 24);
-        float v = min + (max - min) * t;
-        return v > max ? max : v;
+        if (step >= Steps) return max;
+        if (step <= 0) return min;
+        // In double so a span wider than float's range does not overflow.
+        float v = (float)(min + ((double)max - min) * step / Steps);
+        return Math.Clamp(v, min, max);
     }
 
     /// <summary>A float in [0, 1].</summary>

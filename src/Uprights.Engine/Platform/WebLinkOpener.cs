@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+
 namespace Uprights.Engine.Platform;
 
 /// <summary>Hands a checked address to the desktop; never through a shell.</summary>
@@ -16,7 +19,8 @@ public sealed class NullUrlLauncher : IUrlLauncher
 /// <summary>Opens web pages: only absolute http and https addresses without blanks or control characters.</summary>
 public sealed class WebLinkOpener(IUrlLauncher launcher, GameLog log)
 {
-    public bool Open(string url)
+    /// <summary>Hands a safe address to the launcher; false (and one log line) when refused or when the launcher failed.</summary>
+    public bool Open(string? url)
     {
         if (!IsSafe(url))
         {
@@ -35,20 +39,23 @@ public sealed class WebLinkOpener(IUrlLauncher launcher, GameLog log)
         }
     }
 
-    public static bool IsSafe(string? url)
+    public static bool IsSafe([NotNullWhen(true)] string? url)
     {
         if (string.IsNullOrEmpty(url) || url.Length > 2048) return false;
         foreach (char ch in url)
-            if (char.IsControl(ch) || char.IsWhiteSpace(ch)) return false;
+            if (char.IsControl(ch) || char.IsWhiteSpace(ch) || IsInvisible(ch)) return false;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return false;
         return (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && !string.IsNullOrEmpty(uri.Host);
     }
+
+    // Direction overrides and other format characters make an address read differently from where it goes.
+    private static bool IsInvisible(char ch) => CharUnicodeInfo.GetUnicodeCategory(ch) == UnicodeCategory.Format;
 
     private static string Sanitize(string? url)
     {
         if (url == null) return "(none)";
         var chars = url.Length > 200 ? url[..200].ToCharArray() : url.ToCharArray();
-        for (int i = 0; i < chars.Length; i++) if (char.IsControl(chars[i])) chars[i] = '?';
+        for (int i = 0; i < chars.Length; i++) if (char.IsControl(chars[i]) || IsInvisible(chars[i])) chars[i] = '?';
         return new string(chars);
     }
 }

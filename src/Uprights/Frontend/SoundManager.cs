@@ -3,14 +3,68 @@ using Uprights.Engine.Audio;
 
 namespace Uprights.Frontend;
 
-/// <summary>The scene's one audio source and its named sound effects.</summary>
+/// <summary>
+/// The game's one sound player. Everything is class-wide so any script can ask for a sound by
+/// name; the music and every effect share the audio source on this component's object.
+/// </summary>
 public sealed class SoundManager : Component
 {
+    public static AudioClip? normalGoalSound;
+    public static AudioClip? specialGoalSound;
+    public static AudioClip? levelUpSound;
+    public static AudioClip? endGameSound;
+    public static AudioClip? buttonSound;
+    public static AudioClip? purchaseSound;
+    public static AudioClip? kickSound;
+    public static AudioClip? errorSound;
+    public static AudioClip? increasingSound;
     public static AudioSource? audioSource;
 
-    public static void PlaySound(string soundName) { }
+    /// <summary>Loads the clips and takes the object's audio source; a later instance replaces all of it.</summary>
+    protected override void OnCreate()
+    {
+        var audio = Runtime.Audio;
+        normalGoalSound = audio.LoadClip("normalGoalSound");
+        specialGoalSound = audio.LoadClip("specialGoalSound");
+        levelUpSound = audio.LoadClip("levelUpSound");
+        endGameSound = audio.LoadClip("endGameSound");
+        buttonSound = audio.LoadClip("buttonSound");
+        purchaseSound = audio.LoadClip("purchaseSound");
+        kickSound = audio.LoadClip("kickSound_trimmed");
+        errorSound = audio.LoadClip("errorSound");
+        increasingSound = audio.LoadClip("increasingSound");
+        audioSource = GetComponent<AudioSource>();
+    }
 
-    public static void PlayGameMusic() { }
+    /// <summary>Plays the named effect once over whatever sounds; a name not in the table plays nothing.</summary>
+    public static void PlaySound(string? clip)
+    {
+        var found = ClipFor(clip);
+        if (found == null) return;
+        Source?.PlayOneShot(found, 1f);
+    }
 
-    public static void StopGameMusic() { }
+    /// <summary>The clip a sound name plays; the comparison is exact, case included.</summary>
+    public static AudioClip? ClipFor(string? name) => name switch
+    {
+        "normalGoalSound" => normalGoalSound,
+        "specialGoalSound" => specialGoalSound,
+        "levelUpSound" => levelUpSound,
+        "endGameSound" => endGameSound,
+        "buttonSound" => buttonSound,
+        "purchaseSound" => purchaseSound,
+        "kickSound" => kickSound,
+        "errorSound" => errorSound,
+        "increasingSound" => increasingSound,
+        _ => null,
+    };
+
+    /// <summary>Starts the game music from its beginning.</summary>
+    public static void PlayGameMusic() => Source?.Play();
+
+    /// <summary>Silences the source: the music and every effect still sounding.</summary>
+    public static void StopGameMusic() => Source?.Stop();
+
+    // A source whose scene is gone plays nothing rather than throwing from a stale object.
+    private static AudioSource? Source => audioSource != null && audioSource.IsAlive ? audioSource : null;
 }

@@ -1,0 +1,207 @@
+using System.Text;
+using Uprights.Engine.Platform;
+using Uprights.Engine.Storage;
+
+namespace Uprights.Engine.Tests.Storage;
+
+public sealed class FilePreferenceStoreTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly GameLog log = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private FilePreferenceStore Open() => new(folder.Path, log);
+
+    public static TheoryData<string> Texts => new()
+    {
+        "",
+        "plain",
+        "<?xml version=\"1.0\" encoding=\"utf-16\"?>\r\n<SaveState xmlns:xsi=\"http://www.w3.org/2001/XMLSchema-instance\">\n  <gold>12</gold>\n</SaveState>",
+        "quotes \" and \\ backslashes \\\" and </script> & <!-- -->",
+        "tabs\tnul\0bell\u0007 unicode: äöü ß 日本語 😀 \u2028\u2029",
+        "half a pair \uD800 and \uDC00 alone",
+        new string('x', 200_000),
+    };
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void TextValuesComeBackExactlyAfterReopening(string text)
+    {
+        var store = Open();
+        store.SetString("playerstats", text);
+        store.Save();
+
+        var again = Open();
+        Assert.Equal(text, again.GetString("playerstats"));
+        Assert.Empty(log.Recent);
+    }
+
+    [Fact]
+    public void IntsAndTextsAreKeptApartAndDeletionsLast()
+    {
+        var store = Open();
+        store.SetInt("other", 7);
+        store.SetString("other", "now a text");
+        store.SetInt("ConsentShown", int.MinValue);
+        store.SetInt("advertisingConsent", int.MaxValue);
+        store.SetString("gone", "soon");
+        store.Save();
+        store.DeleteKey("gone");
+        store.Save();
+
+        var again = Open();
+        Assert.Equal(0, again.GetInt("other"));
+        Assert.Equal("now a text", again.GetString("other"));
+        Assert.Equal(int.MinValue, again.GetInt("ConsentShown"));
+        Assert.Equal(int.MaxValue, again.GetInt("advertisingConsent"));
+        Assert.False(again.HasKey("gone"));
+        Assert.Equal("fallback", again.GetString("gone", "fallback"));
+        Assert.Equal(-1, again.GetInt("missing", -1));
+    }
+
+    [Fact]
+    public void NothingIsWrittenUntilSave()
+    {
+        var store = Open();
+        store.SetInt("other", 1);
+        Assert.False(File.Exists(store.FilePath));
+        Assert.False(Open().HasKey("other"));
+    }
+
+    [Theory]
+    [InlineData("{ \"version\": 1, \"ints\": { \"a\": 1 ")]
+    [InlineData("")]
+    [InlineData("\0\0\0\0\0\0")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{ \"version\": 1, \"ints\": { \"a\": \"not a number\" } }")]
+    [InlineData("{ \"version\": 1, \"ints\": { \"a\": 1.5 } }")]
+    [InlineData("{ \"version\": 1, \"strings\": { \"a\": 3 } }")]
+    [InlineData("{ \"version\": 99, \"ints\": {} }")]
+    [InlineData("<SaveState/>")]
+    public void AnUnreadableFileIsSetAsideAndTheStoreStartsEmpty(string content)
+    {
+        var path = folder.File(FilePreferenceStore.FileName);
+        File.WriteAllText(path, content);
+
+        var store = Open();
+
+        Assert.False(store.HasKey("a"));
+        Assert.False(File.Exists(path));
+        Assert.Equal(content, File.ReadAllText(path + ".unreadable-1"));
+        Assert.Single(log.Recent, l => l.Contains("unreadable-1"));
+    }
+
+    [Fact]
+    public void SettingAsideNeverOverwritesAnEarlierUnreadableFile()
+    {
+        var path = folder.File(FilePreferenceStore.FileName);
+        File.WriteAllText(path + ".unreadable-1", "first");
+        File.WriteAllText(path + ".unreadable-2", "second");
+        File.WriteAllText(path, "third");
+
+        var store = Open();
+        store.SetInt("other", 3);
+        store.Save();
+
+        Assert.Equal("first", File.ReadAllText(path + ".unreadable-1"));
+        Assert.Equal("second", File.ReadAllText(path + ".unreadable-2"));
+        Assert.Equal("third", File.ReadAllText(path + ".unreadable-3"));
+        Assert.Equal(3, Open().GetInt("other"));
+    }
+
+    [Fact]
+    public void ATempFileLeftByACrashIsIgnoredAndReplaced()
+    {
+        var store = Open();
+        store.SetString("playerstats", "complete");
+        store.Save();
+        // A crash in the middle of the next save leaves half a temp file beside the good one.
+        File.WriteAllText(store.TempPath, "{ \"version\": 1, \"strings\": { \"playerstats\": \"half");
+
+        var after = Open();
+        Assert.Equal("complete", after.GetString("playerstats"));
+        Assert.Empty(log.Recent);
+
+        after.SetString("playerstats", "next");
+        after.Save();
+        Assert.False(File.Exists(after.TempPath));
+        Assert.Equal("next", Open().GetString("playerstats"));
+    }
+
+    public enum Fault
+    {
+        // Works as root too, where permission bits do not stop a write.
+        TempPathTakenByAFolder,
+        DataFolderIsAFile,
+        ReadOnlyFolder,
+    }
+
+    [Theory]
+    [InlineData(Fault.TempPathTakenByAFolder)]
+    [InlineData(Fault.DataFolderIsAFile)]
+    [InlineData(Fault.ReadOnlyFolder)]
+    public void AFailedSaveIsLoggedKeepsTheValuesAndIsRetried(Fault fault)
+    {
+        if (fault == Fault.ReadOnlyFolder && (OperatingSystem.IsWindows() || Environment.UserName == "root")) return;
+        var dir = fault == Fault.DataFolderIsAFile ? folder.File("data") : folder.Path;
+        var store = new FilePreferenceStore(dir, log);
+        store.SetInt("other", 1);
+        if (fault != Fault.DataFolderIsAFile) store.Save();
+
+        store.SetInt("other", 2);
+        Action undo = fault switch
+        {
+            Fault.TempPathTakenByAFolder => Block(() => Directory.CreateDirectory(store.TempPath), () => Directory.Delete(store.TempPath)),
+            Fault.DataFolderIsAFile => Block(() => File.WriteAllText(dir, "in the way"), () => File.Delete(dir)),
+            _ => Block(() => SetWritable(dir, false), () => SetWritable(dir, true)),
+        };
+        store.Save();
+
+        Assert.Single(log.Recent);
+        Assert.Contains("not saved", log.Recent[0]);
+        Assert.Equal(2, store.GetInt("other"));
+        Assert.True(store.HasUnsavedChanges);
+
+        undo();
+        if (fault != Fault.DataFolderIsAFile) Assert.Equal(1, new FilePreferenceStore(dir, new GameLog()).GetInt("other"));
+        store.Save();
+
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(2, new FilePreferenceStore(dir, new GameLog()).GetInt("other"));
+        Assert.Single(log.Recent);
+    }
+
+    private static void SetWritable(string dir, bool writable)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute | (writable ? UnixFileMode.UserWrite : 0));
+    }
+
+    private static Action Block(Action block, Action unblock)
+    {
+        block();
+        return unblock;
+    }
+
+    [Fact]
+    public void AMissingFolderIsCreatedOnTheFirstSave()
+    {
+        var nested = Path.Combine(folder.Path, "a", "b");
+        var store = new FilePreferenceStore(nested, log);
+        store.SetString("k", "v");
+        store.Save();
+        Assert.Equal("v", new FilePreferenceStore(nested, log).GetString("k"));
+    }
+
+    [Fact]
+    public void TheFileIsUtf8Json()
+    {
+        var store = Open();
+        store.SetString("playerstats", "<a>ü</a>");
+        store.Save();
+        var text = File.ReadAllText(store.FilePath, Encoding.UTF8);
+        using var doc = System.Text.Json.JsonDocument.Parse(text);
+        Assert.Equal("<a>ü</a>", doc.RootElement.GetProperty("strings").GetProperty("playerstats").GetString());
+    }
+}
