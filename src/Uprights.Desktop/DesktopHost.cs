@@ -41,7 +41,7 @@ public sealed class DesktopHost : IDisposable
         canvas = Raylib.LoadRenderTexture(CanvasFit.CanvasWidth, CanvasFit.CanvasHeight);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
         Audio = options.Audio ? new RaylibAudioOutput(options.AssetsDirectory, options.Log) : RaylibAudioOutput.Silent(options.AssetsDirectory, options.Log);
-        UrlLauncher = new DesktopUrlLauncher();
+        UrlLauncher = new ProcessUrlLauncher();
     }
 
     /// <summary>Give this to the runtime's options: it plays through the window's sound device.</summary>

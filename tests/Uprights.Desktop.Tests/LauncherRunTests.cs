@@ -44,6 +44,12 @@ public sealed class LauncherRunTests : IDisposable
         Assert.True(code == 0, stderr);
         var png = Png.Read(shot);
         Assert.Equal((1080, 1920), (png.Width, png.Height));
+        // The main scene shows something: many colours, not one flat fill.
+        var colours = new HashSet<Engine.Color>();
+        for (int y = 0; y < png.Height; y += 40)
+        for (int x = 0; x < png.Width; x += 40)
+            colours.Add(png.Pixel(x, y));
+        Assert.True(colours.Count > 20, $"only {colours.Count} colours in the main scene");
     }
 
     /// <summary>Runs the game as its own process, as a player would start it.</summary>

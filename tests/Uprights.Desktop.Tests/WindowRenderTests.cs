@@ -248,6 +248,25 @@ public class WindowRenderTests
         finally { Raylib_cs.Raylib.UnloadImage(screen); }
     }
 
+    [WindowFact]
+    public void A_full_screen_panel_covers_the_corners_of_the_canvas()
+    {
+        using var scene = new TestScene();
+        var cover = scene.Widget<Panel>("Cover", 0, 0, 1080, 1920);
+        cover.Color = Color.Red;
+        cover.CornerRadius = 40;
+        var card = scene.Widget<Panel>("Card", 100, 100, 400, 400);
+        card.Color = Color.Blue;
+        card.CornerRadius = 40;
+
+        var canvas = scene.Draw();
+
+        AssertColor(Color.Red, canvas.GetPixel(0, 0));
+        AssertColor(Color.Red, canvas.GetPixel(1079, 1919));
+        AssertColor(Color.Red, canvas.GetPixel(102, 102));   // the card's own corner is rounded
+        AssertColor(Color.Blue, canvas.GetPixel(300, 300));
+    }
+
     private static (int Min, int Max) InkSpan(CanvasCapture canvas, int y)
     {
         int min = int.MaxValue, max = -1;

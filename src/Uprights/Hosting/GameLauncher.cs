@@ -122,16 +122,8 @@ public static class GameLauncher
         return log;
     }
 
-    private static IPreferenceStore CreateStore(string dataDir, GameLog log) => new MemoryPreferenceStore();
+    private static IPreferenceStore CreateStore(string dataDir, GameLog log) => new FilePreferenceStore(dataDir, log);
 
     /// <summary>The folder for saves and the log: the given one, else $XDG_DATA_HOME/uprights, else ~/.local/share/uprights.</summary>
-    private static string ResolveDataDirectory(string? overrideDir)
-    {
-        if (!string.IsNullOrWhiteSpace(overrideDir)) return Path.GetFullPath(overrideDir);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "uprights");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
-        return Path.Combine(home, ".local", "share", "uprights");
-    }
+    private static string ResolveDataDirectory(string? overrideDir) => DataDirectory.Resolve(overrideDir);
 }
