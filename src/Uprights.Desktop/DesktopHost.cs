@@ -19,6 +19,7 @@ public sealed class DesktopHost : IDisposable
     private int appliedVSync = -1;
     private int appliedFrameRate = int.MinValue;
     private bool disposed;
+    private volatile bool closeRequested;
 
     /// <exception cref="DisplayUnavailableException">No window can open here (no X display).</exception>
     public DesktopHost(DesktopOptions options)
@@ -68,10 +69,13 @@ public sealed class DesktopHost : IDisposable
         runtime.Renderer = Renderer;
     }
 
+    /// <summary>Asks the window to close at the next frame; safe from any thread (a signal handler).</summary>
+    public void RequestClose() => closeRequested = true;
+
     /// <summary>One frame: input, the game's frame with the real frame time, drawing. False once the window should close.</summary>
     public bool Frame()
     {
-        if (Raylib.WindowShouldClose()) return false;
+        if (closeRequested || Raylib.WindowShouldClose()) return false;
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         ApplyDisplaySettings();
         FeedPointer();

@@ -43,10 +43,12 @@ public static class GameLauncher
         var dataDir = ResolveDataDirectory(options.DataDirectory);
         var log = OpenLog(dataDir);
         var store = CreateStore(dataDir, log);
+        using var stop = new StopRequest();
         using (var host = new HeadlessHost(new RuntimeOptions { Seed = SeedOf(options), Log = log, Store = store }))
         {
             Boot(host.Runtime);
-            host.Frames(options.FramesToRun ?? LaunchOptions.DefaultHeadlessFrames);
+            int frames = options.FramesToRun ?? LaunchOptions.DefaultHeadlessFrames;
+            for (int i = 0; i < frames && !stop.Requested; i++) host.Frame();
         }
         store.Save();
         log.Close();
@@ -71,6 +73,7 @@ public static class GameLauncher
 
         int exit = ExitOk;
         var store = CreateStore(dataDir, log);
+        using var stop = new StopRequest(window.RequestClose);
         using (window)
         {
             var runtime = new Runtime(new RuntimeOptions
