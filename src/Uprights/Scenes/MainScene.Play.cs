@@ -28,6 +28,13 @@ internal sealed partial class MainSceneParts
         gm.initialTimeStandard = 60f;
 
         BuildViewpoints(gm);
+        // The camera is there before the field is wired, so what rides on it can attach.
+        if (Rt.MainCamera == null)
+        {
+            var cam = Rt.CreateObject("Main Camera");
+            cam.AddComponent<Camera>().FieldOfView = 55f;
+            cam.Transform.SetPositionAndRotation(gm.startingCamera.Position, gm.startingCamera.Rotation);
+        }
         gm.skyboxes.AddRange(SkyBoxes());
         BuildInGameOverlay(gm);
         BuildDeathMenu(gm);
@@ -39,17 +46,10 @@ internal sealed partial class MainSceneParts
         gm.goal = Goal;
         gm.ball = Ball;
         gm.mainMenuUI = MainMenu ?? PlaceholderMainMenu();
-        gm.ballBase = Rt.FindObject("BallBase");
+        gm.ballBase ??= Rt.FindObject("BallBase");
 
         // The ball's home is wherever the field put the ball.
         if (Ball != null) gm.fieldBall.SetPositionAndRotation(Ball.Transform.Position, Ball.Transform.Rotation);
-
-        if (Rt.MainCamera == null)
-        {
-            var cam = Rt.CreateObject("Main Camera");
-            cam.AddComponent<Camera>().FieldOfView = 55f;
-            cam.Transform.SetPositionAndRotation(gm.startingCamera.Position, gm.startingCamera.Rotation);
-        }
     }
 
     private GameObject PlaceholderMainMenu()
@@ -62,26 +62,19 @@ internal sealed partial class MainSceneParts
     private void BuildViewpoints(GameManager gm)
     {
         var holder = Rt.CreateObject("Viewpoints");
-        gm.startingCamera = Viewpoint(holder, "StartingCamera", new Vector3(-4.2f, 3.4f, -4.6f), new Vector3(0f, 0.6f, 4f));
-        gm.fieldCamera = Viewpoint(holder, "FieldCamera", new Vector3(0f, 0.55f, -1.3f), new Vector3(0f, 0.35f, 4f));
-        gm.multiGoalCamera = Viewpoint(holder, "MultiGoalCamera", new Vector3(0f, 1.35f, -2.5f), new Vector3(0f, 0.1f, 3.2f));
+        // The menus look at the stadium from a corner of the field; play looks along +z at the posts.
+        gm.startingCamera = Viewpoint(holder, "StartingCamera", new Vector3(-4.2f, 3.4f, -4.6f), new Vector3(0f, 0.6f, FieldKit.MainPostsDepth));
+        gm.fieldCamera = Viewpoint(holder, "FieldCamera", FieldKit.FieldViewPosition, FieldKit.FieldViewTarget);
+        gm.multiGoalCamera = Viewpoint(holder, "MultiGoalCamera", FieldKit.MultiGoalViewPosition, FieldKit.MultiGoalViewTarget);
         gm.fieldBall = Rt.CreateObject("FieldBall", holder).Transform;
-        gm.fieldBall.Position = new Vector3(0f, 0.08f, 0f);
+        gm.fieldBall.Position = FieldKit.KickingSpot;
     }
 
     private Transform Viewpoint(GameObject holder, string name, Vector3 position, Vector3 lookAt)
     {
         var t = Rt.CreateObject(name, holder).Transform;
-        t.SetPositionAndRotation(position, LookRotation(lookAt - position));
+        t.SetPositionAndRotation(position, FieldKit.LookRotation(position, lookAt));
         return t;
-    }
-
-    /// <summary>The rotation that turns +z towards <paramref name="direction"/> with no roll.</summary>
-    internal static Quaternion LookRotation(Vector3 direction)
-    {
-        float yaw = MathF.Atan2(direction.X, direction.Z);
-        float pitch = MathF.Atan2(-direction.Y, MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z));
-        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
     }
 
     private static IEnumerable<Material> SkyBoxes()

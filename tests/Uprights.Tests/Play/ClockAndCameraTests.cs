@@ -132,13 +132,27 @@ public class ClockAndCameraTests
     }
 
     [Fact]
-    public void The_camera_stays_put_until_the_help_has_been_seen()
+    public void The_camera_stays_put_while_the_help_has_not_been_seen()
     {
-        using var f = new PlayFixture(save: s => s.finishedDemo = false);
+        using var f = new PlayFixture();
+        f.State.finishedDemo = false;
         var before = f.Camera.Transform.Position;
         f.StartGame(1);
         f.Host.RunSeconds(1f);
         Assert.Equal(before, f.Camera.Transform.Position);
+    }
+
+    [Fact]
+    public void The_very_first_start_opens_the_help_and_then_the_camera_glides()
+    {
+        using var f = new PlayFixture(save: s => s.finishedDemo = false);
+
+        Assert.True(f.State.finishedDemo);
+        Assert.True(f.Rt.FindObject("HelpUI")!.ActiveInHierarchy);
+        var before = f.Camera.Transform.Position;
+        f.StartGame(1);
+        f.Host.Frame();
+        Assert.NotEqual(before, f.Camera.Transform.Position);
     }
 
     [Theory]
