@@ -94,18 +94,18 @@ internal sealed partial class MainSceneParts
         var ui = overlay.GameObject;
         gm.inGameUI = ui;
 
-        // Below the top banner strip, where an advert may sit.
-        const float row = -250f;
-        var strip = UiKit.Place(Rt.CreateObject("ReadOutStrip", ui).AddComponent<Panel>(), UiKit.Top, new Vector2(0, row), new Vector2(1040, 120));
+        // Below the top banner strip, where an advert may sit: score and credits, then the clock or the lives.
+        const float row = -245f, secondRow = -330f;
+        var strip = UiKit.Place(Rt.CreateObject("ReadOutStrip", ui).AddComponent<Panel>(), UiKit.Top, new Vector2(0, -287), new Vector2(1040, 200));
         strip.Color = ReadOutShade;
         strip.CornerRadius = 30f;
 
-        gm.scoreText = UiKit.Label(ui, "ScoreText", "Score: 0.0", UiKit.TopLeft, new Vector2(200, row), new Vector2(340, 90), 50f);
+        gm.scoreText = UiKit.Label(ui, "ScoreText", "Score: 0.0", UiKit.TopLeft, new Vector2(250, row), new Vector2(440, 84), 54f);
         gm.scoreText.Align = TextAlign.Left;
-        gm.timerText = UiKit.Label(ui, "TimerText", "Time: 0", UiKit.Top, new Vector2(0, row), new Vector2(360, 90), 50f);
-        gm.livesText = UiKit.Label(ui, "LivesText", "Lives: 0", UiKit.Top, new Vector2(0, row), new Vector2(360, 90), 50f);
-        gm.creditText = UiKit.Label(ui, "CreditText", "Credits: 0.0", UiKit.TopRight, new Vector2(-200, row), new Vector2(340, 90), 50f, UiKit.Gold);
+        gm.creditText = UiKit.Label(ui, "CreditText", "Credits: 0.0", UiKit.TopRight, new Vector2(-250, row), new Vector2(440, 84), 54f, UiKit.Gold);
         gm.creditText.Align = TextAlign.Right;
+        gm.timerText = UiKit.Label(ui, "TimerText", "Time: 0", UiKit.Top, new Vector2(0, secondRow), new Vector2(760, 76), 50f);
+        gm.livesText = UiKit.Label(ui, "LivesText", "Lives: 0", UiKit.Top, new Vector2(0, secondRow), new Vector2(760, 76), 50f);
 
         var respawn = UiKit.Button(ui, "RespawnButton", "Respawn", new Vector2(1f, 0f), new Vector2(-180, 150), new Vector2(280, 110), null, 46f);
         // Brings back a ball that came to rest on the field without reaching the stands.
@@ -114,7 +114,8 @@ internal sealed partial class MainSceneParts
         gm.respawnButton.SetActive(false);
 
         var holder = Rt.CreateObject("PositionSlider", ui);
-        var shade = UiKit.Place(holder.AddComponent<Panel>(), UiKit.Bottom, new Vector2(0, 420), new Vector2(860, 170));
+        // Below the ball, out of the way of the swipe that starts on it.
+        var shade = UiKit.Place(holder.AddComponent<Panel>(), UiKit.Bottom, new Vector2(0, 115), new Vector2(860, 170));
         shade.Color = ReadOutShade;
         shade.CornerRadius = 40f;
         UiKit.Label(holder, "PositionSliderHint", "Move the ball", UiKit.Top, new Vector2(0, -34), new Vector2(700, 60), 38f);
