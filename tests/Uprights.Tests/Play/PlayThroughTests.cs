@@ -26,6 +26,28 @@ public class PlayThroughTests
         Assert.Equal("Credits: 0.0", f.Gm.creditText.Text);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_timed_game_that_runs_out_during_a_kick_waits_for_the_ball(int mode)
+    {
+        using var f = new PlayFixture();
+        f.StartGame(mode);
+        f.Host.Frame();
+        f.Host.Driver.Swipe(StraightSwipe, 0.25f);
+        Assert.True(f.Gm.ball.IsFlicked);
+
+        f.Gm.currentTimer = 0f;
+        f.Host.Frames(10);
+        Assert.True(f.Gm.GameStarted);
+
+        Assert.True(f.Host.Driver.Click("Respawn")); // the ball is back at the spot
+        f.Host.Frame();
+
+        Assert.False(f.Gm.GameStarted);
+        Assert.True(f.Gm.deathMenu.ActiveSelf);
+    }
+
     [Fact]
     public void The_kick_hides_the_slider_of_a_bonus_and_shows_the_respawn_button()
     {
