@@ -42,6 +42,13 @@ internal sealed class FieldRig : IDisposable
         return this;
     }
 
+    /// <summary>Puts the camera where it glides to, so screen positions hold still from frame to frame.</summary>
+    public void SettleCamera()
+    {
+        var view = Gm.targetCameraTransform;
+        Rt.MainCamera!.Transform.SetPositionAndRotation(view.Position, view.Rotation);
+    }
+
     /// <summary>Presses at the first point, holds one frame at each point between, releases at the last.</summary>
     public void Swipe(params Vector2[] points)
     {
