@@ -40,8 +40,8 @@ internal sealed partial class MainSceneParts
 
     partial void WireFrontEnd()
     {
-        menu.ball = Ball.GameObject;
-        menu.ballBase = GameManager.ballBase ?? Rt.FindObject("BallBase") ?? Rt.CreateObject("BallBase");
+        menu.ball = Ball?.GameObject;
+        menu.ballBase = GameManager.ballBase ?? Rt.FindObject("BallBase");
         menu.inGameUI = GameManager.inGameUI;
         menu.planes = BuildBluePlanes();
         // Until the customisation screen and the shop arrive, their buttons open empty panels.
@@ -198,7 +198,7 @@ internal sealed partial class MainSceneParts
     /// <summary>The blue planes the settings switch shows and hides: see-through blue screens behind the posts.</summary>
     private GameObject[] BuildBluePlanes()
     {
-        var posts = Goal.Transform.Position;
+        var posts = Goal != null ? Goal.Transform.Position : new Vector3(0, 0, 4f);
         var mat = new Material("BluePlane", new Color(40, 120, 255, 110)) { Unlit = true };
         var result = new GameObject[2];
         for (int i = 0; i < 2; i++)

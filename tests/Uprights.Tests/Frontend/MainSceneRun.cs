@@ -1,0 +1,68 @@
+using Uprights.Engine;
+using Uprights.Engine.Audio;
+using Uprights.Engine.Hosting;
+using Uprights.Engine.Platform;
+using Uprights.Engine.Storage;
+using Uprights.Engine.Ui;
+using Uprights.Frontend;
+using Uprights.Play;
+using Uprights.Progress;
+using Uprights.Scenes;
+
+namespace Uprights.Tests.Frontend;
+
+/// <summary>The real main scene in a headless host, with the audio, store and link opener in reach.</summary>
+internal sealed class MainSceneRun : IDisposable
+{
+    public static readonly string[] MenuPanels = { "MainMenuUI", "GameModesUI", "HelpUI", "AboutUI", "SettingsUI", "CustomizeUI", "ShopUI" };
+
+    public MainSceneRun(MemoryPreferenceStore? store = null, bool start = true)
+    {
+        Store = store ?? new MemoryPreferenceStore();
+        Audio = new HeadlessAudioOutput(Path.Combine(AppContext.BaseDirectory, "Assets"));
+        Host = new HeadlessHost(new RuntimeOptions
+        {
+            Seed = 1,
+            Store = Store,
+            Audio = Audio,
+            UrlLauncher = Links,
+            RethrowHookExceptions = true,
+        });
+        SceneCatalog.RegisterAll(Host.Runtime);
+        if (start) Host.Runtime.Start(SceneCatalog.Main);
+    }
+
+    public HeadlessHost Host { get; }
+    public MemoryPreferenceStore Store { get; }
+    public HeadlessAudioOutput Audio { get; }
+    public NullUrlLauncher Links { get; } = new();
+
+    public Runtime Rt => Host.Runtime;
+    public MenuManager Menu => MenuManager.Instance!;
+    public GameManager Game => GameManager.Instance!;
+    public SaveState State => SaveManager.Instance!.state;
+    public AudioSource Source => SoundManager.audioSource!;
+
+    /// <summary>Starts as a returning player (help already seen) and lets the saved settings go on.</summary>
+    public MainSceneRun AsReturningPlayer()
+    {
+        State.finishedDemo = true;
+        Host.RunSeconds(0.3f);
+        return this;
+    }
+
+    public int Mark => Audio.History.Count;
+
+    /// <summary>Resource names of the clips started since the mark, in order.</summary>
+    public List<string> SoundsSince(int mark) => Audio.History.Skip(mark).Select(v => v.Clip.Name).ToList();
+
+    /// <summary>The menu panels that are showing now.</summary>
+    public List<string> ShownPanels() =>
+        MenuPanels.Where(n => Rt.FindObject(n) is { ActiveInHierarchy: true }).ToList();
+
+    public void Click(string caption) => Assert.True(Host.Driver.Click(caption), $"no visible button \"{caption}\"");
+
+    public Label LabelOf(string objectName) => Rt.FindObject(objectName)!.GetComponent<Label>()!;
+
+    public void Dispose() => Host.Dispose();
+}
