@@ -38,7 +38,7 @@ public sealed class FieldGoalScript : Component
     private readonly float maxTorque = 3;
     private float torqueX, torqueY, torqueZ;
 
-    private Rigidbody rb = null!;
+    private Rigidbody? rb;
     private Vector2 startPos;
     private Vector2 endPos;
     private Vector2 direction;
@@ -90,12 +90,13 @@ public sealed class FieldGoalScript : Component
     internal float SpecialMagnitude => spMagnitude;
     internal bool HasRespawned => hasRespawned;
     internal Vector3 LastTorque => new(torqueX, torqueY, torqueZ);
-    internal Rigidbody Body => rb ??= GetComponent<Rigidbody>()!;
+    internal Rigidbody Body => (rb ??= GetComponent<Rigidbody>())!;
+    private bool HasBody => (rb ??= GetComponent<Rigidbody>()) != null;
 
     /// <summary>The next frame in which a game runs reads no pointer input (called as a game starts).</summary>
     public void SetSkip() => skipedFirstFrame = false;
 
-    protected override void OnFirstFrame() => rb = GetComponent<Rigidbody>()!;
+    protected override void OnFirstFrame() => rb = GetComponent<Rigidbody>();
 
     protected override void OnUpdate()
     {
@@ -107,7 +108,8 @@ public sealed class FieldGoalScript : Component
             return;
         }
 
-        if (Transform.Position.Y < 0.1f && Body.Velocity.Y < 0 && !hasRespawned)
+        // A ball without a body (a bare fixture) cannot fall.
+        if (HasBody && Transform.Position.Y < 0.1f && Body.Velocity.Y < 0 && !hasRespawned)
         {
             hasRespawned = true;
             SpawnBall(false);
@@ -320,9 +322,12 @@ public sealed class FieldGoalScript : Component
     /// <summary>Stops the ball dead and makes it kinematic, without reporting an attempt.</summary>
     public void StopBall()
     {
-        Body.IsKinematic = true;
-        Body.Velocity = Vector3.Zero;
-        Body.AngularVelocity = Vector3.Zero;
+        if (HasBody)
+        {
+            Body.IsKinematic = true;
+            Body.Velocity = Vector3.Zero;
+            Body.AngularVelocity = Vector3.Zero;
+        }
         curvingLeft = false;
         curvingRight = false;
     }

@@ -135,15 +135,15 @@ public class MovingGoalTests
 
         goal.HideMultiGoal();
         Assert.Equal(home, goal.Transform.Position);
-        Assert.False(goal.extraPostHolder.ActiveSelf);
+        Assert.False(goal.extraPostHolder!.ActiveSelf);
 
         goal.ShowMultiGoal();
         Assert.Equal(home + new Vector3(0, 100, 0), goal.Transform.Position);
-        Assert.True(goal.extraPostHolder.ActiveSelf);
+        Assert.True(goal.extraPostHolder!.ActiveSelf);
 
         goal.HideMultiGoal();
         Assert.Equal(home, goal.Transform.Position);
-        Assert.False(goal.extraPostHolder.ActiveSelf);
+        Assert.False(goal.extraPostHolder!.ActiveSelf);
     }
 
     private static readonly float[] Lanes = { -0.9f, -0.33f, 0.33f, 0.9f };
