@@ -100,9 +100,9 @@ internal sealed partial class MainSceneParts
     private static void Tune(FieldGoalScript ball)
     {
         ball.throwForceInX = 0.006f;
-        ball.initialCurveMultiplier = 0.5f;
+        ball.initialCurveMultiplier = 1f;
         ball.pixelMultiplierF1 = 0.01f;
-        ball.pixelMultiplierF2 = 0.03f;
+        ball.pixelMultiplierF2 = 0.06f;
         ball.forceMultiplierF1 = 10f;
         ball.forceMultiplierF2 = 1f;
         ball.rbVelocityXMax = 0.5f;
