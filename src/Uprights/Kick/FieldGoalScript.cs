@@ -1,5 +1,6 @@
 using System.Numerics;
 using Uprights.Engine;
+using Uprights.Engine.Platform;
 using Uprights.Frontend;
 using Uprights.Play;
 
@@ -180,14 +181,14 @@ public sealed class FieldGoalScript : Component
             f1 = (mRPos.X - startPos.X) * pixelMultiplierF1;
             f2 = Math.Clamp((endPos.X - mRPos.X) * pixelMultiplierF2, -F2Limit, F2Limit);
             curvingLeft = true;
-            Log("Left: F1: " + KickFmt.Float(f1) + " F2: " + KickFmt.Float(f2));
+            Log("Left: F1: " + Fmt.Float(f1) + " F2: " + Fmt.Float(f2));
         }
         if (endPos.X > mLPos.X && mLPos.X != LeftSentinel)
         {
             f1 = (mLPos.X - startPos.X) * pixelMultiplierF1;
             f2 = Math.Clamp((endPos.X - mLPos.X) * pixelMultiplierF2, -F2Limit, F2Limit);
             curvingRight = true;
-            Log("Right: F1: " + KickFmt.Float(f1) + " F2: " + KickFmt.Float(f2));
+            Log("Right: F1: " + Fmt.Float(f1) + " F2: " + Fmt.Float(f2));
         }
 
         Body.IsKinematic = false;
@@ -198,11 +199,11 @@ public sealed class FieldGoalScript : Component
         else
         {
             EvaluateSpecialCurve();
-            Log("ZFORCE " + KickFmt.Float(StraightForwardImpulse));
-            Log("YFORCE " + KickFmt.Float(UpwardImpulse));
+            Log("ZFORCE " + Fmt.Float(StraightForwardImpulse));
+            Log("YFORCE " + Fmt.Float(UpwardImpulse));
             Body.AddForce(new Vector3(direction.X * throwForceInX, UpwardImpulse, StraightForwardImpulse), ForceMode.Impulse);
         }
-        Log("Time: " + KickFmt.Float(timeInterval));
+        Log("Time: " + Fmt.Float(timeInterval));
 
         isFlicked = true;
         GameManager.Instance!.respawnButton.SetActive(true);
@@ -238,7 +239,7 @@ public sealed class FieldGoalScript : Component
         }
 
         spMagnitude = Vector2.Dot(a, b) * spMultiplier;
-        Log("SPMag: " + KickFmt.Float(spMagnitude));
+        Log("SPMag: " + Fmt.Float(spMagnitude));
         spCurve = true;
     }
 
@@ -342,7 +343,7 @@ public sealed class FieldGoalScript : Component
     // Ends early, with the ball's switch-off, if anything else respawns the ball during the wait.
     private IEnumerator<Wait?> DelayTime(bool status, float delayTime)
     {
-        Log("Velocity: " + KickFmt.Vector(Body.Velocity));
+        Log("Velocity: " + Fmt.Vector(Body.Velocity));
         yield return Wait.ForSeconds(delayTime);
         SpawnBall(status);
     }
