@@ -107,7 +107,7 @@ internal sealed partial class MainSceneParts
         ball.forceMultiplierF2 = 1f;
         ball.rbVelocityXMax = 0.5f;
         ball.minDeflectAngle = 8f;
-        ball.spMultiplier = 1.5f;
+        ball.spMultiplier = 2.5f;
         ball.spDecMultiplier = 0.5f;
         ball.center = FieldKit.KickingSpot;
         ball.size = FieldKit.RespawnBoxSize;
