@@ -195,20 +195,20 @@ internal sealed partial class MainSceneParts
         return s;
     }
 
-    /// <summary>The blue planes the settings switch shows and hides: see-through blue screens behind the posts.</summary>
+    /// <summary>
+    /// The blue planes the settings switch shows and hides: see-through blue screens standing
+    /// just beyond either end of the posts' slide, so the player reads how far the posts travel.
+    /// </summary>
     private GameObject[] BuildBluePlanes()
     {
-        var posts = Goal != null ? Goal.Transform.Position : new Vector3(0, 0, 4f);
-        var mat = new Material("BluePlane", new Color(40, 120, 255, 110)) { Unlit = true };
+        var posts = Goal != null ? Goal.Transform.Position : new Vector3(0, 0, 6f);
+        var mat = new Material("BluePlane", new Color(40, 130, 255, 120)) { Unlit = true };
         var result = new GameObject[2];
         for (int i = 0; i < 2; i++)
         {
             var go = Rt.CreateObject("BluePlane" + (i + 1));
-            go.Transform.Position = posts + new Vector3(i == 0 ? -1.6f : 1.6f, 0.6f, 0.4f);
-            go.Transform.LocalScale = new Vector3(1.2f, 1.2f, 0.02f);
-            var r = go.AddComponent<MeshRenderer>();
-            r.Shape = PrimitiveShape.Cube;
-            r.Material = mat;
+            go.Transform.Position = new Vector3(i == 0 ? -2.5f : 2.5f, 1.2f, posts.Z + 0.3f);
+            go.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cube, Material = mat, Size = new Vector3(0.6f, 2.4f, 0.02f) });
             result[i] = go;
         }
         return result;
