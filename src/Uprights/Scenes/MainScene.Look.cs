@@ -89,18 +89,18 @@ internal sealed partial class MainSceneParts
         return go == null || r == null ? null : (go.Transform.Position + r.Center, r.Size);
     }
 
-    /// <summary>Four floodlight towers outside the stands' corners, their lamp banks turned to the field.</summary>
+    /// <summary>Four floodlight towers: two behind the end stand, in view over it, and two behind the kicker; lamp banks turned to the field.</summary>
     private void BuildFloodlights(GameObject decor)
     {
         var steel = new Material("FloodlightSteel", new Color(150, 155, 165));
         var lamp = new Material("FloodlightLamp", new Color(255, 250, 220)) { Unlit = true };
         var frame = new Material("FloodlightFrame", new Color(60, 62, 70));
         var centre = new Vector3(0, 0, 4f);
-        foreach (var at in new[] { new Vector3(-7.2f, 0, 13.5f), new Vector3(7.2f, 0, 13.5f), new Vector3(-7.2f, 0, -3f), new Vector3(7.2f, 0, -3f) })
+        foreach (var at in new[] { new Vector3(-4.4f, 0, 14.5f), new Vector3(4.4f, 0, 14.5f), new Vector3(-8.5f, 0, -4f), new Vector3(8.5f, 0, -4f) })
         {
             var tower = Rt.CreateObject("Floodlight", decor);
             tower.Transform.Position = at;
-            const float height = 8f;
+            const float height = 6.5f;
             Decoration(tower, "Mast", new Vector3(0, height / 2, 0), Quaternion.Identity, new Vector3(0.18f, height, 0.18f), steel, Vector2.One, PrimitiveShape.Cylinder);
 
             var head = Rt.CreateObject("LampBank", tower);

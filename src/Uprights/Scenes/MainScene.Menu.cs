@@ -73,15 +73,16 @@ internal sealed partial class MainSceneParts
         var anim = go.AddComponent<Animator>();
         anim.AddTrigger("MainMenuExit", new Tween { Duration = 0.25f, ToOffset = new Vector2(0, 160), ToScale = 1.06f, ToAlpha = 0f });
 
+        // Title up in the sky, buttons low on the grass: the posts and the stands stay in view between them.
         MenuTitle(go, "Uprights", 1660, 190);
         UiKit.Label(go, "Subtitle", "Swipe. Kick. Score.", UiKit.Bottom, new Vector2(0, 1500), new Vector2(900, 80), 60, new Color(235, 240, 255));
 
-        MenuButton(go, "StartButton", "Start", new Vector2(0, 1190), new Vector2(760, 180), menu.OnClickStart, MenuPrimary, 90);
-        MenuButton(go, "HelpButton", "Help", new Vector2(-200, 990), new Vector2(370, 140), menu.OnClickHelp, MenuSecondary);
-        MenuButton(go, "SettingsButton", "Settings", new Vector2(200, 990), new Vector2(370, 140), menu.OnClickSettings, MenuSecondary);
-        menuCustomize = MenuButton(go, "CustomizeButton", "Customize", new Vector2(-200, 830), new Vector2(370, 140), null, MenuSecondary);
-        menuShop = MenuButton(go, "ShopButton", "Shop", new Vector2(200, 830), new Vector2(370, 140), null, MenuSecondary);
-        MenuButton(go, "AboutButton", "About", new Vector2(0, 670), new Vector2(370, 130), menu.OnClickAbout, MenuBack);
+        MenuButton(go, "StartButton", "Start", new Vector2(0, 800), new Vector2(760, 180), menu.OnClickStart, MenuPrimary, 90);
+        MenuButton(go, "HelpButton", "Help", new Vector2(-200, 610), new Vector2(370, 140), menu.OnClickHelp, MenuSecondary);
+        MenuButton(go, "SettingsButton", "Settings", new Vector2(200, 610), new Vector2(370, 140), menu.OnClickSettings, MenuSecondary);
+        menuCustomize = MenuButton(go, "CustomizeButton", "Customize", new Vector2(-200, 450), new Vector2(370, 140), null, MenuSecondary);
+        menuShop = MenuButton(go, "ShopButton", "Shop", new Vector2(200, 450), new Vector2(370, 140), null, MenuSecondary);
+        MenuButton(go, "AboutButton", "About", new Vector2(0, 290), new Vector2(370, 130), menu.OnClickAbout, MenuBack);
         return go;
     }
 
@@ -108,8 +109,8 @@ internal sealed partial class MainSceneParts
         var go = MenuCardPanel("HelpUI", "How to Play");
         UiKit.Label(go, "HelpText",
             "Swipe up to kick the ball.\nSwipe to the side to aim.\nCurve your swipe to bend it.\n\nGoals in a row raise your\nmultiplier. Every few goals the\nposts get harder and a bonus\nround puts up extra posts.",
-            UiKit.Bottom, new Vector2(0, 1000), new Vector2(940, 640), 56);
-        MenuButton(go, "TutorialButton", "Tutorial", new Vector2(0, 560), new Vector2(560, 150), () => GameManager.OnClickPlayDemo(), MenuPrimary);
+            UiKit.Bottom, new Vector2(0, 1130), new Vector2(940, 640), 56);
+        MenuButton(go, "TutorialButton", "Tutorial", new Vector2(0, 680), new Vector2(560, 150), () => GameManager.OnClickPlayDemo(), MenuPrimary);
         MenuButton(go, "BackButton", "Back", new Vector2(0, 380), new Vector2(420, 140), menu.OnClickBackFromHelpUI, MenuBack);
         go.SetActive(false);
         return go;
