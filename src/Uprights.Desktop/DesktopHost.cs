@@ -1,6 +1,175 @@
+using System.Numerics;
+using Raylib_cs;
+using Uprights.Engine;
+using Uprights.Engine.Platform;
+
 namespace Uprights.Desktop;
 
-/// <summary>Runs a runtime in a Raylib window.</summary>
-public sealed class DesktopHost
+/// <summary>
+/// Runs a runtime in a resizable Raylib window: the game draws into a fixed 1080×1920 canvas,
+/// which is letterboxed into the window; the mouse (or the first finger) becomes the pointer in
+/// canvas pixels.
+/// </summary>
+public sealed class DesktopHost : IDisposable
 {
+    private readonly DesktopOptions options;
+    private readonly RenderTexture2D canvas;
+    private bool pressStartedOnCanvas;
+    private bool wasDown;
+    private int appliedVSync = -1;
+    private int appliedFrameRate = int.MinValue;
+    private bool disposed;
+
+    /// <exception cref="DisplayUnavailableException">No window can open here (no X display).</exception>
+    public DesktopHost(DesktopOptions options)
+    {
+        this.options = options;
+        if (DisplayProbe.WhyNoDisplay() is { } reason) throw new DisplayUnavailableException(reason);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Raylib.CloseWindow();
+            throw new DisplayUnavailableException("The window could not be opened (no usable OpenGL 3.3 display).");
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(135, 240);
+        canvas = Raylib.LoadRenderTexture(CanvasFit.CanvasWidth, CanvasFit.CanvasHeight);
+        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+        Audio = options.Audio ? new RaylibAudioOutput(options.AssetsDirectory, options.Log) : RaylibAudioOutput.Silent(options.AssetsDirectory, options.Log);
+        UrlLauncher = new DesktopUrlLauncher();
+    }
+
+    /// <summary>Give this to the runtime's options: it plays through the window's sound device.</summary>
+    public RaylibAudioOutput Audio { get; }
+
+    /// <summary>Opens web pages in the desktop's browser.</summary>
+    public IUrlLauncher UrlLauncher { get; }
+
+    public Runtime? Runtime { get; private set; }
+    public RaylibRenderer? Renderer { get; private set; }
+
+    /// <summary>Frames shown since the window opened.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>The canvas's place in the window as it is now.</summary>
+    public CanvasFit Fit => CanvasFit.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    /// <summary>Drives this runtime from now on and draws it.</summary>
+    public void Attach(Runtime runtime)
+    {
+        Renderer?.Dispose();
+        Runtime = runtime;
+        Renderer = new RaylibRenderer(canvas, runtime.AssetsDirectory, runtime.Log);
+        runtime.Renderer = Renderer;
+    }
+
+    /// <summary>One frame: input, the game's frame with the real frame time, drawing. False once the window should close.</summary>
+    public bool Frame()
+    {
+        if (Raylib.WindowShouldClose()) return false;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        ApplyDisplaySettings();
+        FeedPointer();
+
+        float real = Raylib.GetFrameTime();
+        float dt = Math.Clamp(real, 0f, options.MaxFrameSeconds);
+        Runtime?.Frame(dt, real);
+
+        var fit = Fit;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // Copied as is: see-through UI leaves the canvas's alpha below 1, which must not darken the window.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // The texture's rows are bottom-up; a negative source height turns it the right way.
+        Raylib.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, CanvasFit.CanvasWidth, -CanvasFit.CanvasHeight),
+            new Rectangle(fit.Offset.X, fit.Offset.Y, fit.Size.X, fit.Size.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndDrawing();
+        FrameCount++;
+        return true;
+    }
+
+    /// <summary>Runs frames until the window closes or, with <paramref name="maxFrames"/> ≥ 0, that many have run.</summary>
+    public void Run(int maxFrames = -1)
+    {
+        for (int i = 0; maxFrames < 0 || i < maxFrames; i++)
+            if (!Frame()) return;
+    }
+
+    /// <summary>Writes the canvas of the last frame, at full 1080×1920, as a PNG. False when it could not be written.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromTexture(canvas.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        // An opaque picture, whatever the UI's blending left in the alpha channel.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        return ok;
+    }
+
+    /// <summary>The canvas of the last frame, read back from the GPU.</summary>
+    public unsafe CanvasCapture Capture()
+    {
+        var image = Raylib.LoadImageFromTexture(canvas.Texture);
+        try
+        {
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return new CanvasCapture(image.Width, image.Height, bytes);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    private void ApplyDisplaySettings()
+    {
+        if (Runtime == null) return;
+        var display = Runtime.Display;
+        if (display.VSyncCount != appliedVSync)
+        {
+            appliedVSync = display.VSyncCount;
+            if (appliedVSync > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        if (display.TargetFrameRate != appliedFrameRate)
+        {
+            appliedFrameRate = display.TargetFrameRate;
+            // Sync is not always honoured (virtual displays ignore it), so the target still caps the rate.
+            Raylib.SetTargetFPS(appliedFrameRate > 0 ? appliedFrameRate : 0);
+        }
+    }
+
+    private void FeedPointer()
+    {
+        if (Runtime == null) return;
+        bool touching = Raylib.GetTouchPointCount() > 0;
+        bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        var window = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        var fit = Fit;
+        // A press that starts on the black bars is not on the game; one that starts on it follows the pointer out.
+        if (down && !wasDown) pressStartedOnCanvas = fit.Shows(window);
+        wasDown = down;
+        if (!down) pressStartedOnCanvas = false;
+        var position = CanvasFit.ClampToCanvas(fit.WindowToCanvas(window));
+        Runtime.Pointer.Feed(down && pressStartedOnCanvas, position);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (Runtime != null && Runtime.Renderer == Renderer) Runtime.Renderer = null;
+        Renderer?.Dispose();
+        Audio.Dispose();
+        Raylib.UnloadRenderTexture(canvas);
+        Raylib.CloseWindow();
+    }
 }

@@ -1,17 +1,8 @@
-using Uprights.Engine;
-using Uprights.Engine.Hosting;
-using Uprights.Scenes;
+using Uprights.Hosting;
 
 namespace Uprights;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        var host = new HeadlessHost(new RuntimeOptions { Seed = 1 });
-        SceneCatalog.RegisterAll(host.Runtime);
-        host.Runtime.Start(SceneCatalog.Main);
-        host.Frames(60);
-        return 0;
-    }
+    public static int Main(string[] args) => GameLauncher.Run(args, Console.Out, Console.Error);
 }

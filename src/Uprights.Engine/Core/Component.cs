@@ -4,14 +4,15 @@ namespace Uprights.Engine;
 /// Base of every behaviour attached to a <see cref="GameObject"/>.
 /// Hook order for one component:
 ///   OnCreate      once, when its object is first active in the hierarchy (for a scene being
-///                 loaded: after every object of the scene is built, all creation hooks first)
-///   OnEnabled     after OnCreate, and whenever it becomes enabled and active again
+///                 loaded or a copy being made: after the whole batch is built, all creation hooks first)
+///   OnEnabled     after the batch's creation hooks, and whenever it becomes enabled and active again
 ///   OnFirstFrame  once, at the start of the per-frame stage of the next frame, before OnUpdate
 ///   OnUpdate      every frame while enabled and active
 ///   OnLateUpdate  every frame, after due timed routines
 ///   OnDisabled    when switched off, deactivated or destroyed while enabled
 /// Physics hooks (OnContactBegin, OnContactEnd, OnTriggerEnter) run after the physics steps,
-/// before OnUpdate. A component marked for destruction gets no further first-frame or per-frame hooks.
+/// before OnUpdate. A component marked for destruction gets no further enable, first-frame or
+/// per-frame hooks; its disable hook runs when it goes at the end of the frame, if it was enabled.
 /// </summary>
 public abstract class Component
 {
@@ -33,7 +34,7 @@ public abstract class Component
     public bool IsAlive => !destroyed;
 
     /// <summary>Enabled and its object active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => enabled && !destroyed && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => enabled && !destroyed && GameObject != null && GameObject.ActiveInHierarchy;
 
     public bool Enabled
     {
@@ -42,9 +43,12 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            GameObject.Runtime.RefreshEnabled(this);
+            GameObject?.Runtime.RefreshEnabled(this);
         }
     }
+
+    /// <summary>Has had its first-frame hook.</summary>
+    public bool HasStarted => started;
 
     internal bool Runs => enabled && !destroyPending && !destroyed && created && GameObject.ActiveInHierarchy;
 
@@ -70,20 +74,31 @@ public abstract class Component
 
     public void StopAllRoutines() => Runtime.Routines.StopAll(this);
 
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine != null && routine.Owner == this) Runtime.Routines.Stop(routine);
+    }
+
     /// <summary>Writes one plain log line.</summary>
     public void Log(string line) => Runtime.Log.Write(line);
 
     /// <summary>Marks an object (with its children) for destruction at the end of the frame.</summary>
-    public static void Destroy(GameObject target) => target.Runtime.Destroy(target);
+    public static void Destroy(GameObject? target) => target?.Runtime.Destroy(target);
 
     /// <summary>Marks one component for destruction at the end of the frame.</summary>
-    public static void Destroy(Component target) => target.Runtime.Destroy(target);
+    public static void Destroy(Component? target)
+    {
+        if (target?.GameObject != null) target.Runtime.Destroy(target);
+    }
 
     /// <summary>Keeps the object (a root) alive across scene loads.</summary>
     public static void DontDestroyOnLoad(GameObject target) => target.Root.SurvivesLoads = true;
 
     public GameObject Instantiate(Template template, GameObject? parent = null) =>
         Runtime.Instantiate(template, parent);
+
+    public GameObject Instantiate(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, GameObject? parent = null) =>
+        Runtime.Instantiate(template, position, rotation, parent);
 
     public override string ToString() => $"{GetType().Name} on {GameObject?.Name}";
 }

@@ -71,7 +71,9 @@ public sealed class GameObject
 
     public T AddComponent<T>(T component) where T : Component
     {
+        ArgumentNullException.ThrowIfNull(component);
         if (component.GameObject != null) throw new InvalidOperationException("A component belongs to one object; make a new one instead.");
+        if (!IsAlive) throw new InvalidOperationException($"'{Name}' has been destroyed; add components to a live object.");
         component.GameObject = this;
         components.Add(component);
         Runtime.OnComponentAdded(component);
@@ -80,9 +82,15 @@ public sealed class GameObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components)
-            if (!c.destroyed && c is T t) return t;
+        for (int i = 0; i < components.Count; i++)
+            if (!components[i].destroyed && components[i] is T t) return t;
         return null;
+    }
+
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (!components[i].destroyed && components[i] is T t) into.Add(t);
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
@@ -90,9 +98,10 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -101,19 +110,21 @@ public sealed class GameObject
     public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
-        foreach (var c in components)
-            if (!c.destroyed && c is T t) into.Add(t);
-        foreach (var child in Transform.Children)
-            child.GameObject.GetComponentsInChildren(into, includeInactive);
+        for (int i = 0; i < components.Count; i++)
+            if (!components[i].destroyed && components[i] is T t) into.Add(t);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            children[i].GameObject.GetComponentsInChildren(into, includeInactive);
     }
 
     /// <summary>Finds a descendant (or this object) by name, depth first.</summary>
     public GameObject? Find(string name)
     {
         if (Name == name) return this;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var f = child.GameObject.Find(name);
+            var f = children[i].GameObject.Find(name);
             if (f != null) return f;
         }
         return null;

@@ -6,15 +6,18 @@ public sealed class GameTime
     /// <summary>Seconds of game time since start-up.</summary>
     public float Time { get; internal set; }
 
-    /// <summary>Length of the last frame in seconds.</summary>
+    /// <summary>Length of the last frame in seconds of game time.</summary>
     public float DeltaTime { get; internal set; }
 
     /// <summary>Real seconds since start-up (the headless host advances it with the fixed frame time).</summary>
     public float RealTimeSinceStartup { get; internal set; }
 
-    /// <summary>Frames begun since start-up.</summary>
+    /// <summary>Frames begun since start-up; 1 during the first frame.</summary>
     public int FrameCount { get; internal set; }
 
     /// <summary>The physics step, seconds.</summary>
     public float FixedDeltaTime => PhysicsWorld.StepSeconds;
+
+    /// <summary>Longest frame of game time; a longer real frame is cut to this so a stall never becomes one huge step.</summary>
+    public float MaximumDeltaTime { get; set; } = 0.25f;
 }

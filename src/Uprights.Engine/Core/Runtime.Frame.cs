@@ -3,15 +3,22 @@ namespace Uprights.Engine;
 public sealed partial class Runtime
 {
     private readonly List<Component> frameSnapshot = new();
+    private List<GameObject> destroyingObjects = new();
+    private List<Component> destroyingComponents = new();
+    private bool anythingDestroyed;
 
     /// <summary>
-    /// Runs one frame of <paramref name="deltaSeconds"/> of game time. The order of the stages is
-    /// the contract the game is written against; it lives here and nowhere else.
+    /// Runs one frame of <paramref name="deltaSeconds"/> of game time (clamped to
+    /// <see cref="GameTime.MaximumDeltaTime"/>). The order of the stages is the contract the game
+    /// is written against; it lives here and nowhere else.
     /// </summary>
     public void Frame(float deltaSeconds, float realDeltaSeconds = -1)
     {
-        if (deltaSeconds < 0 || float.IsNaN(deltaSeconds)) deltaSeconds = 0;
-        if (realDeltaSeconds < 0) realDeltaSeconds = deltaSeconds;
+        if (!(deltaSeconds >= 0)) deltaSeconds = 0;
+        if (!(realDeltaSeconds >= 0)) realDeltaSeconds = deltaSeconds;
+        // A stall (a dragged window, a debugger) must not throw the game a huge step.
+        deltaSeconds = MathF.Min(deltaSeconds, Time.MaximumDeltaTime);
+        if (float.IsPositiveInfinity(realDeltaSeconds)) realDeltaSeconds = deltaSeconds;
 
         // 1. time
         gameTime += deltaSeconds;
@@ -56,6 +63,9 @@ public sealed partial class Runtime
         Renderer?.Render(this);
     }
 
+    /// <summary>Game time as the runtime keeps it (double, so long runs keep their precision).</summary>
+    internal double GameTimeExact => gameTime;
+
     private void RunFirstFrames()
     {
         frameSnapshot.Clear();
@@ -71,11 +81,12 @@ public sealed partial class Runtime
             c.started = true;
             Invoke(c, Hook.FirstFrame);
         }
+        frameSnapshot.Clear();
     }
 
     private void RunPerFrame(Hook hook)
     {
-        // Components added during the loop start next frame: they have had no first-frame hook yet.
+        // Components added during the loop land past `count` and have had no first-frame hook: they start next frame.
         int count = components.Count;
         for (int i = 0; i < count && i < components.Count; i++)
         {
@@ -103,9 +114,22 @@ public sealed partial class Runtime
         }
         catch (Exception e) when (!RethrowHookExceptions)
         {
-            ReportHookException(c, e);
+            ReportHookException(c, e, HookName(hook));
         }
     }
+
+    private static string HookName(Hook hook) => hook switch
+    {
+        Hook.Create => nameof(Component.OnCreate),
+        Hook.Enable => nameof(Component.OnEnabled),
+        Hook.FirstFrame => nameof(Component.OnFirstFrame),
+        Hook.Update => nameof(Component.OnUpdate),
+        Hook.LateUpdate => nameof(Component.OnLateUpdate),
+        Hook.Disable => nameof(Component.OnDisabled),
+        Hook.ContactBegin => nameof(Component.OnContactBegin),
+        Hook.ContactEnd => nameof(Component.OnContactEnd),
+        _ => nameof(Component.OnTriggerEnter),
+    };
 
     /// <summary>Carries out the destroys asked for so far: disable hooks, routines stopped, then gone.</summary>
     internal void ProcessDestroys()
@@ -113,13 +137,16 @@ public sealed partial class Runtime
         // Destroying can ask for more destroys (a disable hook destroying something); loop until quiet.
         for (int guard = 0; guard < 16 && (pendingDestroyObjects.Count > 0 || pendingDestroyComponents.Count > 0); guard++)
         {
-            var objs = pendingDestroyObjects.ToArray();
-            pendingDestroyObjects.Clear();
-            var comps = pendingDestroyComponents.ToArray();
-            pendingDestroyComponents.Clear();
-            foreach (var c in comps) DestroyComponentNow(c);
-            foreach (var go in objs) DestroyObjectNow(go);
+            (destroyingObjects, pendingDestroyObjects) = (pendingDestroyObjects, destroyingObjects);
+            (destroyingComponents, pendingDestroyComponents) = (pendingDestroyComponents, destroyingComponents);
+            for (int i = 0; i < destroyingComponents.Count; i++) DestroyComponentNow(destroyingComponents[i]);
+            for (int i = 0; i < destroyingObjects.Count; i++) DestroyObjectNow(destroyingObjects[i]);
+            destroyingComponents.Clear();
+            destroyingObjects.Clear();
+            anythingDestroyed = true;
         }
+        if (!anythingDestroyed) return;
+        anythingDestroyed = false;
         components.RemoveAll(static c => c.destroyed);
         objects.RemoveAll(static o => !o.IsAlive);
     }
@@ -127,9 +154,19 @@ public sealed partial class Runtime
     private void DestroyObjectNow(GameObject go)
     {
         if (!go.IsAlive) return;
-        var kids = go.Transform.Children.ToArray();
-        foreach (var k in kids) DestroyObjectNow(k.GameObject);
-        foreach (var c in go.components.ToArray()) DestroyComponentNow(c);
+        go.destroyPending = true;
+        var kids = go.Transform.Children;
+        for (int i = kids.Count - 1; i >= 0; i--)
+        {
+            if (i >= kids.Count) continue;
+            DestroyObjectNow(kids[i].GameObject);
+        }
+        // Removing a component takes it out of the list, so walk it from the end.
+        for (int i = go.components.Count - 1; i >= 0; i--)
+        {
+            if (i >= go.components.Count) continue;
+            DestroyComponentNow(go.components[i]);
+        }
         go.Transform.DetachForDestroy();
         go.IsAlive = false;
     }
@@ -142,7 +179,7 @@ public sealed partial class Runtime
         if (c.routineCount > 0) Routines.StopAll(c);
         c.destroyed = true;
         try { c.OnRemoved(); }
-        catch (Exception e) when (!RethrowHookExceptions) { ReportHookException(c, e); }
+        catch (Exception e) when (!RethrowHookExceptions) { ReportHookException(c, e, "removal"); }
         c.GameObject.components.Remove(c);
         // Keep the object reference so a stale component can still say where it was.
     }
@@ -150,10 +187,14 @@ public sealed partial class Runtime
     /// <summary>Replaces the current scene: every object not marked to survive goes, then the new scene is built.</summary>
     internal void LoadNow(Scene scene)
     {
-        foreach (var o in objects)
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
             if (o.IsAlive && o.Transform.Parent == null && !o.SurvivesLoads) Destroy(o);
+        }
         ProcessDestroys();
         RenderSettings.Reset();
+        Ui.Reset();
         Scenes.ActiveScene = scene;
         BeginBatch();
         try { scene.Build(this); }
@@ -166,8 +207,12 @@ public sealed partial class Runtime
     /// </summary>
     public void Shutdown()
     {
-        foreach (var o in objects)
+        Scenes.ClearRequest();
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
             if (o.IsAlive && o.Transform.Parent == null) Destroy(o);
+        }
         ProcessDestroys();
         Audio.Update(gameTime);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Uprights.Engine.Audio;
 using Uprights.Engine.Platform;
 using Uprights.Engine.Services;
@@ -14,10 +15,11 @@ public sealed partial class Runtime
 {
     private readonly List<Component> components = new();
     private readonly List<GameObject> objects = new();
-    private readonly List<Component> pendingCreate = new();
-    private readonly List<GameObject> pendingDestroyObjects = new();
-    private readonly List<Component> pendingDestroyComponents = new();
-    private int batchDepth;
+    // One list per open batch (scene build, copy, activation), innermost last; lists are reused.
+    private readonly List<List<Component>> batches = new();
+    private readonly Stack<List<Component>> spareBatches = new();
+    private List<GameObject> pendingDestroyObjects = new();
+    private List<Component> pendingDestroyComponents = new();
     private double gameTime;
     private double realTime;
 
@@ -79,47 +81,67 @@ public sealed partial class Runtime
         }
     }
 
-    /// <summary>Makes a new object; hooks of components added later run as they are added (or at the end of a batch).</summary>
+    /// <summary>Makes a new object (active, at the origin); components added to it get their hooks as they are added, or at the end of the batch being built.</summary>
     public GameObject CreateObject(string name, GameObject? parent = null)
     {
+        if (parent != null && !parent.IsAlive)
+            throw new InvalidOperationException($"Cannot make '{name}' under '{parent.Name}': that object has been destroyed.");
         var go = new GameObject(this, name) { SceneBuildIndex = Scenes.ActiveScene?.BuildIndex ?? -1 };
         objects.Add(go);
         if (parent != null) go.Transform.SetParent(parent.Transform, false);
         return go;
     }
 
+    /// <summary>
+    /// Makes a copy from <paramref name="template"/>: a fresh object tree with its own components.
+    /// Creation hooks of the copy run once the whole copy is built and placed, then its enable hooks.
+    /// </summary>
     public GameObject Instantiate(Template template, GameObject? parent = null)
     {
         BeginBatch();
-        GameObject go;
         try
         {
-            go = template.Build(this);
+            var go = template.Build(this);
             if (parent != null) go.Transform.SetParent(parent.Transform, false);
+            return go;
         }
         finally { EndBatch(); }
-        return go;
+    }
+
+    /// <summary>Makes a copy placed at a world position and rotation before any of its hooks run.</summary>
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, GameObject? parent = null)
+    {
+        BeginBatch();
+        try
+        {
+            var go = template.Build(this);
+            if (parent != null) go.Transform.SetParent(parent.Transform, false);
+            go.Transform.SetPositionAndRotation(position, rotation);
+            return go;
+        }
+        finally { EndBatch(); }
     }
 
     /// <summary>Finds the first live object with this name (active or not).</summary>
     public GameObject? FindObject(string name)
     {
-        foreach (var o in objects)
-            if (o.IsAlive && o.Name == name) return o;
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].IsAlive && objects[i].Name == name) return objects[i];
         return null;
     }
 
+    /// <summary>The first live component of this type, active or not.</summary>
     public T? FindComponent<T>() where T : class
     {
-        foreach (var c in components)
-            if (!c.destroyed && c is T t) return t;
+        for (int i = 0; i < components.Count; i++)
+            if (!components[i].destroyed && components[i] is T t) return t;
         return null;
     }
 
     public void FindComponents<T>(List<T> into) where T : class
     {
-        foreach (var c in components)
-            if (!c.destroyed && c is T t) into.Add(t);
+        for (int i = 0; i < components.Count; i++)
+            if (!components[i].destroyed && components[i] is T t) into.Add(t);
     }
 
     /// <summary>Builds the scene with this build number as the first scene, running its creation hooks.</summary>
@@ -130,89 +152,108 @@ public sealed partial class Runtime
 
     public void Vibrate() => Shake.Start();
 
-    internal void BeginBatch() => batchDepth++;
+    internal void BeginBatch() => batches.Add(spareBatches.Count > 0 ? spareBatches.Pop() : new List<Component>());
 
+    /// <summary>
+    /// Closes the innermost batch: creation hooks of everything in it first, then the enable
+    /// hooks, so every hook finds its siblings built. A copy made inside a hook is its own batch
+    /// and is complete when Instantiate returns.
+    /// </summary>
     internal void EndBatch()
     {
-        if (--batchDepth > 0) return;
-        // Creation hooks of the whole batch first, then the enable hooks, so every hook finds its siblings.
-        for (int i = 0; i < pendingCreate.Count; i++)
+        var list = batches[^1];
+        batches.RemoveAt(batches.Count - 1);
+        try
         {
-            var c = pendingCreate[i];
-            if (!c.destroyed && !c.created && c.GameObject.ActiveInHierarchy) Create(c);
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (!c.created && !c.destroyed && c.GameObject.ActiveInHierarchy) Create(c);
+            }
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.created && !c.destroyed && !c.destroyPending && c.Enabled && !c.enabledHooked && c.GameObject.ActiveInHierarchy) EnableHook(c);
+            }
         }
-        for (int i = 0; i < pendingCreate.Count; i++)
+        finally
         {
-            var c = pendingCreate[i];
-            if (c.created && !c.destroyed && c.Enabled && !c.enabledHooked && c.GameObject.ActiveInHierarchy) EnableHook(c);
+            list.Clear();
+            spareBatches.Push(list);
         }
-        pendingCreate.Clear();
     }
 
     internal void OnComponentAdded(Component c)
     {
         components.Add(c);
-        if (batchDepth > 0) { pendingCreate.Add(c); return; }
-        if (c.GameObject.ActiveInHierarchy)
-        {
-            Create(c);
-            if (c.Enabled && !c.destroyed) EnableHook(c);
-        }
+        if (batches.Count > 0) { batches[^1].Add(c); return; }
+        if (!c.GameObject.ActiveInHierarchy) return;
+        Create(c);
+        if (c.Enabled && !c.destroyed && !c.destroyPending && !c.enabledHooked && c.GameObject.ActiveInHierarchy) EnableHook(c);
     }
 
+    /// <summary>An object became active or inactive in the hierarchy (with its active children).</summary>
     internal void OnHierarchyActivation(GameObject go, bool active)
+    {
+        if (active)
+        {
+            // Activation is a batch too: creation hooks of the whole subtree, then enables.
+            BeginBatch();
+            try { QueueActivation(go, batches[^1]); }
+            finally { EndBatch(); }
+        }
+        else Deactivate(go);
+    }
+
+    private static void QueueActivation(GameObject go, List<Component> into)
+    {
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+            if (!list[i].destroyed) into.Add(list[i]);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveSelf) QueueActivation(children[i].GameObject, into);
+    }
+
+    private void Deactivate(GameObject go)
     {
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
             if (c.destroyed) continue;
-            if (active)
-            {
-                if (!c.created)
-                {
-                    if (batchDepth > 0) continue;
-                    Create(c);
-                }
-                if (c.Enabled && !c.enabledHooked && go.ActiveInHierarchy) EnableHook(c);
-            }
-            else
-            {
-                if (c.enabledHooked) DisableHook(c);
-                if (c.routineCount > 0) Routines.StopAll(c);
-            }
+            if (c.enabledHooked) DisableHook(c);
+            // Routines end with their object's activity and never come back on reactivation.
+            if (c.routineCount > 0) Routines.StopAll(c);
         }
         var children = go.Transform.Children;
         for (int i = 0; i < children.Count; i++)
-        {
-            var child = children[i].GameObject;
-            if (child.ActiveSelf) OnHierarchyActivation(child, active);
-        }
+            if (children[i].GameObject.ActiveSelf) Deactivate(children[i].GameObject);
     }
 
     internal void RefreshEnabled(Component c)
     {
         if (!c.created || c.destroyed || !c.GameObject.ActiveInHierarchy) return;
-        if (c.Enabled && !c.enabledHooked) EnableHook(c);
+        if (c.Enabled && !c.enabledHooked && !c.destroyPending) EnableHook(c);
         else if (!c.Enabled && c.enabledHooked) DisableHook(c);
     }
 
     private void Create(Component c)
     {
         c.created = true;
-        Invoke(c, Hook.Create, null, null);
+        Invoke(c, Hook.Create);
     }
 
     private void EnableHook(Component c)
     {
         c.enabledHooked = true;
-        Invoke(c, Hook.Enable, null, null);
+        Invoke(c, Hook.Enable);
     }
 
     private void DisableHook(Component c)
     {
         c.enabledHooked = false;
-        Invoke(c, Hook.Disable, null, null);
+        Invoke(c, Hook.Disable);
     }
 
     internal void Destroy(GameObject go)
@@ -225,8 +266,9 @@ public sealed partial class Runtime
     private static void MarkDestroy(GameObject go)
     {
         go.destroyPending = true;
-        foreach (var c in go.components) c.destroyPending = true;
-        foreach (var child in go.Transform.Children) MarkDestroy(child.GameObject);
+        for (int i = 0; i < go.components.Count; i++) go.components[i].destroyPending = true;
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) MarkDestroy(children[i].GameObject);
     }
 
     internal void Destroy(Component c)
@@ -236,10 +278,10 @@ public sealed partial class Runtime
         pendingDestroyComponents.Add(c);
     }
 
-    internal void ReportHookException(Component c, Exception e)
+    internal void ReportHookException(Component c, Exception e, string where)
     {
         HookExceptionCount++;
-        Log.Write($"Exception in {c.GetType().Name} on {c.GameObject.Name}: {e.GetType().Name}: {e.Message}");
-        Log.Write(e.StackTrace ?? "");
+        Log.Write($"Exception in {c.GetType().Name}.{where} on '{c.GameObject?.Name}': {e.GetType().Name}: {e.Message}");
+        if (e.StackTrace != null) Log.Write(e.StackTrace);
     }
 }

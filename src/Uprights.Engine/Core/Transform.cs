@@ -20,6 +20,29 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>The direct child with this name, or null.</summary>
+    public Transform? Find(string name)
+    {
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GameObject.Name == name) return children[i];
+        return null;
+    }
+
+    /// <summary>Place among the parent's children (draw order for widgets: later is on top); 0 for a root.</summary>
+    public int GetSiblingIndex() => Parent == null ? 0 : Parent.children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent == null) return;
+        var list = Parent.children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
     /// <summary>Local-to-world matrix (System.Numerics row-vector order: S * R * T * parent).</summary>
     public Matrix4x4 LocalToWorld
     {
@@ -37,8 +60,8 @@ public sealed class Transform
         set
         {
             if (Parent == null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(Parent.LocalToWorld, out var inv);
-            LocalPosition = Vector3.Transform(value, inv);
+            // A parent scaled to zero has no inverse; keep the local position rather than write NaN.
+            if (Matrix4x4.Invert(Parent.LocalToWorld, out var inv)) LocalPosition = Vector3.Transform(value, inv);
         }
     }
 
@@ -57,11 +80,13 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
-    {
-        Matrix4x4.Invert(LocalToWorld, out var inv);
-        return Vector3.Transform(world, inv);
-    }
+    public Vector3 InverseTransformPoint(Vector3 world) =>
+        Matrix4x4.Invert(LocalToWorld, out var inv) ? Vector3.Transform(world, inv) : Vector3.Zero;
+
+    /// <summary>A direction from local to world space (rotation only).</summary>
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
@@ -70,13 +95,18 @@ public sealed class Transform
     }
 
     /// <summary>
-    /// Attaches this transform to <paramref name="parent"/> as its last child. With
-    /// <paramref name="worldPositionStays"/> false the local values are kept, so the world
-    /// placement changes; with true the world placement is kept.
+    /// Attaches this transform to <paramref name="parent"/> as its last child (null makes it a
+    /// root). With <paramref name="worldPositionStays"/> false the local values are kept, so the
+    /// world placement changes; with true the world placement is kept. The current parent again
+    /// changes nothing, the place among siblings included (see <see cref="SetAsLastSibling"/>).
     /// </summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
-        if (parent == Parent) { if (parent != null) { parent.children.Remove(this); parent.children.Add(this); } return; }
+        if (parent == Parent) return;
+        if (parent != null && parent.GameObject.Runtime != GameObject.Runtime)
+            throw new InvalidOperationException("A parent must belong to the same runtime.");
+        if (parent != null && !parent.GameObject.IsAlive)
+            throw new InvalidOperationException($"'{parent.GameObject.Name}' has been destroyed; choose a live parent.");
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant.");
         var wasActive = GameObject.ActiveInHierarchy;

@@ -3,9 +3,19 @@ using Uprights.Engine.Ui;
 
 namespace Uprights.Engine.Hosting;
 
-/// <summary>Drives a headless runtime the way a player would: clicks on widgets, swipes, waits.</summary>
+/// <summary>
+/// Drives a headless runtime the way a player would, through the same pointer and UI path:
+/// clicks on widgets, swipes, waits.
+/// </summary>
 public sealed class Driver
 {
+    // Where on a widget a click may land, as fractions of its rectangle: the centre first.
+    private static readonly Vector2[] ClickSpots =
+    {
+        new(0.5f, 0.5f), new(0.25f, 0.5f), new(0.75f, 0.5f), new(0.5f, 0.25f), new(0.5f, 0.75f),
+        new(0.1f, 0.1f), new(0.9f, 0.1f), new(0.1f, 0.9f), new(0.9f, 0.9f),
+    };
+
     private readonly HeadlessHost host;
     private readonly List<Widget> scratch = new();
 
@@ -13,35 +23,71 @@ public sealed class Driver
 
     private Runtime Runtime => host.Runtime;
 
-    /// <summary>The first visible, interactable widget showing this text, or else one on an object of this name.</summary>
+    /// <summary>
+    /// The first visible, interactable button or toggle whose caption shows exactly this text,
+    /// or else the first one on an object of this name; topmost first. Null when there is none.
+    /// </summary>
     public Widget? FindClickable(string textOrName)
     {
         scratch.Clear();
         Runtime.Ui.CollectVisible(scratch);
-        foreach (var w in scratch)
-            if (IsClickable(w) && CaptionOf(w) == textOrName) return w;
-        foreach (var w in scratch)
-            if (IsClickable(w) && w.GameObject.Name == textOrName) return w;
+        Widget? byName = null;
+        for (int i = scratch.Count - 1; i >= 0; i--)
+        {
+            var w = scratch[i];
+            if (!IsClickable(w)) continue;
+            if (CaptionOf(w) == textOrName) { scratch.Clear(); return w; }
+            if (byName == null && w.GameObject.Name == textOrName) byName = w;
+        }
+        scratch.Clear();
+        return byName;
+    }
+
+    private static bool IsClickable(Widget w) => w.Clickable && w.Interactive && w.Visible;
+
+    /// <summary>The text of the first shown label on the widget's object or under it.</summary>
+    public static string? CaptionOf(Widget w) => FirstShownLabel(w.GameObject)?.Text;
+
+    private static Label? FirstShownLabel(GameObject o)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        var own = o.GetComponent<Label>();
+        if (own is { Visible: true }) return own;
+        var kids = o.Transform.Children;
+        for (int i = 0; i < kids.Count; i++)
+            if (FirstShownLabel(kids[i].GameObject) is { } l) return l;
         return null;
     }
 
-    private static bool IsClickable(Widget w) => w.Interactive && w.RaycastTarget && w.Visible;
-
-    private static string? CaptionOf(Widget w)
-    {
-        var label = w.GameObject.GetComponentInChildren<Label>();
-        return label is { Visible: true } ? label.Text : null;
-    }
-
-    /// <summary>Presses and releases at the centre of the widget; false when there is none.</summary>
+    /// <summary>
+    /// Taps the widget found by <see cref="FindClickable"/> at a point where a player's press
+    /// would reach it (its centre unless something covers that). False, and no tap, when there is
+    /// no such widget or it is covered everywhere.
+    /// </summary>
     public bool Click(string textOrName)
     {
         var w = FindClickable(textOrName);
-        if (w == null) return false;
-        Tap(w.Rect.Center);
-        return true;
+        return w != null && Click(w);
     }
 
+    /// <summary>Taps this widget where a press reaches it; false, and no tap, when none does.</summary>
+    public bool Click(Widget widget)
+    {
+        if (!widget.Visible) return false;
+        var r = widget.Rect;
+        for (int i = 0; i < ClickSpots.Length; i++)
+        {
+            var at = new Vector2(r.X + r.Width * ClickSpots[i].X, r.Y + r.Height * ClickSpots[i].Y);
+            if (Runtime.Ui.HandlerAt(at) == widget)
+            {
+                Tap(at);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Presses at a point for one frame, then releases there on the next.</summary>
     public void Tap(Vector2 at)
     {
         Runtime.Pointer.Feed(true, at);
@@ -50,14 +96,19 @@ public sealed class Driver
         host.Frame();
     }
 
-    /// <summary>Presses at the first point, moves along the path over the given seconds, releases at the last.</summary>
+    /// <summary>
+    /// Presses at the first point, moves along the polyline (evenly by length) on the held
+    /// frames, and releases at the last point <paramref name="seconds"/> later (at least one frame).
+    /// </summary>
     public void Swipe(IReadOnlyList<Vector2> path, float seconds)
     {
-        if (path.Count == 0) return;
+        ArgumentNullException.ThrowIfNull(path);
+        if (path.Count == 0) throw new ArgumentException("A swipe needs at least one point.", nameof(path));
+        if (!(seconds >= 0)) seconds = 0;
         int frames = Math.Max(1, (int)MathF.Round(seconds / HeadlessHost.FrameSeconds));
         Runtime.Pointer.Feed(true, path[0]);
         host.Frame();
-        for (int i = 1; i <= frames; i++)
+        for (int i = 1; i < frames; i++)
         {
             Runtime.Pointer.Feed(true, PointAlong(path, i / (float)frames));
             host.Frame();
@@ -72,6 +123,7 @@ public sealed class Driver
         if (path.Count == 1) return path[0];
         float total = 0;
         for (int i = 1; i < path.Count; i++) total += Vector2.Distance(path[i - 1], path[i]);
+        if (total <= 0) return path[0];
         float want = Math.Clamp(t, 0f, 1f) * total;
         for (int i = 1; i < path.Count; i++)
         {

@@ -4,52 +4,73 @@ namespace Uprights.Engine;
 
 /// <summary>
 /// The primary pointer (mouse or first finger) in canvas pixels: origin bottom-left, y up.
-/// Hosts feed raw state with <see cref="Feed"/>; the runtime latches it at the start of a frame.
+/// Hosts feed raw state with <see cref="Feed"/> as often as they like; the runtime latches it at
+/// the start of each frame, so the flags hold for the whole frame. A press and release that both
+/// fall between two frames still give a went-down frame and then a went-up frame.
 /// </summary>
 public sealed class Pointer
 {
     private bool rawDown;
     private Vector2 rawPosition;
+    private Vector2 pressPosition;
+    private Vector2 releasePosition;
     private bool pressedSinceLastFrame;
     private bool releasedSinceLastFrame;
 
     /// <summary>Pressed this frame.</summary>
     public bool WentDown { get; private set; }
 
-    /// <summary>Down this frame (including the frame it went down).</summary>
+    /// <summary>Down this frame (including the frame it went down, not the frame it went up).</summary>
     public bool Held { get; private set; }
 
     /// <summary>Lifted this frame.</summary>
     public bool WentUp { get; private set; }
 
+    /// <summary>Where the pointer is this frame; on a went-down frame where the press began, on a went-up frame where it was lifted.</summary>
     public Vector2 Position { get; private set; }
 
-    /// <summary>Hosts call this with what the device says now; a press and release between frames is kept.</summary>
+    /// <summary>Movement since the last frame, canvas pixels.</summary>
+    public Vector2 Delta { get; private set; }
+
+    /// <summary>Hosts call this with what the device says now.</summary>
     public void Feed(bool down, Vector2 position)
     {
-        if (down && !rawDown) pressedSinceLastFrame = true;
-        if (!down && rawDown) releasedSinceLastFrame = true;
+        if (float.IsFinite(position.X) && float.IsFinite(position.Y)) rawPosition = position;
+        if (down && !rawDown)
+        {
+            pressedSinceLastFrame = true;
+            pressPosition = rawPosition;
+        }
+        if (!down && rawDown)
+        {
+            releasedSinceLastFrame = true;
+            releasePosition = rawPosition;
+        }
         rawDown = down;
-        rawPosition = position;
     }
 
     internal void BeginFrame()
     {
+        var previous = Position;
         if (!Held)
         {
-            // A tap shorter than a frame still goes down here and comes up next frame.
             WentDown = rawDown || pressedSinceLastFrame;
             WentUp = false;
             Held = WentDown;
+            // A tap shorter than a frame still goes down where it began, and comes up next frame.
+            Position = WentDown && pressedSinceLastFrame ? pressPosition : rawPosition;
+            pressedSinceLastFrame = false;
         }
         else
         {
             WentDown = false;
             WentUp = !rawDown || releasedSinceLastFrame;
             Held = !WentUp;
+            Position = WentUp && releasedSinceLastFrame ? releasePosition : rawPosition;
+            // Released and pressed again between frames: this frame lifts, the next one presses.
+            pressedSinceLastFrame = WentUp && rawDown;
         }
-        pressedSinceLastFrame = rawDown && WentUp;
         releasedSinceLastFrame = false;
-        Position = rawPosition;
+        Delta = Position - previous;
     }
 }

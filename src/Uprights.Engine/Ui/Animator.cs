@@ -2,21 +2,9 @@ using System.Numerics;
 
 namespace Uprights.Engine.Ui;
 
-/// <summary>One short tween a trigger plays on a widget: from → to over a duration.</summary>
-public sealed class Tween
-{
-    public float Duration { get; init; } = 0.3f;
-    public Vector2 FromOffset { get; init; }
-    public Vector2 ToOffset { get; init; }
-    public float FromScale { get; init; } = 1f;
-    public float ToScale { get; init; } = 1f;
-    public float FromAlpha { get; init; } = 1f;
-    public float ToAlpha { get; init; } = 1f;
-}
-
 /// <summary>
 /// Plays named tweens on the widget of its object when a trigger is set. Whenever the object is
-/// shown again the widget is back in its normal state.
+/// shown again the widget is back in its normal state (no offset, scale 1, opaque).
 /// </summary>
 public sealed class Animator : Component
 {
@@ -24,21 +12,29 @@ public sealed class Animator : Component
     private Tween? playing;
     private float elapsed;
 
+    /// <summary>The last trigger set, played or not.</summary>
     public string? LastTrigger { get; private set; }
     public bool IsPlaying => playing != null;
 
-    public void AddTrigger(string name, Tween tween) => tweens[name] = tween;
+    public void AddTrigger(string name, Tween tween) => tweens[name] = tween ?? throw new ArgumentNullException(nameof(tween));
 
+    public bool HasTrigger(string name) => tweens.ContainsKey(name);
+
+    /// <summary>Starts the named tween from its beginning; an unknown name, or a hidden object, plays nothing.</summary>
     public void SetTrigger(string name)
     {
         LastTrigger = name;
-        if (!tweens.TryGetValue(name, out var t)) return;
+        if (!IsActiveAndEnabled || !tweens.TryGetValue(name, out var t)) return;
         playing = t;
         elapsed = 0;
         Apply(0);
     }
 
-    protected internal override void OnEnabled() => ResetWidget();
+    protected internal override void OnEnabled()
+    {
+        // A trigger set by a sibling's enable hook just before this one keeps playing.
+        if (playing == null) ResetWidget();
+    }
 
     protected internal override void OnDisabled() => ResetWidget();
 

@@ -2,13 +2,17 @@ using System.Numerics;
 
 namespace Uprights.Engine.Ui;
 
-/// <summary>A clickable rectangle: a press and a release inside it call <see cref="OnClick"/>.</summary>
+/// <summary>A clickable rectangle: a press and a release inside it, while interactable and shown, call <see cref="OnClick"/>.</summary>
 public sealed class Button : Widget
 {
-    public Button() => RaycastTarget = true;
+    public Button()
+    {
+        RaycastTarget = true;
+        OnClick = new UiEvent(this, nameof(OnClick));
+    }
 
     public bool Interactable { get; set; } = true;
-    public UiEvent OnClick { get; } = new();
+    public UiEvent OnClick { get; }
 
     public Color NormalColor { get; set; } = new(40, 110, 200);
     public Color HighlightColor { get; set; } = new(70, 140, 230);
@@ -21,10 +25,12 @@ public sealed class Button : Widget
 
     public Color CurrentColor => !Interactable ? DisabledColor : IsPressed ? PressedColor : IsHovered ? HighlightColor : NormalColor;
 
-    /// <summary>The caption: the text of the first label on the button or under it.</summary>
+    /// <summary>The caption: the first label on the button or under it, shown or not.</summary>
     public Label? Caption => GameObject.GetComponentInChildren<Label>(true);
 
+    internal override bool HandlesPointer => true;
     internal override bool Interactive => Interactable;
+    internal override bool Clickable => true;
 
     internal override void OnPointerDown(Vector2 p) => IsPressed = true;
 
@@ -34,5 +40,11 @@ public sealed class Button : Widget
         if (inside && Interactable && Visible) OnClick.Invoke();
     }
 
-    protected internal override void OnDisabled() => IsPressed = false;
+    internal override void OnPointerCancel() => IsPressed = false;
+
+    protected internal override void OnDisabled()
+    {
+        IsPressed = false;
+        IsHovered = false;
+    }
 }

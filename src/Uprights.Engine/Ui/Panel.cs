@@ -4,7 +4,14 @@ namespace Uprights.Engine.Ui;
 public sealed class Panel : Widget
 {
     public Color Color { get; set; } = new(0, 0, 0, 160);
-    public float FillAmount { get; set; } = 1f;
+    private float fillAmount = 1f;
+
+    /// <summary>Share of the width drawn, 0 to 1.</summary>
+    public float FillAmount
+    {
+        get => fillAmount;
+        set => fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
     public float CornerRadius { get; set; } = 16f;
     public Color? Outline { get; set; }
 }

@@ -3,22 +3,31 @@ using System.Numerics;
 namespace Uprights.Engine.Ui;
 
 /// <summary>
-/// Routes the pointer to widgets: a press goes to the topmost visible interactive widget under it
-/// (later in the hierarchy draws on top), drags and the release go to the same widget. The raw
-/// pointer stays readable by the game whatever the UI does with it.
+/// Routes the pointer to widgets in the frame's pointer stage. The topmost visible raycast target
+/// under the pointer catches it (later siblings and children draw on top); the press goes to the
+/// nearest button, toggle or slider at or above that widget, and its drags and release go to the
+/// same one. A release counts as inside only when that widget is still what is under the pointer.
+/// The raw pointer stays readable by the game whatever the UI does with it.
 /// </summary>
 public sealed class UiSystem
 {
+    // Below this opacity a widget is faded out and no longer catches the pointer.
+    private const float MinHitAlpha = 0.05f;
+
     private readonly Runtime runtime;
     private readonly List<Widget> scratch = new();
     private Widget? pressed;
+    private Button? hovered;
 
     internal UiSystem(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>The widget that took the current press, if any.</summary>
     public Widget? Pressed => pressed != null && pressed.IsAlive ? pressed : null;
 
-    /// <summary>Visible widgets in draw order (parents before children, earlier siblings first).</summary>
+    /// <summary>The pointer is over a visible raycast target this frame.</summary>
+    public bool IsPointerOverWidget { get; private set; }
+
+    /// <summary>Visible widgets in draw order (parents before children, earlier siblings first, roots in creation order).</summary>
     public void CollectVisible(List<Widget> into)
     {
         var objs = runtime.Objects;
@@ -39,49 +48,88 @@ public sealed class UiSystem
             if (kids[i].GameObject.ActiveSelf) Collect(kids[i].GameObject, into);
     }
 
-    /// <summary>The topmost visible widget that takes presses at this point.</summary>
+    /// <summary>The topmost visible raycast target at this point, whatever it does with presses.</summary>
     public Widget? HitTest(Vector2 p)
     {
         scratch.Clear();
         CollectVisible(scratch);
+        Widget? hit = null;
         for (int i = scratch.Count - 1; i >= 0; i--)
         {
             var w = scratch[i];
-            if (w.RaycastTarget && w.EffectiveAlpha > 0.05f && w.Rect.Contains(p)) return w;
+            if (w.RaycastTarget && w.EffectiveAlpha > MinHitAlpha && w.Rect.Contains(p)) { hit = w; break; }
         }
+        scratch.Clear();
+        return hit;
+    }
+
+    /// <summary>The button, toggle or slider that a press at this point goes to (interactable or not), or null.</summary>
+    public Widget? HandlerAt(Vector2 p) => HandlerOf(HitTest(p));
+
+    private static Widget? HandlerOf(Widget? hit)
+    {
+        for (var w = hit; w != null; w = w.ParentWidget)
+            if (w.HandlesPointer) return w;
         return null;
     }
 
     internal void DispatchPointer(Pointer pointer)
     {
         var p = pointer.Position;
-        UpdateHover(p);
+        var hit = HitTest(p);
+        IsPointerOverWidget = hit != null;
+        var handler = HandlerOf(hit);
+        UpdateHover(handler as Button);
+
         if (pointer.WentDown)
         {
-            var hit = HitTest(p);
-            pressed = hit != null && hit.Interactive ? hit : null;
-            pressed?.OnPointerDown(p);
+            Cancel();
+            // A non-interactable handler still takes the press from what is under it, and does nothing.
+            if (handler != null && handler.Interactive)
+            {
+                pressed = handler;
+                try { handler.OnPointerDown(p); }
+                catch (Exception e) when (!runtime.RethrowHookExceptions) { runtime.ReportHookException(handler, e, "pointer down"); }
+            }
         }
-        else if (pointer.Held && Pressed is { } w)
+        else if (pointer.Held && Pressed is { } dragged)
         {
-            w.OnPointerDrag(p);
+            try { dragged.OnPointerDrag(p); }
+            catch (Exception e) when (!runtime.RethrowHookExceptions) { runtime.ReportHookException(dragged, e, "pointer drag"); }
         }
-        if (pointer.WentUp && Pressed is { } up)
+
+        if (pointer.WentUp)
         {
+            var up = Pressed;
             pressed = null;
-            up.OnPointerUp(p, up.Visible && up.Rect.Contains(p));
+            if (up != null)
+            {
+                bool inside = up.Visible && handler == up;
+                try { up.OnPointerUp(p, inside); }
+                catch (Exception e) when (!runtime.RethrowHookExceptions) { runtime.ReportHookException(up, e, "pointer up"); }
+            }
         }
-        else if (pointer.WentUp) pressed = null;
     }
 
-    private Button? hovered;
-
-    private void UpdateHover(Vector2 p)
+    private void UpdateHover(Button? b)
     {
-        var b = HitTest(p) as Button;
         if (hovered != null && hovered != b) hovered.IsHovered = false;
         hovered = b;
         if (b != null) b.IsHovered = true;
+    }
+
+    private void Cancel()
+    {
+        if (pressed != null && pressed.IsAlive) pressed.OnPointerCancel();
+        pressed = null;
+    }
+
+    /// <summary>A scene change drops the press and the hover.</summary>
+    internal void Reset()
+    {
+        Cancel();
+        UpdateHover(null);
+        IsPointerOverWidget = false;
     }
 
     internal void Update(float dt) { }

@@ -24,7 +24,7 @@ public abstract class Widget : Component
     public float TweenScale { get; set; } = 1f;
     public float Alpha { get; set; } = 1f;
 
-    /// <summary>Takes pointer presses (and so blocks widgets under it).</summary>
+    /// <summary>Catches the pointer (and so blocks widgets under it); the press goes to the nearest button, toggle or slider at or above it.</summary>
     public bool RaycastTarget { get; set; }
 
     /// <summary>Shown: enabled and its object active.</summary>
@@ -85,14 +85,19 @@ public abstract class Widget : Component
         Position = Vector2.Zero;
     }
 
+    /// <summary>Takes presses itself (buttons, toggles, sliders); other widgets pass them up to a parent that does.</summary>
+    internal virtual bool HandlesPointer => false;
+
+    /// <summary>Reacts to the presses it takes now (an interactable button, toggle or slider).</summary>
+    internal virtual bool Interactive => false;
+
+    /// <summary>A click (press and release) means something to it: buttons and toggles.</summary>
+    internal virtual bool Clickable => false;
+
     internal virtual void OnPointerDown(Vector2 p) { }
     internal virtual void OnPointerDrag(Vector2 p) { }
     internal virtual void OnPointerUp(Vector2 p, bool inside) { }
-    internal virtual bool Interactive => RaycastTarget;
-}
 
-public readonly record struct UiRect(float X, float Y, float Width, float Height)
-{
-    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
-    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
+    /// <summary>The press it had ended without a release (scene change, object gone).</summary>
+    internal virtual void OnPointerCancel() { }
 }

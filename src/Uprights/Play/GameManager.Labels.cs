@@ -38,9 +38,10 @@ public sealed partial class GameManager
         public string For(float value)
         {
             if (!float.IsFinite(value)) return prefix + value.ToString("F2", CultureInfo.InvariantCulture);
-            // A float times 100 is exact in double, so this is the rounding that fixed-point formatting does.
-            double hundredths = Math.Round(Math.Abs((double)value) * 100, MidpointRounding.AwayFromZero);
-            long key = (long)hundredths * 2 + (value < 0 ? 1 : 0);
+            // A float times 100 is exact in double, and fixed-point formatting rounds its exact value
+            // half to even, so equal keys always format alike; the sign bit keeps "-0.00" apart.
+            double hundredths = Math.Round(Math.Abs((double)value) * 100, MidpointRounding.ToEven);
+            long key = (long)hundredths * 2 + (float.IsNegative(value) ? 1 : 0);
             if (!texts.TryGetValue(key, out var text))
             {
                 if (texts.Count >= Limit) texts.Clear();

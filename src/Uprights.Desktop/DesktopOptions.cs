@@ -1,0 +1,22 @@
+using Uprights.Engine.Platform;
+
+namespace Uprights.Desktop;
+
+/// <summary>How the desktop window starts.</summary>
+public sealed class DesktopOptions
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string Title { get; init; } = "Uprights";
+
+    /// <summary>Folder holding the game's Assets (clips, font).</summary>
+    public string AssetsDirectory { get; init; } = Path.Combine(AppContext.BaseDirectory, "Assets");
+
+    public GameLog Log { get; init; } = new();
+
+    /// <summary>Open the sound device; off gives a silent output that still tracks what plays.</summary>
+    public bool Audio { get; init; } = true;
+
+    /// <summary>Longest frame time handed to the game, so a stall does not fling the ball through a wall.</summary>
+    public float MaxFrameSeconds { get; init; } = 0.1f;
+}

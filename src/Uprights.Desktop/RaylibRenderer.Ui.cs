@@ -1,0 +1,151 @@
+using System.Numerics;
+using Raylib_cs;
+using Uprights.Engine.Ui;
+
+namespace Uprights.Desktop;
+
+public sealed partial class RaylibRenderer
+{
+    private const int CornerSegments = 12;
+
+    private readonly List<Widget> widgets = new();
+    private readonly Dictionary<Label, LabelCache> labelLayouts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Label> staleLabels = new();
+
+    /// <summary>A label's lines, kept until its text, size or rectangle changes.</summary>
+    private sealed class LabelCache
+    {
+        public readonly TextLayout Layout = new();
+        public string? Text;
+        public float FontSize, Width, Height;
+        public bool AutoShrink;
+        public int LastFrame;
+    }
+
+    private void DrawUi(Engine.Runtime runtime)
+    {
+        widgets.Clear();
+        runtime.Ui.CollectVisible(widgets);
+        int frame = runtime.Time.FrameCount;
+        for (int i = 0; i < widgets.Count; i++)
+        {
+            var w = widgets[i];
+            float alpha = w.EffectiveAlpha;
+            if (alpha <= 0.003f) continue;
+            var rect = ToScreen(w.Rect);
+            switch (w)
+            {
+                case Label label: DrawLabel(label, rect, alpha, frame); break;
+                case Button button: DrawButton(button, rect, alpha); break;
+                case Panel panel: DrawPanel(panel, rect, alpha); break;
+                case Slider slider: DrawSlider(slider, rect, alpha); break;
+                case Toggle toggle: DrawToggle(toggle, rect, alpha); break;
+            }
+        }
+        if (labelLayouts.Count > 64 && frame % 300 == 0) ForgetLabelsUnusedSince(frame - 300);
+    }
+
+    /// <summary>A canvas rectangle (origin bottom-left, y up) in the texture's top-down pixels.</summary>
+    private static Rectangle ToScreen(UiRect r) => new(r.X, CanvasFit.CanvasHeight - r.Y - r.Height, r.Width, r.Height);
+
+    private static float Roundness(Rectangle r, float radius)
+    {
+        float shortSide = MathF.Min(r.Width, r.Height);
+        return shortSide <= 0 ? 0 : Math.Clamp(radius * 2f / shortSide, 0f, 1f);
+    }
+
+    private static void DrawPanel(Panel panel, Rectangle rect, float alpha)
+    {
+        float fill = Math.Clamp(panel.FillAmount, 0f, 1f);
+        if (panel.Color.A > 0 && fill > 0)
+        {
+            var filled = rect with { Width = rect.Width * fill };
+            Raylib.DrawRectangleRounded(filled, Roundness(filled, panel.CornerRadius), CornerSegments, panel.Color.ToRaylib(alpha));
+        }
+        if (panel.Outline is { } outline)
+            Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, panel.CornerRadius), CornerSegments, 4f, outline.ToRaylib(alpha));
+    }
+
+    private static void DrawButton(Button button, Rectangle rect, float alpha) =>
+        Raylib.DrawRectangleRounded(rect, Roundness(rect, button.CornerRadius), CornerSegments, button.CurrentColor.ToRaylib(alpha));
+
+    private static void DrawSlider(Slider slider, Rectangle rect, float alpha)
+    {
+        float trackHeight = MathF.Max(6f, rect.Height * 0.3f);
+        float handleRadius = MathF.Max(8f, rect.Height * 0.5f);
+        var track = new Rectangle(rect.X, rect.Y + (rect.Height - trackHeight) / 2f, rect.Width, trackHeight);
+        Raylib.DrawRectangleRounded(track, 1f, CornerSegments, slider.TrackColor.ToRaylib(alpha));
+        float t = Math.Clamp(slider.NormalizedValue, 0f, 1f);
+        if (t > 0)
+        {
+            var fill = track with { Width = track.Width * t };
+            Raylib.DrawRectangleRounded(fill, 1f, CornerSegments, slider.FillColor.ToRaylib(alpha));
+        }
+        var handle = new Vector2(rect.X + rect.Width * t, rect.Y + rect.Height / 2f);
+        var handleAlpha = slider.Interactable ? alpha : alpha * 0.5f;
+        Raylib.DrawCircleV(handle, handleRadius, slider.HandleColor.ToRaylib(handleAlpha));
+    }
+
+    private static void DrawToggle(Toggle toggle, Rectangle rect, float alpha)
+    {
+        // A pill twice as wide as it is high, centred in the rectangle, with the knob on the lit side.
+        float h = MathF.Min(rect.Height, rect.Width / 2f);
+        var pill = new Rectangle(rect.X + (rect.Width - 2 * h) / 2f, rect.Y + (rect.Height - h) / 2f, 2 * h, h);
+        var a = toggle.Interactable ? alpha : alpha * 0.5f;
+        Raylib.DrawRectangleRounded(pill, 1f, CornerSegments, (toggle.IsOn ? toggle.OnColor : toggle.OffColor).ToRaylib(a));
+        float knobX = toggle.IsOn ? pill.X + pill.Width - h / 2f : pill.X + h / 2f;
+        Raylib.DrawCircleV(new Vector2(knobX, pill.Y + h / 2f), h * 0.42f, Engine.Color.White.ToRaylib(a));
+    }
+
+    private void DrawLabel(Label label, Rectangle rect, float alpha, int frame)
+    {
+        if (string.IsNullOrEmpty(label.Text) || label.Color.A == 0) return;
+        var layout = LayoutFor(label, rect, frame);
+        var color = label.Color.ToRaylib(alpha);
+        float size = layout.FontSize;
+        float y = rect.Y + (rect.Height - layout.Height) / 2f;
+        var lines = layout.Lines;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            float width = layout.LineWidth(i);
+            float x = label.Align switch
+            {
+                TextAlign.Left => rect.X,
+                TextAlign.Right => rect.X + rect.Width - width,
+                _ => rect.X + (rect.Width - width) / 2f,
+            };
+            font.Draw(line, new Vector2(MathF.Round(x), MathF.Round(y)), size, color);
+            y += size * TextLayout.LineAdvance;
+        }
+    }
+
+    private TextLayout LayoutFor(Label label, Rectangle rect, int frame)
+    {
+        if (!labelLayouts.TryGetValue(label, out var cache))
+        {
+            cache = new LabelCache();
+            labelLayouts[label] = cache;
+        }
+        cache.LastFrame = frame;
+        if (!string.Equals(cache.Text, label.Text, StringComparison.Ordinal) || cache.FontSize != label.FontSize || cache.Width != rect.Width ||
+            cache.Height != rect.Height || cache.AutoShrink != label.AutoShrink)
+        {
+            cache.Text = label.Text;
+            cache.FontSize = label.FontSize;
+            cache.Width = rect.Width;
+            cache.Height = rect.Height;
+            cache.AutoShrink = label.AutoShrink;
+            cache.Layout.Build(label.Text, label.FontSize, rect.Width, rect.Height, label.AutoShrink, font);
+        }
+        return cache.Layout;
+    }
+
+    private void ForgetLabelsUnusedSince(int frame)
+    {
+        staleLabels.Clear();
+        foreach (var (label, cache) in labelLayouts)
+            if (cache.LastFrame < frame || !label.IsAlive) staleLabels.Add(label);
+        foreach (var label in staleLabels) labelLayouts.Remove(label);
+    }
+}

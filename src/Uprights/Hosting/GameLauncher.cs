@@ -1,0 +1,137 @@
+using Uprights.Desktop;
+using Uprights.Engine;
+using Uprights.Engine.Hosting;
+using Uprights.Engine.Platform;
+using Uprights.Engine.Storage;
+using Uprights.Scenes;
+
+namespace Uprights.Hosting;
+
+/// <summary>Starts the game from its command line: in a window, or headless.</summary>
+public static class GameLauncher
+{
+    public const string LogFileName = "uprights.log";
+
+    // A log past this size is set aside as uprights.log.1 at start-up, so it never grows without end.
+    private const long LogRollBytes = 2 * 1024 * 1024;
+
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+    public const int ExitNoDisplay = 3;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        var options = LaunchOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            errors.WriteLine(error);
+            errors.WriteLine();
+            errors.WriteLine(LaunchOptions.Usage);
+            return ExitUsage;
+        }
+        if (options.ShowHelp)
+        {
+            output.WriteLine(LaunchOptions.Usage);
+            return ExitOk;
+        }
+        return options.Headless ? RunHeadless(options) : RunWindowed(options, errors);
+    }
+
+    private static int RunHeadless(LaunchOptions options)
+    {
+        var dataDir = ResolveDataDirectory(options.DataDirectory);
+        var log = OpenLog(dataDir);
+        var store = CreateStore(dataDir, log);
+        using (var host = new HeadlessHost(new RuntimeOptions { Seed = SeedOf(options), Log = log, Store = store }))
+        {
+            Boot(host.Runtime);
+            host.Frames(options.FramesToRun ?? LaunchOptions.DefaultHeadlessFrames);
+        }
+        store.Save();
+        log.Close();
+        return ExitOk;
+    }
+
+    private static int RunWindowed(LaunchOptions options, TextWriter errors)
+    {
+        var dataDir = ResolveDataDirectory(options.DataDirectory);
+        var log = OpenLog(dataDir);
+        DesktopHost window;
+        try
+        {
+            window = new DesktopHost(new DesktopOptions { Log = log });
+        }
+        catch (DisplayUnavailableException e)
+        {
+            errors.WriteLine(e.Message);
+            log.Close();
+            return ExitNoDisplay;
+        }
+
+        int exit = ExitOk;
+        var store = CreateStore(dataDir, log);
+        using (window)
+        {
+            var runtime = new Runtime(new RuntimeOptions
+            {
+                Seed = SeedOf(options),
+                Log = log,
+                Store = store,
+                Audio = window.Audio,
+                UrlLauncher = window.UrlLauncher,
+            });
+            window.Attach(runtime);
+            Boot(runtime);
+            window.Run(options.FramesToRun ?? -1);
+            if (options.ScreenshotPath is { } shot && !window.SaveScreenshot(shot))
+            {
+                errors.WriteLine("Could not write the screenshot to " + Path.GetFullPath(shot));
+                exit = ExitFailed;
+            }
+            runtime.Shutdown();
+        }
+        store.Save();
+        log.Close();
+        return exit;
+    }
+
+    /// <summary>Registers the scenes and builds the first one; both hosts start the game the same way.</summary>
+    private static void Boot(Runtime runtime)
+    {
+        SceneCatalog.RegisterAll(runtime);
+        runtime.Start(SceneCatalog.Main);
+    }
+
+    private static int SeedOf(LaunchOptions options) => options.Seed ?? Environment.TickCount;
+
+    private static GameLog OpenLog(string dataDir)
+    {
+        var log = new GameLog { EchoToConsole = true };
+        var path = Path.Combine(dataDir, LogFileName);
+        try
+        {
+            var file = new FileInfo(path);
+            if (file.Exists && file.Length > LogRollBytes) File.Move(path, path + ".1", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Keep appending to the old file.
+        }
+        log.AttachFile(path);
+        return log;
+    }
+
+    private static IPreferenceStore CreateStore(string dataDir, GameLog log) => new MemoryPreferenceStore();
+
+    /// <summary>The folder for saves and the log: the given one, else $XDG_DATA_HOME/uprights, else ~/.local/share/uprights.</summary>
+    private static string ResolveDataDirectory(string? overrideDir)
+    {
+        if (!string.IsNullOrWhiteSpace(overrideDir)) return Path.GetFullPath(overrideDir);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "uprights");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
+        return Path.Combine(home, ".local", "share", "uprights");
+    }
+}

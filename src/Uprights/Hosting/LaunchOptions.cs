@@ -1,0 +1,102 @@
+using System.Globalization;
+
+namespace Uprights.Hosting;
+
+/// <summary>The command line of the game.</summary>
+public sealed class LaunchOptions
+{
+    /// <summary>Frames a headless run takes when --frames is not given (ten seconds of game time).</summary>
+    public const int DefaultHeadlessFrames = 600;
+
+    /// <summary>Frames before the picture is taken when --screenshot comes without --frames.</summary>
+    public const int DefaultScreenshotFrames = 60;
+
+    public bool Headless { get; private set; }
+
+    /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
+    public int? Frames { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+    public int? Seed { get; private set; }
+    public string? DataDirectory { get; private set; }
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Frames this run takes, or null for "until closed".</summary>
+    public int? FramesToRun =>
+        Frames ?? (Headless ? DefaultHeadlessFrames : ScreenshotPath != null ? DefaultScreenshotFrames : null);
+
+    public const string Usage = """
+        Usage: Uprights [options]
+
+          --headless          run the game without a window (log lines go to the console)
+          --frames N          run N frames, then exit (headless default: 600)
+          --screenshot FILE   after the frames, save the picture as a PNG and exit (window only; default 60 frames)
+          --seed N            seed for the random numbers, so a run can be repeated
+          --data-dir DIR      keep saves and the log in DIR instead of the user's data folder
+          --help              show this text
+
+        Exit codes: 0 done, 2 bad command line, 3 no display for the window.
+        """;
+
+    /// <summary>Reads the arguments; null with <paramref name="error"/> set when they are not understood.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            string? Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+
+            switch (name)
+            {
+                case "--headless" when inline == null: o.Headless = true; break;
+                case "--help" or "-h" when inline == null: o.ShowHelp = true; break;
+                case "--frames":
+                    if (!TryCount(Value(), out var frames)) { error = "--frames needs a whole number of frames, 0 or more."; return null; }
+                    o.Frames = frames;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) { error = "--seed needs a whole number."; return null; }
+                    o.Seed = seed;
+                    break;
+                case "--screenshot":
+                    var shot = Value();
+                    if (string.IsNullOrWhiteSpace(shot)) { error = "--screenshot needs a file name."; return null; }
+                    o.ScreenshotPath = shot;
+                    break;
+                case "--data-dir":
+                    var dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir)) { error = "--data-dir needs a folder."; return null; }
+                    o.DataDirectory = dir;
+                    break;
+                default:
+                    error = "Unknown option: " + arg;
+                    return null;
+            }
+        }
+        if (o.Headless && o.ScreenshotPath != null)
+        {
+            error = "--screenshot needs the window; it cannot be used with --headless.";
+            return null;
+        }
+        return o;
+    }
+
+    private static bool TryCount(string? text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 0;
+}

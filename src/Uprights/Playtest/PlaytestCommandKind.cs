@@ -1,0 +1,15 @@
+namespace Uprights.Playtest;
+
+/// <summary>What one line of a playtest script asks for.</summary>
+public enum PlaytestCommandKind
+{
+    Wait,
+    Click,
+    Swipe,
+    ExpectLog,
+    ExpectText,
+    ExpectNoText,
+    WaitForLog,
+    WaitForText,
+    Screenshot,
+}

@@ -1,0 +1,294 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using Uprights.Engine.Hosting;
+using Uprights.Engine.Ui;
+using Uprights.Scenes;
+
+namespace Uprights.Playtest;
+
+/// <summary>
+/// Plays a script against a running game through the same pointer path a player uses, echoing the
+/// game's log lines to the output. Headless runs go as fast as frames can be made; a windowed run
+/// passes its own <c>frame</c> step (drawing and pacing) and a <c>screenshot</c> saver.
+/// </summary>
+public sealed class PlaytestRunner
+{
+    private const int MaxListedLabels = 12;
+
+    // A frame step that stops moving game time (a paused window) ends the run instead of hanging it.
+    private const int MaxFramesWithoutTime = 600;
+
+    private readonly HeadlessHost host;
+    private readonly TextWriter output;
+    private readonly Action<string>? screenshot;
+    private readonly Action? frame;
+    private readonly List<string> lines = new();
+    private readonly List<Widget> scratch = new();
+
+    public PlaytestRunner(HeadlessHost host, TextWriter output, Action<string>? screenshot = null, Action? frame = null)
+    {
+        this.host = host;
+        this.output = output;
+        this.screenshot = screenshot;
+        this.frame = frame;
+    }
+
+    /// <summary>
+    /// Reads the script at <paramref name="scriptPath"/> and plays it, starting the main scene when
+    /// nothing runs yet. Returns 0 when every expectation held, 1 when one failed (the reason is the
+    /// last output line), 2 when the script cannot be read (with its line number).
+    /// </summary>
+    public static int Run(HeadlessHost host, string scriptPath, TextWriter output, Action<string>? screenshot = null, Action? frame = null)
+    {
+        PlaytestScript script;
+        try
+        {
+            script = PlaytestScript.Load(scriptPath);
+        }
+        catch (PlaytestScriptException e)
+        {
+            output.WriteLine($"PLAYTEST UNREADABLE {scriptPath}: {OneLine(e.Message)}");
+            output.Flush();
+            return PlaytestOutcome.Unreadable;
+        }
+        return new PlaytestRunner(host, output, screenshot, frame).Execute(script).ExitCode;
+    }
+
+    /// <summary>Plays the commands in order and stops at the first that does not hold.</summary>
+    public PlaytestOutcome Execute(PlaytestScript script)
+    {
+        var runtime = host.Runtime;
+        foreach (var line in runtime.Log.Recent) Echo(line);
+        runtime.Log.LineWritten += Echo;
+        try
+        {
+            int exceptionsBefore = runtime.HookExceptionCount;
+            var outcome = StartGame() ?? Play(script) ?? Exceptions(runtime.HookExceptionCount - exceptionsBefore, script.Steps.Count);
+            output.WriteLine(outcome.Message);
+            return outcome;
+        }
+        finally
+        {
+            runtime.Log.LineWritten -= Echo;
+            output.Flush();
+        }
+    }
+
+    /// <summary>Starts the main scene when the host runs nothing yet; a failure when it cannot.</summary>
+    private PlaytestOutcome? StartGame()
+    {
+        var runtime = host.Runtime;
+        if (runtime.Scenes.ActiveScene != null) return null;
+        try
+        {
+            SceneCatalog.RegisterAll(runtime);
+            runtime.Start(SceneCatalog.Main);
+            return null;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            runtime.Log.Write(e.ToString());
+            return new PlaytestOutcome(PlaytestOutcome.Failed, $"PLAYTEST FAILED: the game did not start: {e.GetType().Name}: {OneLine(e.Message)}");
+        }
+    }
+
+    private PlaytestOutcome? Play(PlaytestScript script)
+    {
+        foreach (var command in script.Steps)
+        {
+            string? problem;
+            try
+            {
+                problem = Do(command);
+            }
+            catch (RegexMatchTimeoutException)
+            {
+                problem = "the expression took too long to match; make it simpler";
+            }
+            catch (OperationCanceledException)
+            {
+                problem = "the run was stopped (window closed)";
+            }
+            catch (TimeoutException e)
+            {
+                problem = e.Message;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // What escapes a frame would end the game; the run ends with it, as a failure.
+                problem = $"the game threw {e.GetType().Name}: {e.Message}";
+                host.Runtime.Log.Write(e.ToString());
+            }
+            if (problem != null)
+                return new PlaytestOutcome(PlaytestOutcome.Failed, $"PLAYTEST FAILED line {command.Line}: {command.Source}: {OneLine(problem)}", command.Line);
+        }
+        return null;
+    }
+
+    private static PlaytestOutcome Exceptions(int thrown, int commands) => thrown > 0
+        ? new PlaytestOutcome(PlaytestOutcome.Failed, $"PLAYTEST FAILED: the game threw {thrown} exception(s) in its hooks; the log above shows them")
+        : new PlaytestOutcome(PlaytestOutcome.Passed, $"PLAYTEST PASSED: {commands} command(s)");
+
+    /// <summary>Carries out one command; the reason it did not hold, or null.</summary>
+    private string? Do(PlaytestCommand c)
+    {
+        switch (c.Kind)
+        {
+            case PlaytestCommandKind.Wait:
+                RunFor(c.Seconds);
+                return null;
+            case PlaytestCommandKind.Click:
+                return Click(c.Text);
+            case PlaytestCommandKind.Swipe:
+                Swipe(c.Path, c.Seconds);
+                return null;
+            case PlaytestCommandKind.ExpectLog:
+                return LogHas(c.Pattern!) ? null : NoLogLine(c.Pattern!);
+            case PlaytestCommandKind.ExpectText:
+                return LabelShows(c.Pattern!) ? null : "no visible label shows it; visible: " + VisibleLabels();
+            case PlaytestCommandKind.ExpectNoText:
+                return LabelShows(c.Pattern!) ? "a visible label shows it; visible: " + VisibleLabels() : null;
+            case PlaytestCommandKind.WaitForLog:
+                return RunUntil(() => LogHas(c.Pattern!), c.Seconds) ? null : NoLogLine(c.Pattern!) + $" within {c.Seconds} s";
+            case PlaytestCommandKind.WaitForText:
+                return RunUntil(() => LabelShows(c.Pattern!), c.Seconds)
+                    ? null
+                    : $"no visible label showed it within {c.Seconds} s; visible: " + VisibleLabels();
+            case PlaytestCommandKind.Screenshot:
+                return Screenshot(c.Text);
+            default:
+                return "unknown command";
+        }
+    }
+
+    private string? Click(string text)
+    {
+        var widget = host.Driver.FindClickable(text);
+        if (widget == null) return "no visible, interactable widget shows this text or has this name; visible: " + VisibleLabels();
+        var at = widget.Rect.Center;
+        host.Runtime.Pointer.Feed(true, at);
+        Step();
+        host.Runtime.Pointer.Feed(false, at);
+        Step();
+        return null;
+    }
+
+    /// <summary>Press at the first point, held frames along the path over the time, release at the last: as the driver swipes.</summary>
+    private void Swipe(IReadOnlyList<System.Numerics.Vector2> path, float seconds)
+    {
+        var pointer = host.Runtime.Pointer;
+        int frames = Math.Max(1, (int)MathF.Round(seconds / HeadlessHost.FrameSeconds));
+        pointer.Feed(true, path[0]);
+        Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            pointer.Feed(true, Driver.PointAlong(path, i / (float)frames));
+            Step();
+        }
+        pointer.Feed(false, path[^1]);
+        Step();
+    }
+
+    private string? Screenshot(string file)
+    {
+        if (screenshot == null)
+        {
+            host.Runtime.Log.Write("Screenshot skipped (no window): " + file);
+            return null;
+        }
+        try
+        {
+            screenshot(file);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        {
+            return "could not save the screenshot: " + e.Message;
+        }
+    }
+
+    private bool LogHas(TextPattern pattern)
+    {
+        foreach (var line in lines)
+            if (pattern.MatchesLog(line)) return true;
+        return false;
+    }
+
+    private static string NoLogLine(TextPattern pattern) =>
+        pattern.IsRegex ? "no log line so far matches it" : "no log line so far contains it";
+
+    private bool LabelShows(TextPattern pattern)
+    {
+        CollectShownLabels();
+        foreach (var w in scratch)
+            if (pattern.MatchesLabel(((Label)w).Text)) return true;
+        return false;
+    }
+
+    /// <summary>Labels a player can see: shown, with text, not faded out, not transparent, at least partly on the canvas.</summary>
+    private void CollectShownLabels()
+    {
+        scratch.Clear();
+        host.Runtime.Ui.CollectVisible(scratch);
+        scratch.RemoveAll(static w => w is not Label l || !IsSeen(l));
+    }
+
+    private static bool IsSeen(Label l)
+    {
+        if (l.Text.Length == 0 || l.Color.A == 0 || l.EffectiveAlpha <= 0.01f) return false;
+        var r = l.Rect;
+        return r.X <= Widget.CanvasWidth && r.X + r.Width >= 0 && r.Y <= Widget.CanvasHeight && r.Y + r.Height >= 0;
+    }
+
+    private string VisibleLabels()
+    {
+        CollectShownLabels();
+        if (scratch.Count == 0) return "none";
+        var sb = new StringBuilder();
+        for (int i = 0; i < scratch.Count && i < MaxListedLabels; i++)
+        {
+            if (i > 0) sb.Append(", ");
+            sb.Append('"').Append(((Label)scratch[i]).Text).Append('"');
+        }
+        if (scratch.Count > MaxListedLabels) sb.Append($" and {scratch.Count - MaxListedLabels} more");
+        return sb.ToString();
+    }
+
+    private void RunFor(float seconds)
+    {
+        double until = Now + seconds;
+        while (Now < until - 1e-4) Step();
+    }
+
+    private bool RunUntil(Func<bool> holds, float seconds)
+    {
+        double until = Now + seconds;
+        while (true)
+        {
+            if (holds()) return true;
+            if (Now >= until - 1e-4) return false;
+            Step();
+        }
+    }
+
+    private double Now => host.Runtime.Time.Time;
+
+    private int framesWithoutTime;
+
+    private void Step()
+    {
+        double before = Now;
+        if (frame != null) frame();
+        else host.Frame();
+        if (Now > before) framesWithoutTime = 0;
+        else if (++framesWithoutTime > MaxFramesWithoutTime) throw new TimeoutException($"game time did not move for {MaxFramesWithoutTime} frames");
+    }
+
+    private void Echo(string line)
+    {
+        lines.Add(line);
+        output.WriteLine(line);
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
+}

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using Uprights.Hosting;
+
+namespace Uprights.Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class LauncherRunTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "uprights-run-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+    }
+
+    [Fact]
+    public void Headless_run_takes_its_frames_and_keeps_its_log_in_the_data_folder()
+    {
+        var (code, stdout, _) = RunGame(["--headless", "--frames", "30", "--seed", "3", "--data-dir", dataDir], keepDisplay: false);
+
+        Assert.Equal(0, code);
+        var log = Path.Combine(dataDir, GameLauncher.LogFileName);
+        Assert.True(File.Exists(log), "the log file is in the data folder");
+        // What the log holds is echoed to the console.
+        foreach (var line in File.ReadAllLines(log)) Assert.Contains(line, stdout);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_refuses_in_one_line_and_exits_3()
+    {
+        var (code, _, stderr) = RunGame(["--frames", "1", "--data-dir", dataDir], keepDisplay: false);
+
+        Assert.Equal(3, code);
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, l => l.Contains("display", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [WindowFact]
+    public void Windowed_run_saves_a_screenshot_after_its_frames()
+    {
+        var shot = Path.Combine(dataDir, "shots", "main.png");
+        var (code, _, stderr) = RunGame(["--frames", "5", "--screenshot", shot, "--data-dir", dataDir], keepDisplay: true);
+
+        Assert.True(code == 0, stderr);
+        var png = Png.Read(shot);
+        Assert.Equal((1080, 1920), (png.Width, png.Height));
+    }
+
+    /// <summary>Runs the game as its own process, as a player would start it.</summary>
+    private static (int Code, string Stdout, string Stderr) RunGame(string[] args, bool keepDisplay)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Uprights.dll");
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(game);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (!keepDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        process.WaitForExit();
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+}

@@ -1,0 +1,48 @@
+namespace Uprights.Engine.Tests.Core;
+
+public sealed class TimeTests
+{
+    [Fact]
+    public void TheHeadlessHostAdvancesGameAndRealTimeByOneSixtiethPerFrame()
+    {
+        using var host = Hosts.New();
+        var t = host.Runtime.Time;
+        Assert.Equal(0, t.FrameCount);
+        host.Frames(120);
+        Assert.Equal(120, t.FrameCount);
+        Assert.Equal(2f, t.Time, 4);
+        Assert.Equal(2f, t.RealTimeSinceStartup, 4);
+        Assert.Equal(1f / 60f, t.DeltaTime, 6);
+        Assert.Equal(1f / 60f, t.FixedDeltaTime, 6);
+    }
+
+    [Theory]
+    [InlineData(0.02f, 0.05f, 0.02f, 0.05f)]
+    [InlineData(-1f, -1f, 0f, 0f)]
+    [InlineData(float.NaN, float.NaN, 0f, 0f)]
+    [InlineData(3f, 3f, 0.25f, 3f)]
+    [InlineData(float.PositiveInfinity, -1f, 0.25f, 0.25f)]
+    public void AFrameTakesItsDeltaWithinSoundLimits(float delta, float real, float wantDelta, float wantReal)
+    {
+        using var host = Hosts.New();
+        var rt = host.Runtime;
+        rt.Frame(delta, real);
+        Assert.Equal(wantDelta, rt.Time.DeltaTime, 5);
+        Assert.Equal(wantDelta, rt.Time.Time, 5);
+        Assert.Equal(wantReal, rt.Time.RealTimeSinceStartup, 5);
+        Assert.Equal(1, rt.Time.FrameCount);
+    }
+
+    [Fact]
+    public void DisplayRequestsAreRecordedAndLeaveTheHeadlessFrameAlone()
+    {
+        using var host = Hosts.New();
+        var rt = host.Runtime;
+        rt.Display.VSyncCount = 1;
+        rt.Display.TargetFrameRate = 30;
+        host.Frame();
+        Assert.Equal(1, rt.Display.VSyncCount);
+        Assert.Equal(30, rt.Display.TargetFrameRate);
+        Assert.Equal(1f / 60f, rt.Time.DeltaTime, 6);
+    }
+}

@@ -1,0 +1,111 @@
+using Uprights.Engine;
+using Uprights.Engine.Audio;
+using Uprights.Engine.Hosting;
+using Uprights.Frontend;
+using Uprights.Kick;
+using Uprights.Play;
+using Uprights.Progress;
+using Uprights.Scenes;
+using Uprights.Services;
+
+namespace Uprights.Tests.Play;
+
+/// <summary>
+/// Scene 0 reduced to what the game flow needs: the save and services controllers, the ball and
+/// the posts, and the play part of the main scene built by its own builders.
+/// </summary>
+internal sealed class PlayFixture : IDisposable
+{
+    // The ball of this fixture does not report its respawns itself; the fixture does it in its place.
+    private const bool BallReports = false;
+
+    public PlayFixture(Action<GameManager>? tune = null, Action<SaveState>? save = null)
+    {
+        Services = new RecordingServices();
+        Host = new HeadlessHost(new RuntimeOptions { Seed = 1, Services = Services, RethrowHookExceptions = true });
+        Rt.Scenes.Register(SceneCatalog.Main, "PlayFixture", rt => Build(rt, tune));
+        Rt.Scenes.Register(SceneCatalog.Tutorial, "TutorialScene", TutorialScene.Build);
+        Rt.Start(SceneCatalog.Main);
+        State.finishedDemo = true;
+        save?.Invoke(State);
+        Host.Frame();
+    }
+
+    public HeadlessHost Host { get; }
+    public Runtime Rt => Host.Runtime;
+    public RecordingServices Services { get; }
+    public GameManager Gm => GameManager.Instance!;
+    public SaveState State => SaveManager.Instance!.state;
+    public Camera Camera => Rt.MainCamera!;
+
+    private static void Build(Runtime rt, Action<GameManager>? tune)
+    {
+        rt.CreateObject("SaveManager").AddComponent<SaveManager>();
+        rt.CreateObject("ServiceHubHandler").AddComponent<ServiceHubHandler>();
+        var sound = rt.CreateObject("SoundManager");
+        var source = sound.AddComponent<AudioSource>();
+        source.Clip = rt.Audio.LoadClip("gameMusic");
+        sound.AddComponent<SoundManager>();
+        var parts = new MainSceneParts(rt)
+        {
+            Ball = rt.CreateObject("Ball").AddComponent<FieldGoalScript>(),
+            Goal = rt.CreateObject("Goal").AddComponent<MovingGoal>(),
+        };
+        rt.CreateObject("BallBase");
+        parts.BuildPlayPart();
+        parts.WirePlayPart();
+        tune?.Invoke(parts.GameManager);
+    }
+
+    /// <summary>What a mode button of the menu does, then the game starts.</summary>
+    public void StartGame(int mode)
+    {
+        var gm = Gm;
+        gm.gameMode = mode;
+        gm.livesText.Enabled = mode == 1;
+        gm.timerText.Enabled = mode != 1;
+        if (mode == 2) gm.currentTimer = gm.initialTimeFast;
+        if (mode == 3) gm.currentTimer = gm.initialTimeStandard;
+        gm.mainMenuUI.SetActive(false);
+        gm.inGameUI.SetActive(true);
+        gm.StartGame();
+        if (!BallReports) gm.DoOnBallSpawn();
+    }
+
+    /// <summary>The ball comes back to the kicking spot: the attempt is over.</summary>
+    public void Respawn()
+    {
+        Gm.ball.SpawnBall(false);
+        if (!BallReports) Gm.DoOnBallSpawn();
+    }
+
+    /// <summary>One attempt that scores <paramref name="goals"/> goals, ending with the respawn.</summary>
+    public void Attempt(int goals)
+    {
+        for (int i = 0; i < goals; i++) Gm.IncrementGoals();
+        Respawn();
+    }
+
+    private HeadlessAudioOutput Audio => (HeadlessAudioOutput)Rt.Audio;
+
+    /// <summary>Where the sound history stands now; pass it to <see cref="SoundsSince"/>.</summary>
+    public int SoundMark => Audio.History.Count;
+
+    /// <summary>Names of the clips started since the mark, in order.</summary>
+    public List<string> SoundsSince(int mark)
+    {
+        var names = new List<string>();
+        for (int i = mark; i < Audio.History.Count; i++) names.Add(Audio.History[i].Clip.Name);
+        return names;
+    }
+
+    public int LogCount(string prefix)
+    {
+        int n = 0;
+        foreach (var line in Rt.Log.Recent)
+            if (line.StartsWith(prefix, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Uprights.Engine.Hosting;
+using Uprights.Playtest;
+
+namespace Uprights.Tests.Playtest;
+
+public sealed class PlaytestRunnerTests : IDisposable
+{
+    private readonly HeadlessHost host = PlaytestFixture.Start();
+    private readonly StringWriter output = new();
+
+    public void Dispose() => host.Dispose();
+
+    private PlaytestOutcome Play(string script, Action<string>? screenshot = null, Action? frame = null) =>
+        new PlaytestRunner(host, output, screenshot, frame).Execute(PlaytestScript.Parse(script));
+
+    private string[] OutputLines => output.ToString().ReplaceLineEndings("\n").TrimEnd('\n').Split('\n');
+
+    [Fact]
+    public void ASessionThatHoldsPassesAndEchoesTheGameLog()
+    {
+        var outcome = Play("""
+            # start a game and watch a life go
+            expect-text "Lives: 3"
+            expect-no-text "Game Over"     # its panel is switched off
+            click "Start"
+            expect-log "Started"
+            wait-for-text "Lives: 2" within 1
+            expect-text /^Lives: [0-9]+$/
+            expect-log /^LIVES \d$/
+            expect-no-text "Lives: 3"
+            """);
+
+        Assert.Equal(PlaytestOutcome.Passed, outcome.ExitCode);
+        Assert.Equal(["Fixture ready", "DOWN 540,960", "Started", "UP 540,960", "LIVES 2", "PLAYTEST PASSED: 8 command(s)"], OutputLines);
+    }
+
+    public static TheoryData<string, int, string> Failures => new()
+    {
+        { "expect-text \"Lives: 4\"", 1, "no visible label shows it; visible: \"Lives: 3\", \"Start\", \"Locked\", \"Arm\", \"Crash\"" },
+        { "expect-text \"Game Over\"", 1, "no visible label shows it" },
+        { "expect-text \"Faded Away\"", 1, "no visible label shows it" },
+        { "expect-text \"Far Off\"", 1, "no visible label shows it" },
+        { "expect-text /^Lives: 3 /", 1, "no visible label shows it" },
+        { "wait 1\nexpect-no-text /Lives/", 2, "a visible label shows it" },
+        { "expect-log \"Shop\"", 1, "no log line so far contains it" },
+        { "expect-log /^Started$/", 1, "no log line so far matches it" },
+        { "click \"Nothing Here\"", 1, "no visible, interactable widget shows this text or has this name" },
+        { "click \"Locked\"", 1, "no visible, interactable widget" },
+        { "click \"Start\"\nwait-for-text \"Lives: 2\" within 0.3", 2, "no visible label showed it within 0.3 s" },
+        { "wait-for-log \"LIVES 2\" within 2", 1, "no log line so far contains it within 2 s" },
+        { "expect-text \"Lives: 3\"\nexpect-log \"Fixture ready\"\nexpect-log \"Fixture gone\"\nwait 1", 3, "contains it" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void TheFirstExpectationThatFailsEndsTheRunWithItsLineAndReason(string script, int line, string reason)
+    {
+        var outcome = Play(script);
+
+        Assert.Equal(PlaytestOutcome.Failed, outcome.ExitCode);
+        Assert.Equal(line, outcome.Line);
+        Assert.StartsWith($"PLAYTEST FAILED line {line}: ", outcome.Message);
+        Assert.True(outcome.Message.Contains(reason), outcome.Message);
+        Assert.DoesNotContain('\n', outcome.Message);
+        Assert.Equal(outcome.Message, OutputLines[^1]);
+    }
+
+    [Fact]
+    public void ClickFindsAWidgetByItsObjectNameWhenNoTextMatches()
+    {
+        Assert.Equal(PlaytestOutcome.Passed, Play("click ShopButton\nexpect-log \"Shop opened\"").ExitCode);
+    }
+
+    [Fact]
+    public void WaitForTextHoldsAsSoonAsTheLabelChanges()
+    {
+        var outcome = Play($"click \"Start\"\nwait-for-text \"Lives: 2\" within 30");
+        Assert.True(outcome.Succeeded, outcome.Message);
+        // The label changes half a second after the click; waiting on to the limit would mean 30 s.
+        Assert.InRange(host.Runtime.Time.Time, PlaytestFixture.LifeDelay, PlaytestFixture.LifeDelay + 0.2f);
+    }
+
+    [Fact]
+    public void AWaitForThatAlreadyHoldsRunsNoFrames()
+    {
+        int frames = host.Runtime.Time.FrameCount;
+        Assert.True(Play("wait-for-log \"Fixture ready\" within 5\nwait-for-text \"Lives: 3\" within 5").Succeeded);
+        Assert.Equal(frames, host.Runtime.Time.FrameCount);
+    }
+
+    [Theory]
+    [InlineData("wait 1.5", 1.5f)]
+    [InlineData("wait 0", 0f)]
+    [InlineData("wait 0.25\nwait 0.25", 0.5f)]
+    [InlineData("wait-for-log \"never\" within 0.5", 0.5f)]
+    public void WaitsRunGameTime(string script, float seconds)
+    {
+        float before = host.Runtime.Time.Time;
+        Play(script);
+        Assert.Equal(seconds, host.Runtime.Time.Time - before, 3);
+    }
+
+    [Fact]
+    public void ASwipePressesMovesAlongThePathAndReleasesAtItsEnd()
+    {
+        var outcome = Play("swipe 540,300 -> 540,900 -> 840,900 over 0.5\nexpect-log \"DOWN 540,300\"\nexpect-log \"UP 840,900\"");
+
+        Assert.True(outcome.Succeeded, outcome.Message);
+        var held = host.Runtime.FindComponent<PointerRecorder>()!.Held;
+        Assert.Equal(1 + 30, held.Count);
+        Assert.Equal(new Vector2(540, 300), held[0]);
+        Assert.Equal(new Vector2(540, 750), held[15]);
+        Assert.Equal(new Vector2(540, 900), held[20]);
+        Assert.Equal(new Vector2(840, 900), held[^1]);
+        Assert.All(held, p => Assert.True(p.X == 540 || p.Y == 900, $"{p} is off the path"));
+    }
+
+    [Fact]
+    public void AnExceptionInAHookFailsAnOtherwiseGoodRun()
+    {
+        var outcome = Play("click \"Arm\"\nexpect-text \"Lives: 3\"");
+
+        Assert.Equal(PlaytestOutcome.Failed, outcome.ExitCode);
+        Assert.Contains("threw 1 exception(s)", outcome.Message);
+        Assert.Contains(OutputLines, l => l.Contains("thrown on purpose"));
+    }
+
+    [Fact]
+    public void AnExceptionThatEscapesAFrameEndsTheRunAsAFailure()
+    {
+        var outcome = Play("click \"Crash\"\nexpect-text \"Lives: 3\"");
+
+        // Whether the engine catches it in the frame or it escapes, the run fails and says why.
+        Assert.Equal(PlaytestOutcome.Failed, outcome.ExitCode);
+        Assert.Contains("threw", outcome.Message);
+        Assert.Contains(OutputLines, l => l.Contains("handler failed on purpose"));
+    }
+
+    [Fact]
+    public void ScreenshotsGoToTheWindowOrAreSkippedWithALogLine()
+    {
+        Assert.True(Play("screenshot menu.png").Succeeded);
+        Assert.Contains("Screenshot skipped (no window): menu.png", OutputLines);
+
+        var saved = new List<string>();
+        Assert.True(Play("screenshot \"shots/a b.png\"", saved.Add).Succeeded);
+        Assert.Equal(["shots/a b.png"], saved);
+
+        var failing = Play("screenshot x.png", _ => throw new IOException("disk full"));
+        Assert.Equal(PlaytestOutcome.Failed, failing.ExitCode);
+        Assert.Contains("disk full", failing.Message);
+    }
+
+    [Fact]
+    public void AWindowedRunStepsThroughItsOwnFrames()
+    {
+        int steps = 0;
+        var outcome = Play("click \"Start\"\nwait-for-log \"LIVES 2\" within 2\nwait 0.1", frame: () => { steps++; host.Frame(); });
+
+        Assert.True(outcome.Succeeded, outcome.Message);
+        Assert.Equal(host.Runtime.Time.FrameCount, steps);
+    }
+
+    [Fact]
+    public void AFrameStepThatStopsTimeEndsTheRunInsteadOfHanging()
+    {
+        var outcome = Play("wait 1", frame: () => { });
+        Assert.Equal(PlaytestOutcome.Failed, outcome.ExitCode);
+        Assert.Contains("game time did not move", outcome.Message);
+    }
+}

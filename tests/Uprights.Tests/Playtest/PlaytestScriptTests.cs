@@ -1,0 +1,133 @@
+using System.Globalization;
+using Uprights.Playtest;
+
+namespace Uprights.Tests.Playtest;
+
+public sealed class PlaytestScriptTests
+{
+    /// <summary>A parsed command in one short line, so a table can say what each line must become.</summary>
+    private static string Describe(PlaytestCommand c)
+    {
+        string S(float f) => f.ToString(CultureInfo.InvariantCulture);
+        return c.Kind switch
+        {
+            PlaytestCommandKind.Wait => $"wait {S(c.Seconds)}",
+            PlaytestCommandKind.Click => $"click [{c.Text}]",
+            PlaytestCommandKind.Swipe => "swipe " + string.Join(" ", c.Path.Select(p => $"{S(p.X)},{S(p.Y)}")) + $" over {S(c.Seconds)}",
+            PlaytestCommandKind.Screenshot => $"screenshot [{c.Text}]",
+            PlaytestCommandKind.WaitForLog or PlaytestCommandKind.WaitForText => $"{c.Kind} {c.Pattern} within {S(c.Seconds)}",
+            _ => $"{c.Kind} {c.Pattern}",
+        };
+    }
+
+    [Theory]
+    [InlineData("wait 1.5", "wait 1.5")]
+    [InlineData("  wait 0   # nothing", "wait 0")]
+    [InlineData("\twait\t2", "wait 2")]
+    [InlineData("click \"Start\"", "click [Start]")]
+    [InlineData("click \"Fast Finger\"  # a mode", "click [Fast Finger]")]
+    [InlineData("click \"Goal #1\"", "click [Goal #1]")]
+    [InlineData("click \"say \\\"hi\\\" \\\\ there\"", "click [say \"hi\" \\ there]")]
+    [InlineData("click PlayButton", "click [PlayButton]")]
+    [InlineData("swipe 540,300 -> 560,1200 over 0.25", "swipe 540,300 560,1200 over 0.25")]
+    [InlineData("swipe 540,300 -> 700,800 -> 600,1200 over 0.3", "swipe 540,300 700,800 600,1200 over 0.3")]
+    [InlineData("swipe 540, 300->560 ,1200 over 1", "swipe 540,300 560,1200 over 1")]
+    [InlineData("swipe -20,-5.5 -> 2000,3000 over 0", "swipe -20,-5.5 2000,3000 over 0")]
+    [InlineData("expect-log \"ZFORCE 9\"", "ExpectLog \"ZFORCE 9\"")]
+    [InlineData("expect-log /^LEVEL: \\d+$/", "ExpectLog /^LEVEL: \\d+$/")]
+    [InlineData("expect-text \"Lives: 3\"", "ExpectText \"Lives: 3\"")]
+    [InlineData("expect-text /^Lives: [0-9]+$/", "ExpectText /^Lives: [0-9]+$/")]
+    [InlineData("expect-text /a\\/b#c/ # slash and hash inside", "ExpectText /a/b#c/")]
+    [InlineData("expect-text /lives/i", "ExpectText /lives/i")]
+    [InlineData("expect-no-text \"Game Over\"", "ExpectNoText \"Game Over\"")]
+    [InlineData("expect-no-text /Over$/", "ExpectNoText /Over$/")]
+    [InlineData("wait-for-log \"Ad Requested\" within 2", "WaitForLog \"Ad Requested\" within 2")]
+    [InlineData("wait-for-text /^Score: [1-9]/ within 10.5", "WaitForText /^Score: [1-9]/ within 10.5")]
+    [InlineData("screenshot menu.png", "screenshot [menu.png]")]
+    [InlineData("screenshot \"shots/after goal.png\"", "screenshot [shots/after goal.png]")]
+    public void GoodLinesParse(string line, string expected)
+    {
+        var script = PlaytestScript.Parse(line);
+        var command = Assert.Single(script.Steps);
+        Assert.Equal(expected, Describe(command));
+        Assert.Equal(1, command.Line);
+    }
+
+    [Fact]
+    public void CommentsAndBlankLinesAreSkippedAndLinesKeepTheirNumbers()
+    {
+        var script = PlaytestScript.Parse("\uFEFF# a session\r\n\r\nwait 1\n   \n# more\nclick \"Start\"\r\nexpect-log \"x\"");
+        Assert.Equal([3, 6, 7], script.Steps.Select(s => s.Line));
+        Assert.Empty(PlaytestScript.Parse("").Steps);
+    }
+
+    [Theory]
+    [InlineData("jump 3", 1, "unknown command 'jump'")]
+    [InlineData("wait", 1, "wait takes one number")]
+    [InlineData("wait soon", 1, "needs a number of seconds")]
+    [InlineData("wait 1,5", 1, "needs a number of seconds")]
+    [InlineData("wait -1", 1, "0 to 3600")]
+    [InlineData("wait 99999", 1, "0 to 3600")]
+    [InlineData("wait NaN", 1, "needs a number of seconds")]
+    [InlineData("wait 1 2", 1, "wait takes one number")]
+    [InlineData("click", 1, "click takes one")]
+    [InlineData("click \"\"", 1, "needs a text")]
+    [InlineData("click /Start/", 1, "click takes one")]
+    [InlineData("click \"Start", 1, "not closed")]
+    [InlineData("click \"Start\"x", 1, "put a space after")]
+    [InlineData("swipe 540,300 over 0.25", 1, "at least two points")]
+    [InlineData("swipe 540,300 -> 560,1200", 1, "swipe takes points")]
+    [InlineData("swipe 540,300 -> 560,1200 over", 1, "swipe takes points")]
+    [InlineData("swipe 540,300 -> 560 over 0.25", 1, "'560' is not a point")]
+    [InlineData("swipe 540;300 -> 560,1200 over 0.25", 1, "'540;300' is not a point")]
+    [InlineData("swipe a,b -> 560,1200 over 0.25", 1, "'a,b' is not a point")]
+    [InlineData("swipe 540,300 -> 560,1200 over fast", 1, "needs a number of seconds")]
+    [InlineData("expect-log ZFORCE", 1, "quoted text or a /regular expression/")]
+    [InlineData("expect-text", 1, "takes one quoted text")]
+    [InlineData("expect-text /^Lives", 1, "not closed")]
+    [InlineData("expect-text /a\\/", 1, "not closed")]
+    [InlineData("expect-text /[0-9/", 1, "not a regular expression")]
+    [InlineData("expect-text /(unclosed/", 1, "not a regular expression")]
+    [InlineData("expect-text //", 1, "empty /expression/")]
+    [InlineData("expect-text /x/g", 1, "unknown expression flag 'g'")]
+    [InlineData("expect-no-text \"a\" \"b\"", 1, "takes one quoted text")]
+    [InlineData("wait-for-log \"x\"", 1, "then within and seconds")]
+    [InlineData("wait-for-log \"x\" in 2", 1, "then within and seconds")]
+    [InlineData("wait-for-text \"x\" within", 1, "then within and seconds")]
+    [InlineData("wait-for-text \"x\" within later", 1, "needs a number of seconds")]
+    [InlineData("wait-for-text x within 2", 1, "quoted text or a /regular expression/")]
+    [InlineData("screenshot", 1, "one file name")]
+    [InlineData("\"Start\"", 1, "a line starts with a command")]
+    [InlineData("wait 1\n# fine\n\nclick \"Start\"\nexpect-txt \"x\"\nwait 1", 5, "unknown command 'expect-txt'")]
+    [InlineData("wait 1\r\nwait 2\r\nwait x", 3, "needs a number of seconds")]
+    public void BadLinesNameTheirLine(string text, int line, string problem)
+    {
+        var e = Assert.Throws<PlaytestScriptException>(() => PlaytestScript.Parse(text));
+        Assert.Equal(line, e.Line);
+        Assert.Contains(problem, e.Problem);
+        Assert.StartsWith($"line {line}: ", e.Message);
+    }
+
+    [Fact]
+    public void AMissingFileIsUnreadableWithoutALine()
+    {
+        var e = Assert.Throws<PlaytestScriptException>(() => PlaytestScript.Load(Path.Combine(Path.GetTempPath(), Guid.NewGuid() + ".txt")));
+        Assert.Equal(0, e.Line);
+        Assert.StartsWith("cannot read script", e.Message);
+    }
+
+    [Theory]
+    [InlineData("\"Lives: 3\"", "Lives: 3", true, true)]
+    [InlineData("\"Lives: 3\"", "Lives: 30", false, true)]
+    [InlineData("\"Lives: 3\"", "lives: 3", false, false)]
+    [InlineData("/^Lives: [0-9]+$/", "Lives: 12", true, true)]
+    [InlineData("/^Lives: [0-9]+$/", "Lives: 1 2", false, false)]
+    [InlineData("/lives/i", "LIVES", true, true)]
+    [InlineData("/Lives/", "Extra Lives: 3", true, true)]
+    public void QuotedTextsMatchWholeLabelsAndPartOfLogLines(string written, string text, bool label, bool log)
+    {
+        var pattern = PlaytestScript.Parse("expect-text " + written).Steps[0].Pattern!;
+        Assert.Equal(label, pattern.MatchesLabel(text));
+        Assert.Equal(log, pattern.MatchesLog(text));
+    }
+}
