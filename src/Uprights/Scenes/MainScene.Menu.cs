@@ -12,7 +12,7 @@ internal sealed partial class MainSceneParts
     private static readonly Color MenuPrimary = new(40, 165, 70);
     private static readonly Color MenuSecondary = new(28, 70, 150);
     private static readonly Color MenuBack = new(75, 78, 95);
-    private static readonly Color MenuCard = new(12, 22, 44, 225);
+    private static readonly Color MenuCard = new(12, 22, 44, 240);
     private static readonly Color MenuShade = new(0, 0, 0, 110);
 
     private MenuManager menu = null!;
@@ -89,6 +89,7 @@ internal sealed partial class MainSceneParts
     private GameObject BuildModesPanel()
     {
         var go = UiKit.Panel(Canvas, "GameModesUI", MenuShade).GameObject;
+        EaseIn(go);
         MenuTitle(go, "Choose a Mode", 1620, 110);
         ModeEntry(go, "EndlessButton", "Endless", "Every miss costs a life.", 1320, menu.OnClickEndless);
         ModeEntry(go, "FastButton", "Fast Finger", "Beat the clock. Every goal adds time.", 1030, menu.OnClickFast);
@@ -161,10 +162,21 @@ internal sealed partial class MainSceneParts
         label.GameObject.AddComponent<MyFPSCounter>();
     }
 
+    /// <summary>
+    /// A quick fade and grow each time the panel opens. It starts well above invisible, so a
+    /// click in the panel's first frames still lands on its buttons.
+    /// </summary>
+    private static void EaseIn(GameObject panel)
+    {
+        panel.AddComponent<Animator>().AddTrigger(PanelIntro.Trigger, new Tween { Duration = 0.18f, FromScale = 0.96f, FromAlpha = 0.25f });
+        panel.AddComponent<PanelIntro>();
+    }
+
     /// <summary>A full-screen shade that keeps clicks off the field, with a card in the middle and a title.</summary>
     private GameObject MenuCardPanel(string name, string title)
     {
         var go = UiKit.Panel(Canvas, name, MenuShade).GameObject;
+        EaseIn(go);
         var card = UiKit.Panel(go, "Card", MenuCard, fullScreen: false);
         UiKit.Place(card, UiKit.Bottom, new Vector2(0, 1010), new Vector2(1000, 1500));
         card.CornerRadius = 36;
