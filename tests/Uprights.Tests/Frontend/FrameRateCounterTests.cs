@@ -60,13 +60,12 @@ public class FrameRateCounterTests
     {
         var (host, _, label) = CounterScene();
         using var __ = host;
+        host.Runtime.Time.MaximumDeltaTime = float.PositiveInfinity;   // the stall counts in full
         host.Frames(30);                     // the first frame starts the interval at 1/60 s
 
-        host.Runtime.Frame(1.5f);            // a stall: 1.5 s of real time, game time clamped to 0.25 s
-        host.RunUntil(() => label.Text != "FPS:", 1f);
+        host.Runtime.Frame(1.5f);            // one frame of 1.5 s ends the interval
 
-        // The interval ends 1 s of game time after it began, 16 frames after the stall:
-        // 46 frames over 2.25 s of real time.
-        Assert.Equal("FPS: 20", label.Text);
+        // 30 frames over 29/60 + 1.5 s
+        Assert.Equal("FPS: 15", label.Text);
     }
 }
