@@ -40,8 +40,8 @@ internal sealed partial class MainSceneParts
 
     partial void WireFrontEnd()
     {
-        menu.ball = Ball?.GameObject;
-        menu.ballBase = GameManager.ballBase ?? Rt.FindObject("BallBase");
+        menu.ball = Ball.GameObject;
+        menu.ballBase = BallBase;
         menu.inGameUI = GameManager.inGameUI;
         menu.planes = BuildBluePlanes();
         // Until the customisation screen and the shop arrive, their buttons open empty panels.
@@ -214,7 +214,7 @@ internal sealed partial class MainSceneParts
     /// </summary>
     private GameObject[] BuildBluePlanes()
     {
-        var posts = Goal != null ? Goal.Transform.Position : new Vector3(0, 0, 6f);
+        var posts = Goal.Transform.Position;
         var mat = new Material("BluePlane", new Color(40, 130, 255, 120)) { Unlit = true };
         var result = new GameObject[2];
         for (int i = 0; i < 2; i++)
