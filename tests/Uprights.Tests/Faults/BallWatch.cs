@@ -36,8 +36,8 @@ internal sealed class BallWatch
 
         FramesAtRest++;
         Assert.True(body.IsKinematic, "a ball at rest is not kinematic " + context);
-        Assert.Equal(Vector3.Zero, body.Velocity);
-        Assert.Equal(Vector3.Zero, body.AngularVelocity);
+        Assert.True(body.Velocity == Vector3.Zero && body.AngularVelocity == Vector3.Zero,
+            $"a ball at rest moves: velocity {body.Velocity}, spin {body.AngularVelocity} {context}");
         if (restingAt is { } before && Vector3.Distance(before, p) <= Tolerance) return;
 
         // It moved while at rest: only a new placement may do that.

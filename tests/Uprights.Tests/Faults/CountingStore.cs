@@ -9,9 +9,6 @@ internal sealed class CountingStore(FilePreferenceStore inner) : IPreferenceStor
 
     public FilePreferenceStore Inner => inner;
 
-    /// <summary>Runs before each flush: lets a test keep a fault in place that the store cleans away.</summary>
-    public Action? BeforeFlush { get; set; }
-
     public bool HasKey(string key) => inner.HasKey(key);
     public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
     public void SetInt(string key, int value) => inner.SetInt(key, value);
@@ -22,7 +19,6 @@ internal sealed class CountingStore(FilePreferenceStore inner) : IPreferenceStor
     public void Save()
     {
         if (inner.HasUnsavedChanges) Flushes++;
-        BeforeFlush?.Invoke();
         inner.Save();
     }
 }

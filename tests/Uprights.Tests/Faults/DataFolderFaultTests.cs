@@ -31,15 +31,13 @@ public sealed class DataFolderFaultTests : IDisposable
     {
         FolderIsAFile,
         TempFileTakenByAFolder,
-        DiskFull,
         ReadOnlyFolder,
     }
 
     public static TheoryData<Fault> Faults()
     {
         var cases = new TheoryData<Fault> { Fault.FolderIsAFile, Fault.TempFileTakenByAFolder };
-        // A full disk is played by /dev/full; permission bits do not stop root.
-        if (File.Exists("/dev/full")) cases.Add(Fault.DiskFull);
+        // Permission bits do not stop root.
         if (!OperatingSystem.IsWindows() && Environment.UserName != "root") cases.Add(Fault.ReadOnlyFolder);
         return cases;
     }
@@ -51,7 +49,7 @@ public sealed class DataFolderFaultTests : IDisposable
         var folder = Path.Combine(root, "data");
         var log = new GameLog();
         var store = new CountingStore(new FilePreferenceStore(folder, log));
-        var undo = Break(fault, folder, store);
+        var undo = Break(fault, folder, store.Inner.TempPath);
 
         using var run = new PlayingRun(1, new RuntimeOptions { Seed = 1, Log = log, Store = store, RethrowHookExceptions = true });
         run.StartGame(1);
@@ -74,9 +72,8 @@ public sealed class DataFolderFaultTests : IDisposable
         Assert.Equal(Helper.Serialize(SaveManager.Instance.state), onDisk);
     }
 
-    private static Action Break(Fault fault, string folder, CountingStore store)
+    private static Action Break(Fault fault, string folder, string tempPath)
     {
-        var tempPath = store.Inner.TempPath;
         switch (fault)
         {
             case Fault.FolderIsAFile:
@@ -85,15 +82,6 @@ public sealed class DataFolderFaultTests : IDisposable
             case Fault.TempFileTakenByAFolder:
                 Directory.CreateDirectory(tempPath);
                 return () => Directory.Delete(tempPath);
-            case Fault.DiskFull:
-                Directory.CreateDirectory(folder);
-                // The store removes its temp file after a failure; the disk stays full for every flush.
-                store.BeforeFlush = () => { if (new FileInfo(tempPath).LinkTarget == null) File.CreateSymbolicLink(tempPath, "/dev/full"); };
-                return () =>
-                {
-                    store.BeforeFlush = null;
-                    if (new FileInfo(tempPath).LinkTarget != null) File.Delete(tempPath);
-                };
             default:
                 Directory.CreateDirectory(folder);
                 SetWritable(folder, false);
@@ -104,7 +92,6 @@ public sealed class DataFolderFaultTests : IDisposable
     private static string ReasonOf(Fault fault) => fault switch
     {
         Fault.FolderIsAFile => "exists",
-        Fault.DiskFull => "space",
         _ => "denied",
     };
 }

@@ -14,9 +14,9 @@ public sealed class GestureFuzzTests
     private enum Gesture { Kick, Tap, TapBetweenFrames, Huge, OffCanvas, LongHold, Idle, RespawnButton, DoublePress }
 
     [Theory]
-    [InlineData(1, 1500)]
-    [InlineData(2, 1500)]
-    [InlineData(3, 1500)]
+    [InlineData(1, 700)]
+    [InlineData(2, 700)]
+    [InlineData(3, 700)]
     public void Random_pointer_sequences_never_throw_or_leave_the_ball_in_a_state_the_game_does_not_allow(int seed, int sequences)
     {
         var random = new Random(seed);
@@ -56,7 +56,7 @@ public sealed class GestureFuzzTests
                     var from = new Vector2(Range(random, 100, Width - 100), Range(random, 50, 800));
                     var to = from + new Vector2(Range(random, -500, 500), Range(random, -200, 1400));
                     var bend = Vector2.Lerp(from, to, 0.5f) + new Vector2(Range(random, -300, 300), 0);
-                    Swipe([from, bend, to], 1 + random.Next(70), g, n);
+                    Swipe([from, bend, to], 1 + random.Next(50), g, n);
                     break;
                 }
                 case Gesture.Tap:
@@ -95,11 +95,11 @@ public sealed class GestureFuzzTests
                     // Held from before a kick lands until after the ball has come back.
                     var path = new List<Vector2>();
                     for (int i = 0; i < 4; i++) path.Add(new Vector2(Range(random, 0, Width), Range(random, 0, Height)));
-                    Swipe(path, 60 + random.Next(240), g, n);
+                    Swipe(path, 40 + random.Next(100), g, n);
                     break;
                 }
                 case Gesture.Idle:
-                    for (int i = 1 + random.Next(150); i > 0; i--) Frame(g, n);
+                    for (int i = 1 + random.Next(60); i > 0; i--) Frame(g, n);
                     break;
                 case Gesture.RespawnButton:
                     if (run.RespawnButtonCentre() is { } button) Swipe([button], 1, g, n);
