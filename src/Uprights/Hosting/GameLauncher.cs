@@ -123,6 +123,7 @@ public static class GameLauncher
             {
                 // The script drives the window's own frames, so it plays at normal speed.
                 var host = new HeadlessHost(runtime, () => window.Frame());
+                window.ScriptedPointer = true;
                 window.Attach(runtime);
                 exit = PlaytestRunner.Run(host, script, Console.Out, path => window.SaveScreenshot(path), () => window.Frame());
             }
