@@ -156,6 +156,33 @@ public sealed class CollisionTests
         Assert.True(ball.Transform.Position.Z < 3 && ball.Velocity.Z < 0, $"ball at {ball.Transform.Position}, velocity {ball.Velocity}");
     }
 
+    // Poses read back from transforms carry rounding; that must not count as code moving things.
+    [Fact]
+    public void StandingCollidersStayStaticAndMovingBodiesKeepTheirShapes()
+    {
+        var rt = NewRuntime();
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1, 0, 1)), 0.2f);
+        var ramp = Box(rt, new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), name: "Ramp");
+        ramp.Transform.LocalRotation = tilt;
+        var posts = rt.CreateObject("Posts");
+        posts.Transform.Position = new Vector3(0, 0, 5);
+        posts.Transform.LocalScale = new Vector3(0.0075f, 1, 1);
+        posts.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        Box(rt, new Vector3(-98, 1.15f, 0), new Vector3(8, 2.3f, 0.07f), parent: posts);
+        var ball = Ball(rt, new Vector3(0, 1, 0));
+        var nose = rt.CreateObject("Nose", ball.GameObject);
+        nose.Transform.LocalPosition = new Vector3(0.1f, 0, 0);
+        nose.AddComponent(new SphereCollider { Radius = 0.05f });
+        rt.Frame(Frame);
+        int built = rt.Physics.ShapesBuilt;
+
+        Frames(rt, 180);
+
+        Assert.True(ball.AngularVelocity.Length() > 0.5f, "the ball should be rolling down the ramp");
+        Assert.Equal(built, rt.Physics.ShapesBuilt);
+        Assert.Equal(0, rt.Physics.MovedStaticCount);
+    }
+
     [Fact]
     public void ASlidingPostPushesARestingBallAside()
     {
