@@ -183,12 +183,15 @@ public sealed class CollisionTests
         Assert.Equal(0, rt.Physics.MovedStaticCount);
     }
 
-    [Fact]
-    public void ASlidingPostPushesARestingBallAside()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASlidingPostPushesARestingBallAside(bool kinematicBody)
     {
         var rt = NewRuntime();
         Ground(rt);
         var post = Box(rt, new Vector3(-1, 0.5f, 0), new Vector3(0.1f, 1, 1), "Post");
+        if (kinematicBody) post.AddComponent(new Rigidbody { IsKinematic = true });
         var ball = Ball(rt, new Vector3(0, 0.09f, 0));
         Frames(rt, 30);
 
@@ -200,6 +203,59 @@ public sealed class CollisionTests
 
         Assert.True(ball.Transform.Position.X > 0.25f, $"ball at {ball.Transform.Position}");
         Assert.True(ball.Transform.Position.X > post.Transform.Position.X);
+    }
+
+    [Fact]
+    public void AChildColliderMovedOnItsBodyCarriesTheBodyWithIt()
+    {
+        var rt = NewRuntime();
+        Ground(rt);
+        var body = Body(rt, new Vector3(0, 1, 0));
+        body.AngularDamping = 5;
+        var foot = rt.CreateObject("Foot", body.GameObject);
+        foot.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+        foot.AddComponent(new BoxCollider { Size = new Vector3(0.4f, 0.2f, 0.4f) });
+        Frames(rt, 120);
+        Assert.InRange(body.Transform.Position.Y, 0.58f, 0.61f);
+
+        foot.Transform.LocalPosition = new Vector3(0, -1f, 0);
+        Frames(rt, 120);
+        Assert.InRange(body.Transform.Position.Y, 1.08f, 1.11f);
+    }
+
+    [Fact]
+    public void AColliderPutUnderABodyBecomesPartOfIt()
+    {
+        var rt = NewRuntime();
+        Ground(rt);
+        var loose = Box(rt, new Vector3(3, 0.5f, 0), new Vector3(0.2f, 0.2f, 0.2f), name: "Loose");
+        var body = Body(rt, new Vector3(0, 1, 0));
+        Frames(rt, 5);
+
+        loose.Transform.SetParent(body.Transform, worldPositionStays: false);
+        loose.Transform.LocalPosition = Vector3.Zero;
+        Frames(rt, 120);
+
+        Assert.InRange(body.Transform.Position.Y, 0.09f, 0.11f);
+        Assert.Equal(0, rt.Physics.MovedStaticCount);
+    }
+
+    [Fact]
+    public void ANewWorldIsMadeWhenEverythingWasGone()
+    {
+        var rt = NewRuntime();
+        var ground = Ground(rt);
+        var first = Ball(rt, new Vector3(0, 1, 0));
+        Frames(rt, 30);
+        Component.Destroy(ground);
+        Component.Destroy(first.GameObject);
+        rt.Frame(Frame);
+
+        Ground(rt);
+        var ball = Ball(rt, new Vector3(0, 1, 0));
+        Frames(rt, 120);
+
+        Assert.InRange(ball.Transform.Position.Y, 0.08f, 0.091f);
     }
 
     [Fact]
