@@ -75,6 +75,7 @@ public sealed class SaveDocumentReadTests
         { "<level><![CDATA[5]]></level>", s => s.level, 5 },
         { "<level>&#54;</level>", s => s.level, 6 },
         { "<xsd:level>9</xsd:level>", s => s.level, 1 },
+        { "stray text <level>8</level> more", s => s.level, 8 },
         { "<highscores />", s => s.highscores.Length, 0 },
         { "<highscores><float>1</float><float>2</float></highscores>", s => s.highscores.Length, 2 },
         { "<highscores><float>1</float><double>5</double><float>2</float></highscores>", s => string.Join(",", s.highscores), "1,2" },
