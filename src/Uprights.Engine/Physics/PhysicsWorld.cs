@@ -130,22 +130,29 @@ public sealed class PhysicsWorld
     /// <summary>Runs the contact and trigger hooks of the steps just taken, in the order they happened.</summary>
     internal void DispatchEvents()
     {
-        for (int i = 0; i < events.Count; i++)
+        try
         {
-            var e = events[i];
-            // A hook earlier in the list may have switched off or destroyed either side.
-            if (!e.A.IsLive || !e.B.IsLive) continue;
-            if (e.Kind == PhysicsEventKind.TriggerEnter)
+            for (int i = 0; i < events.Count; i++)
             {
-                Deliver(e.A, Hook.TriggerEnter, null, e.B.Collider);
-                Deliver(e.B, Hook.TriggerEnter, null, e.A.Collider);
-                continue;
+                var e = events[i];
+                // A hook earlier in the list may have switched off or destroyed either side.
+                if (!e.A.IsLive || !e.B.IsLive) continue;
+                if (e.Kind == PhysicsEventKind.TriggerEnter)
+                {
+                    Deliver(e.A, Hook.TriggerEnter, null, e.B.Collider);
+                    Deliver(e.B, Hook.TriggerEnter, null, e.A.Collider);
+                    continue;
+                }
+                var hook = e.Kind == PhysicsEventKind.ContactBegin ? Hook.ContactBegin : Hook.ContactEnd;
+                Deliver(e.A, hook, new Contact(e.B.Collider, e.Point, -e.Normal, e.VelocityA - e.VelocityB), null);
+                Deliver(e.B, hook, new Contact(e.A.Collider, e.Point, e.Normal, e.VelocityB - e.VelocityA), null);
             }
-            var hook = e.Kind == PhysicsEventKind.ContactBegin ? Hook.ContactBegin : Hook.ContactEnd;
-            Deliver(e.A, hook, new Contact(e.B.Collider, e.Point, -e.Normal, e.VelocityA - e.VelocityB), null);
-            Deliver(e.B, hook, new Contact(e.A.Collider, e.Point, e.Normal, e.VelocityB - e.VelocityA), null);
         }
-        events.Clear();
+        finally
+        {
+            // Even when a hook throws at a test, no event is told twice.
+            events.Clear();
+        }
     }
 
     /// <summary>Releases the world's memory at the end of the run.</summary>

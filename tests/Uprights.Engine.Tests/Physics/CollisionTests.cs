@@ -103,6 +103,20 @@ public sealed class CollisionTests
     }
 
     [Fact]
+    public void AColliderResizedByCodeTakesItsNewSize()
+    {
+        var rt = NewRuntime();
+        var platform = Box(rt, Vector3.Zero, new Vector3(1, 0.2f, 1), name: "Platform");
+        var ball = Ball(rt, new Vector3(1.5f, 1, 0));
+        rt.Frame(Frame);
+
+        platform.GetComponent<BoxCollider>()!.Size = new Vector3(4, 0.2f, 4);
+        Frames(rt, 120);
+
+        Assert.InRange(ball.Transform.Position.Y, 0.17f, 0.2f);
+    }
+
+    [Fact]
     public void ASphereColliderTakesTheLargestAxisOfItsScale()
     {
         var rt = NewRuntime();
