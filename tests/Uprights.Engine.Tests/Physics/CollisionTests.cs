@@ -8,17 +8,20 @@ public sealed class CollisionTests
     // A post 0.05 thick, the ball started at different points of a step's travel so that a
     // plain 1/60 s step would jump over the post in most of them.
     [Theory]
-    [InlineData(15f, 0.00f)]
-    [InlineData(15f, 0.07f)]
-    [InlineData(15f, 0.13f)]
-    [InlineData(15f, 0.21f)]
-    [InlineData(30f, 0.05f)]
-    [InlineData(30f, 0.31f)]
-    public void AFastBallBouncesOffAThinPostInsteadOfPassingThrough(float speed, float startOffset)
+    [InlineData(15f, 0.00f, true)]
+    [InlineData(15f, 0.07f, true)]
+    [InlineData(15f, 0.13f, true)]
+    [InlineData(15f, 0.21f, true)]
+    [InlineData(30f, 0.05f, true)]
+    [InlineData(30f, 0.31f, true)]
+    [InlineData(15f, 0.13f, false)]
+    [InlineData(30f, 0.31f, false)]
+    public void AFastBallBouncesOffAThinPostInsteadOfPassingThrough(float speed, float startOffset, bool continuous)
     {
         var rt = NewRuntime();
         Box(rt, new Vector3(0, 1, 3), new Vector3(1, 2, 0.05f), "Post");
         var ball = Ball(rt, new Vector3(0, 1, startOffset));
+        ball.ContinuousCollision = continuous;
         ball.UseGravity = false;
         ball.Velocity = new Vector3(0, 0, speed);
 
