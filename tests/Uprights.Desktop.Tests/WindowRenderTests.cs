@@ -335,6 +335,29 @@ public class WindowRenderTests
         return new TextureData(size, size, rgba);
     }
 
+    [WindowFact]
+    public void Text_follows_the_scale_tween_of_its_panel()
+    {
+        using var scene = new TestScene();
+        var panel = scene.Widget<Panel>("Card", 40, 760, 1000, 400);
+        panel.Color = Color.Clear;
+        var label = scene.Widget<Label>("Caption", 0, 0, 1000, 400, panel.GameObject);
+        label.Text = "GOAL";
+        label.FontSize = 100;
+
+        int normal = InkWidth(scene.Draw(), 960);
+        panel.TweenScale = 0.5f;
+        int half = InkWidth(scene.Draw(), 960);
+
+        Assert.InRange(half, normal * 0.4, normal * 0.6);
+    }
+
+    private static int InkWidth(CanvasCapture canvas, int y)
+    {
+        var (min, max) = InkSpan(canvas, y);
+        return max - min;
+    }
+
     private static (int Min, int Max) InkSpan(CanvasCapture canvas, int y)
     {
         int min = int.MaxValue, max = -1;
