@@ -38,6 +38,7 @@ public sealed class DesktopHost : IDisposable
             throw new DisplayUnavailableException("The window could not be opened (no usable OpenGL 3.3 display).");
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(135, 240);
         canvas = Raylib.LoadRenderTexture(CanvasFit.CanvasWidth, CanvasFit.CanvasHeight);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
