@@ -12,7 +12,7 @@ namespace Uprights.Scenes;
 public static class FieldKit
 {
     // The ball: small against the posts' gap, and its centre rests below the drop-check height of 0.1.
-    public const float BallRadius = 0.09f;
+    public const float BallRadius = 0.075f;
     public const float BallMass = 1f;
     public static readonly Vector3 Gravity = new(0, -9.81f, 0);
     public static readonly Vector3 KickingSpot = new(0, BallRadius, 0);
