@@ -55,6 +55,12 @@ public sealed class DesktopHost : IDisposable
     public Runtime? Runtime { get; private set; }
     public RaylibRenderer? Renderer { get; private set; }
 
+    /// <summary>
+    /// The mouse (or finger) drives the game's pointer. Off while a script plays the game, so the
+    /// real mouse resting somewhere cannot move or lift the script's finger.
+    /// </summary>
+    public bool FeedsPointer { get; set; } = true;
+
     /// <summary>Frames shown since the window opened.</summary>
     public int FrameCount { get; private set; }
 
@@ -156,7 +162,7 @@ public sealed class DesktopHost : IDisposable
 
     private void FeedPointer()
     {
-        if (Runtime == null) return;
+        if (Runtime == null || !FeedsPointer) return;
         bool touching = Raylib.GetTouchPointCount() > 0;
         bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
         var window = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();

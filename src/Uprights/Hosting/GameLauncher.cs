@@ -124,6 +124,7 @@ public static class GameLauncher
                 // The script drives the window's own frames, so it plays at normal speed.
                 var host = new HeadlessHost(runtime, () => window.Frame());
                 window.Attach(runtime);
+                window.FeedsPointer = false;
                 exit = PlaytestRunner.Run(host, script, Console.Out, path => window.SaveScreenshot(path), () => window.Frame());
             }
             else
