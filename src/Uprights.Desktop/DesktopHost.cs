@@ -146,18 +146,30 @@ public sealed class DesktopHost : IDisposable
     {
         if (Runtime == null) return;
         var display = Runtime.Display;
+        if (display.VSyncCount == appliedVSync && display.TargetFrameRate == appliedFrameRate) return;
         if (display.VSyncCount != appliedVSync)
         {
-            appliedVSync = display.VSyncCount;
-            if (appliedVSync > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            if (display.VSyncCount > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
-        if (display.TargetFrameRate != appliedFrameRate)
+        appliedVSync = display.VSyncCount;
+        appliedFrameRate = display.TargetFrameRate;
+        Raylib.SetTargetFPS(FrameRateCap(appliedVSync, appliedFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+    }
+
+    /// <summary>
+    /// Frames per second to cap at (0: none). With sync on, the screen sets the pace (every n-th
+    /// refresh) and the target rate is ignored; the cap stays too, because some displays (virtual
+    /// ones) never wait for a refresh.
+    /// </summary>
+    public static int FrameRateCap(int vSyncCount, int targetFrameRate, int refreshRate)
+    {
+        if (vSyncCount > 0)
         {
-            appliedFrameRate = display.TargetFrameRate;
-            // Sync is not always honoured (virtual displays ignore it), so the target still caps the rate.
-            Raylib.SetTargetFPS(appliedFrameRate > 0 ? appliedFrameRate : 0);
+            if (refreshRate <= 0) refreshRate = targetFrameRate > 0 ? targetFrameRate * vSyncCount : 60;
+            return Math.Max(1, refreshRate / vSyncCount);
         }
+        return targetFrameRate > 0 ? targetFrameRate : 0;
     }
 
     private void FeedPointer()
