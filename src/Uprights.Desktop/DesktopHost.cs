@@ -69,6 +69,9 @@ public sealed class DesktopHost : IDisposable
         runtime.Renderer = Renderer;
     }
 
+    /// <summary>A playtest script owns the pointer: the mouse is not read.</summary>
+    public bool ScriptedPointer { get; set; }
+
     /// <summary>Asks the window to close at the next frame; safe from any thread (a signal handler).</summary>
     public void RequestClose() => closeRequested = true;
 
@@ -78,7 +81,7 @@ public sealed class DesktopHost : IDisposable
         if (closeRequested || Raylib.WindowShouldClose()) return false;
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         ApplyDisplaySettings();
-        FeedPointer();
+        if (!ScriptedPointer) FeedPointer();
 
         float real = Raylib.GetFrameTime();
         float dt = Math.Clamp(real, 0f, options.MaxFrameSeconds);
