@@ -78,8 +78,8 @@ internal sealed partial class MainSceneParts
         {
             Overlay = true,
             Lifetime = 0.25f,
-            StartWidth = 0.035f,
-            EndWidth = 0.004f,
+            StartWidth = 0.022f,
+            EndWidth = 0.003f,
             StartColor = new Color(255, 255, 255, 220),
             EndColor = new Color(160, 220, 255, 0),
             MinVertexDistance = 0.002f,
