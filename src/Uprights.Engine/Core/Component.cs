@@ -13,6 +13,8 @@ namespace Uprights.Engine;
 /// Physics hooks (OnContactBegin, OnContactEnd, OnTriggerEnter) run after the physics steps,
 /// before OnUpdate. A component marked for destruction gets no further enable, first-frame or
 /// per-frame hooks; its disable hook runs when it goes at the end of the frame, if it was enabled.
+/// Its timed routines end when its object is switched off or destroyed (switching only the
+/// component off leaves them running).
 /// </summary>
 public abstract class Component
 {

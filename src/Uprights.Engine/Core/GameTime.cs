@@ -18,6 +18,9 @@ public sealed class GameTime
     /// <summary>The physics step, seconds.</summary>
     public float FixedDeltaTime => PhysicsWorld.StepSeconds;
 
-    /// <summary>Longest frame of game time; a longer real frame is cut to this so a stall never becomes one huge step.</summary>
-    public float MaximumDeltaTime { get; set; } = 0.25f;
+    /// <summary>
+    /// Longest frame of game time a host may ask for; longer frames are cut to it. No limit by
+    /// default: a stall counts in full, and physics catches up within its own step cap.
+    /// </summary>
+    public float MaximumDeltaTime { get; set; } = float.PositiveInfinity;
 }

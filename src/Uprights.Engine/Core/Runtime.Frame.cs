@@ -8,17 +8,15 @@ public sealed partial class Runtime
     private bool anythingDestroyed;
 
     /// <summary>
-    /// Runs one frame of <paramref name="deltaSeconds"/> of game time (clamped to
-    /// <see cref="GameTime.MaximumDeltaTime"/>). The order of the stages is the contract the game
+    /// Runs one frame of <paramref name="deltaSeconds"/> of game time (at most
+    /// <see cref="GameTime.MaximumDeltaTime"/>; a negative or non-finite delta counts as 0). The order of the stages is the contract the game
     /// is written against; it lives here and nowhere else.
     /// </summary>
     public void Frame(float deltaSeconds, float realDeltaSeconds = -1)
     {
-        if (!(deltaSeconds >= 0)) deltaSeconds = 0;
-        if (!(realDeltaSeconds >= 0)) realDeltaSeconds = deltaSeconds;
-        // A stall (a dragged window, a debugger) must not throw the game a huge step.
+        if (!(deltaSeconds >= 0) || !float.IsFinite(deltaSeconds)) deltaSeconds = 0;
+        if (!(realDeltaSeconds >= 0) || !float.IsFinite(realDeltaSeconds)) realDeltaSeconds = deltaSeconds;
         deltaSeconds = MathF.Min(deltaSeconds, Time.MaximumDeltaTime);
-        if (float.IsPositiveInfinity(realDeltaSeconds)) realDeltaSeconds = deltaSeconds;
 
         // 1. time
         gameTime += deltaSeconds;
@@ -33,7 +31,9 @@ public sealed partial class Runtime
         Ui.DispatchPointer(Pointer);
 
         // 3. physics steps, then 4. their contact and trigger hooks
+        long physicsStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Physics.Advance(deltaSeconds);
+        Stats.PhysicsTicks = System.Diagnostics.Stopwatch.GetTimestamp() - physicsStart;
         Physics.DispatchEvents();
 
         // 5. first-frame hooks of components that have not had one, then per-frame hooks

@@ -41,6 +41,7 @@ public sealed partial class Runtime
     }
 
     public GameTime Time { get; } = new();
+    public FrameStats Stats { get; } = new();
     public DisplaySettings Display { get; } = new();
     public RenderSettings RenderSettings { get; } = new();
     public SceneManager Scenes { get; } = new();
@@ -197,7 +198,9 @@ public sealed partial class Runtime
     {
         if (active)
         {
-            // Activation is a batch too: creation hooks of the whole subtree, then enables.
+            // Inside a scene build or a copy, what is shown joins that batch; otherwise the
+            // activation is a batch of its own: creation hooks of the whole subtree, then enables.
+            if (batches.Count > 0) { QueueActivation(go, batches[^1]); return; }
             BeginBatch();
             try { QueueActivation(go, batches[^1]); }
             finally { EndBatch(); }
@@ -277,6 +280,8 @@ public sealed partial class Runtime
         c.destroyPending = true;
         pendingDestroyComponents.Add(c);
     }
+
+    internal void ReportHookException(Component c, Exception e) => ReportHookException(c, e, "hook");
 
     internal void ReportHookException(Component c, Exception e, string where)
     {

@@ -52,6 +52,7 @@ public sealed class Pointer
     internal void BeginFrame()
     {
         var previous = Position;
+        bool keepRelease = false;
         if (!Held)
         {
             WentDown = rawDown || pressedSinceLastFrame;
@@ -60,6 +61,8 @@ public sealed class Pointer
             // A tap shorter than a frame still goes down where it began, and comes up next frame.
             Position = WentDown && pressedSinceLastFrame ? pressPosition : rawPosition;
             pressedSinceLastFrame = false;
+            // The release of such a tap is kept for the next frame, which lifts where it was released.
+            keepRelease = WentDown && !rawDown;
         }
         else
         {
@@ -70,7 +73,7 @@ public sealed class Pointer
             // Released and pressed again between frames: this frame lifts, the next one presses.
             pressedSinceLastFrame = WentUp && rawDown;
         }
-        releasedSinceLastFrame = false;
+        releasedSinceLastFrame = keepRelease;
         Delta = Position - previous;
     }
 }

@@ -18,9 +18,10 @@ public sealed class CameraShake
     /// <summary>Times the shake was started since start-up; tests read it.</summary>
     public int Count { get; private set; }
 
+    /// <summary>Starts (or restarts) a shake of <see cref="Duration"/> seconds whose size falls to nothing.</summary>
     public void Start()
     {
-        remaining = Duration;
+        remaining = MathF.Max(0, Duration);
         Count++;
     }
 
@@ -28,7 +29,7 @@ public sealed class CameraShake
     {
         if (remaining <= 0) { Offset = Vector3.Zero; return; }
         remaining = MathF.Max(0, remaining - dt);
-        float k = Strength * remaining / Duration;
+        float k = Duration > 0 ? Strength * remaining / Duration : 0;
         float t = remaining * 90f;
         Offset = new Vector3(MathF.Sin(t) * k, MathF.Cos(t * 1.3f) * k, 0);
     }

@@ -42,9 +42,11 @@ public sealed class ParticleEffect : Component
 
     public IReadOnlyList<Particle> Particles => particles;
 
+    /// <summary>Starts the bursts from the beginning; the first one goes out in this frame's late stage. A hidden effect does not play.</summary>
     public void Play()
     {
         PlayCount++;
+        if (!IsActiveAndEnabled) return;
         remainingBursts = Bursts;
         burstTimer = 0;
     }
@@ -59,6 +61,9 @@ public sealed class ParticleEffect : Component
     {
         if (PlayOnAwake) Play();
     }
+
+    // A hidden effect is over; it does not linger as "playing" until shown again.
+    protected internal override void OnDisabled() => Stop();
 
     protected internal override void OnLateUpdate()
     {

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Uprights.Engine.Ui;
 
-/// <summary>An on/off switch: a click flips it and notifies; setting <see cref="IsOn"/> in code notifies too, <see cref="SetIsOnWithoutNotify"/> does not.</summary>
+/// <summary>An on/off switch. Only the player's changes notify: a click flips it and calls the listeners; code that sets <see cref="IsOn"/> changes it quietly.</summary>
 public sealed class Toggle : Widget
 {
     private bool isOn;
@@ -18,16 +18,11 @@ public sealed class Toggle : Widget
     public Color OnColor { get; set; } = new(60, 190, 90);
     public Color OffColor { get; set; } = new(120, 120, 130);
 
-    /// <summary>Setting a different value notifies the listeners; the same value does nothing.</summary>
+    /// <summary>Set by code without a notification (a handler that sets it cannot loop back into itself).</summary>
     public bool IsOn
     {
         get => isOn;
-        set
-        {
-            if (isOn == value) return;
-            isOn = value;
-            OnValueChanged.Invoke(value);
-        }
+        set => isOn = value;
     }
 
     public void SetIsOnWithoutNotify(bool v) => isOn = v;
@@ -38,6 +33,8 @@ public sealed class Toggle : Widget
 
     internal override void OnPointerUp(Vector2 p, bool inside)
     {
-        if (inside && Interactable && Visible) IsOn = !IsOn;
+        if (!inside || !Interactable || !Visible) return;
+        isOn = !isOn;
+        OnValueChanged.Invoke(isOn);
     }
 }

@@ -43,25 +43,51 @@ public abstract class Widget : Component
         }
     }
 
-    /// <summary>The canvas rectangle this widget covers now, tweens included.</summary>
+    /// <summary>The canvas rectangle from the layout alone, before any tween.</summary>
+    public UiRect LayoutRect
+    {
+        get
+        {
+            var parent = ParentWidget?.LayoutRect ?? new UiRect(0, 0, CanvasWidth, CanvasHeight);
+            float ax0 = parent.X + parent.Width * AnchorMin.X, ay0 = parent.Y + parent.Height * AnchorMin.Y;
+            float ax1 = parent.X + parent.Width * AnchorMax.X, ay1 = parent.Y + parent.Height * AnchorMax.Y;
+            float w = (ax1 - ax0) + Size.X, h = (ay1 - ay0) + Size.Y;
+            float px = ax0 + (ax1 - ax0) * Pivot.X + Position.X;
+            float py = ay0 + (ay1 - ay0) * Pivot.Y + Position.Y;
+            return new UiRect(px - w * Pivot.X, py - h * Pivot.Y, w, h);
+        }
+    }
+
+    /// <summary>
+    /// The canvas rectangle this widget covers now: its layout moved by its own tween and every
+    /// parent widget's tween (a parent's scale about its centre takes its children with it).
+    /// </summary>
     public UiRect Rect
     {
         get
         {
-            var parent = ParentWidget?.Rect ?? new UiRect(0, 0, CanvasWidth, CanvasHeight);
-            float ax0 = parent.X + parent.Width * AnchorMin.X, ay0 = parent.Y + parent.Height * AnchorMin.Y;
-            float ax1 = parent.X + parent.Width * AnchorMax.X, ay1 = parent.Y + parent.Height * AnchorMax.Y;
-            float w = (ax1 - ax0) + Size.X, h = (ay1 - ay0) + Size.Y;
-            float px = ax0 + (ax1 - ax0) * Pivot.X + Position.X + TweenOffset.X;
-            float py = ay0 + (ay1 - ay0) * Pivot.Y + Position.Y + TweenOffset.Y;
-            float x = px - w * Pivot.X, y = py - h * Pivot.Y;
-            if (TweenScale != 1f)
+            var r = LayoutRect;
+            for (Widget? w = this; w != null; w = w.ParentWidget)
             {
-                float cx = x + w / 2, cy = y + h / 2;
-                w *= TweenScale; h *= TweenScale;
-                x = cx - w / 2; y = cy - h / 2;
+                if (w.TweenScale == 1f && w.TweenOffset == Vector2.Zero) continue;
+                var c = w == this ? r.Center : w.LayoutRect.Center;
+                float s = w.TweenScale;
+                float x = c.X + (r.X - c.X) * s + w.TweenOffset.X;
+                float y = c.Y + (r.Y - c.Y) * s + w.TweenOffset.Y;
+                r = new UiRect(x, y, r.Width * s, r.Height * s);
             }
-            return new UiRect(x, y, w, h);
+            return r;
+        }
+    }
+
+    /// <summary>Tween scale with every parent widget's applied (text sizes follow it).</summary>
+    public float EffectiveScale
+    {
+        get
+        {
+            float s = TweenScale;
+            for (var p = ParentWidget; p != null; p = p.ParentWidget) s *= p.TweenScale;
+            return s;
         }
     }
 

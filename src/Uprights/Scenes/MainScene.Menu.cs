@@ -12,7 +12,7 @@ internal sealed partial class MainSceneParts
     private static readonly Color MenuPrimary = new(40, 165, 70);
     private static readonly Color MenuSecondary = new(28, 70, 150);
     private static readonly Color MenuBack = new(75, 78, 95);
-    private static readonly Color MenuCard = new(12, 22, 44, 225);
+    private static readonly Color MenuCard = new(12, 22, 44, 240);
     private static readonly Color MenuShade = new(0, 0, 0, 110);
 
     private MenuManager menu = null!;
@@ -40,8 +40,8 @@ internal sealed partial class MainSceneParts
 
     partial void WireFrontEnd()
     {
-        menu.ball = Ball?.GameObject;
-        menu.ballBase = GameManager.ballBase ?? Rt.FindObject("BallBase");
+        menu.ball = Ball.GameObject;
+        menu.ballBase = BallBase;
         menu.inGameUI = GameManager.inGameUI;
         menu.planes = BuildBluePlanes();
         // Until the customisation screen and the shop arrive, their buttons open empty panels.
@@ -73,21 +73,23 @@ internal sealed partial class MainSceneParts
         var anim = go.AddComponent<Animator>();
         anim.AddTrigger("MainMenuExit", new Tween { Duration = 0.25f, ToOffset = new Vector2(0, 160), ToScale = 1.06f, ToAlpha = 0f });
 
+        // Title up in the sky, buttons low on the grass: the posts and the stands stay in view between them.
         MenuTitle(go, "Uprights", 1660, 190);
         UiKit.Label(go, "Subtitle", "Swipe. Kick. Score.", UiKit.Bottom, new Vector2(0, 1500), new Vector2(900, 80), 60, new Color(235, 240, 255));
 
-        MenuButton(go, "StartButton", "Start", new Vector2(0, 1190), new Vector2(760, 180), menu.OnClickStart, MenuPrimary, 90);
-        MenuButton(go, "HelpButton", "Help", new Vector2(-200, 990), new Vector2(370, 140), menu.OnClickHelp, MenuSecondary);
-        MenuButton(go, "SettingsButton", "Settings", new Vector2(200, 990), new Vector2(370, 140), menu.OnClickSettings, MenuSecondary);
-        menuCustomize = MenuButton(go, "CustomizeButton", "Customize", new Vector2(-200, 830), new Vector2(370, 140), null, MenuSecondary);
-        menuShop = MenuButton(go, "ShopButton", "Shop", new Vector2(200, 830), new Vector2(370, 140), null, MenuSecondary);
-        MenuButton(go, "AboutButton", "About", new Vector2(0, 670), new Vector2(370, 130), menu.OnClickAbout, MenuBack);
+        MenuButton(go, "StartButton", "Start", new Vector2(0, 800), new Vector2(760, 180), menu.OnClickStart, MenuPrimary, 90);
+        MenuButton(go, "HelpButton", "Help", new Vector2(-200, 610), new Vector2(370, 140), menu.OnClickHelp, MenuSecondary);
+        MenuButton(go, "SettingsButton", "Settings", new Vector2(200, 610), new Vector2(370, 140), menu.OnClickSettings, MenuSecondary);
+        menuCustomize = MenuButton(go, "CustomizeButton", "Customize", new Vector2(-200, 450), new Vector2(370, 140), null, MenuSecondary);
+        menuShop = MenuButton(go, "ShopButton", "Shop", new Vector2(200, 450), new Vector2(370, 140), null, MenuSecondary);
+        MenuButton(go, "AboutButton", "About", new Vector2(0, 290), new Vector2(370, 130), menu.OnClickAbout, MenuBack);
         return go;
     }
 
     private GameObject BuildModesPanel()
     {
         var go = UiKit.Panel(Canvas, "GameModesUI", MenuShade).GameObject;
+        EaseIn(go);
         MenuTitle(go, "Choose a Mode", 1620, 110);
         ModeEntry(go, "EndlessButton", "Endless", "Every miss costs a life.", 1320, menu.OnClickEndless);
         ModeEntry(go, "FastButton", "Fast Finger", "Beat the clock. Every goal adds time.", 1030, menu.OnClickFast);
@@ -108,8 +110,8 @@ internal sealed partial class MainSceneParts
         var go = MenuCardPanel("HelpUI", "How to Play");
         UiKit.Label(go, "HelpText",
             "Swipe up to kick the ball.\nSwipe to the side to aim.\nCurve your swipe to bend it.\n\nGoals in a row raise your\nmultiplier. Every few goals the\nposts get harder and a bonus\nround puts up extra posts.",
-            UiKit.Bottom, new Vector2(0, 1000), new Vector2(940, 640), 56);
-        MenuButton(go, "TutorialButton", "Tutorial", new Vector2(0, 560), new Vector2(560, 150), () => GameManager.OnClickPlayDemo(), MenuPrimary);
+            UiKit.Bottom, new Vector2(0, 1130), new Vector2(940, 640), 56);
+        MenuButton(go, "TutorialButton", "Tutorial", new Vector2(0, 680), new Vector2(560, 150), () => GameManager.OnClickPlayDemo(), MenuPrimary);
         MenuButton(go, "BackButton", "Back", new Vector2(0, 380), new Vector2(420, 140), menu.OnClickBackFromHelpUI, MenuBack);
         go.SetActive(false);
         return go;
@@ -160,10 +162,21 @@ internal sealed partial class MainSceneParts
         label.GameObject.AddComponent<MyFPSCounter>();
     }
 
+    /// <summary>
+    /// A quick fade and grow each time the panel opens. It starts well above invisible, so a
+    /// click in the panel's first frames still lands on its buttons.
+    /// </summary>
+    private static void EaseIn(GameObject panel)
+    {
+        panel.AddComponent<Animator>().AddTrigger(PanelIntro.Trigger, new Tween { Duration = 0.18f, FromScale = 0.96f, FromAlpha = 0.25f });
+        panel.AddComponent<PanelIntro>();
+    }
+
     /// <summary>A full-screen shade that keeps clicks off the field, with a card in the middle and a title.</summary>
     private GameObject MenuCardPanel(string name, string title)
     {
         var go = UiKit.Panel(Canvas, name, MenuShade).GameObject;
+        EaseIn(go);
         var card = UiKit.Panel(go, "Card", MenuCard, fullScreen: false);
         UiKit.Place(card, UiKit.Bottom, new Vector2(0, 1010), new Vector2(1000, 1500));
         card.CornerRadius = 36;
@@ -195,20 +208,20 @@ internal sealed partial class MainSceneParts
         return s;
     }
 
-    /// <summary>The blue planes the settings switch shows and hides: see-through blue screens behind the posts.</summary>
+    /// <summary>
+    /// The blue planes the settings switch shows and hides: see-through blue screens standing
+    /// just beyond either end of the posts' slide, so the player reads how far the posts travel.
+    /// </summary>
     private GameObject[] BuildBluePlanes()
     {
-        var posts = Goal != null ? Goal.Transform.Position : new Vector3(0, 0, 4f);
-        var mat = new Material("BluePlane", new Color(40, 120, 255, 110)) { Unlit = true };
+        var posts = Goal.Transform.Position;
+        var mat = new Material("BluePlane", new Color(40, 130, 255, 120)) { Unlit = true };
         var result = new GameObject[2];
         for (int i = 0; i < 2; i++)
         {
             var go = Rt.CreateObject("BluePlane" + (i + 1));
-            go.Transform.Position = posts + new Vector3(i == 0 ? -1.6f : 1.6f, 0.6f, 0.4f);
-            go.Transform.LocalScale = new Vector3(1.2f, 1.2f, 0.02f);
-            var r = go.AddComponent<MeshRenderer>();
-            r.Shape = PrimitiveShape.Cube;
-            r.Material = mat;
+            go.Transform.Position = new Vector3(i == 0 ? -2.5f : 2.5f, 1.2f, posts.Z + 0.3f);
+            go.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cube, Material = mat, Size = new Vector3(0.6f, 2.4f, 0.02f) });
             result[i] = go;
         }
         return result;

@@ -93,6 +93,26 @@ public sealed class HookTests
     }
 
     [Fact]
+    public void ShowingAnObjectWhileTheSceneIsBuiltKeepsItInTheScenesBatch()
+    {
+        using var host = Hosts.New();
+        var rt = host.Runtime;
+        var journal = new List<string>();
+        rt.Scenes.Register(0, "Main", r =>
+        {
+            var menu = r.CreateObject("Menu");
+            menu.SetActive(false);
+            Recorder.On(r, "menu", journal, menu);
+            menu.SetActive(true);
+            Recorder.On(r, "later", journal);
+        });
+
+        rt.Start(0);
+
+        Assert.Equal(new[] { "menu:Create", "later:Create", "menu:Enable", "later:Enable" }, journal);
+    }
+
+    [Fact]
     public void AComponentAddedDuringTheUpdateLoopStartsNextFrame()
     {
         using var host = Hosts.New();

@@ -20,8 +20,9 @@ public sealed class TimeTests
     [InlineData(0.02f, 0.05f, 0.02f, 0.05f)]
     [InlineData(-1f, -1f, 0f, 0f)]
     [InlineData(float.NaN, float.NaN, 0f, 0f)]
-    [InlineData(3f, 3f, 0.25f, 3f)]
-    [InlineData(float.PositiveInfinity, -1f, 0.25f, 0.25f)]
+    [InlineData(1.5f, 1.5f, 1.5f, 1.5f)]
+    [InlineData(float.PositiveInfinity, -1f, 0f, 0f)]
+    [InlineData(0.02f, float.PositiveInfinity, 0.02f, 0.02f)]
     public void AFrameTakesItsDeltaWithinSoundLimits(float delta, float real, float wantDelta, float wantReal)
     {
         using var host = Hosts.New();
@@ -31,6 +32,17 @@ public sealed class TimeTests
         Assert.Equal(wantDelta, rt.Time.Time, 5);
         Assert.Equal(wantReal, rt.Time.RealTimeSinceStartup, 5);
         Assert.Equal(1, rt.Time.FrameCount);
+    }
+
+    [Fact]
+    public void AHostCanCapTheGameTimeOfAStall()
+    {
+        using var host = Hosts.New();
+        var rt = host.Runtime;
+        rt.Time.MaximumDeltaTime = 0.1f;
+        rt.Frame(2f);
+        Assert.Equal(0.1f, rt.Time.DeltaTime, 6);
+        Assert.Equal(2f, rt.Time.RealTimeSinceStartup, 6);
     }
 
     [Fact]

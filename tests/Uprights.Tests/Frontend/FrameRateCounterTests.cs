@@ -60,9 +60,10 @@ public class FrameRateCounterTests
     {
         var (host, _, label) = CounterScene();
         using var __ = host;
-        host.Frames(30);                     // first frame starts the interval; 29 more of 1/60 s
+        host.Runtime.Time.MaximumDeltaTime = float.PositiveInfinity;   // the stall counts in full
+        host.Frames(30);                     // the first frame starts the interval at 1/60 s
 
-        host.Runtime.Frame(1.5f);            // one stall of 1.5 s
+        host.Runtime.Frame(1.5f);            // one frame of 1.5 s ends the interval
 
         // 30 frames over 29/60 + 1.5 s
         Assert.Equal("FPS: 15", label.Text);

@@ -34,6 +34,9 @@ public class MenuNavigationTests
         }
 
         Assert.Equal(new[] { expected }, run.ShownPanels());
+        run.Host.RunSeconds(0.3f);    // whatever eased in has settled
+        var shown = run.Rt.FindObject(expected)!.GetComponent<Uprights.Engine.Ui.Widget>()!;
+        Assert.Equal((1f, 1f), (shown.Alpha, shown.TweenScale));
     }
 
     [Fact]

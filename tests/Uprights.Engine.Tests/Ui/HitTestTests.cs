@@ -1,0 +1,150 @@
+using System.Numerics;
+using Uprights.Engine.Ui;
+
+namespace Uprights.Engine.Tests.Ui;
+
+public sealed class HitTestTests
+{
+    private static readonly Vector2 Centre = new(540, 960);
+    private static readonly Vector2 Size = new(300, 120);
+
+    private static void Click(UiFixture ui, Vector2 at)
+    {
+        ui.Press(at);
+        ui.Release(at);
+    }
+
+    [Fact]
+    public void TheLaterOfTwoOverlappingButtonsTakesTheClick()
+    {
+        using var ui = new UiFixture();
+        var log = new List<string>();
+        ui.Button("Under", "A", Centre, Size, log);
+        ui.Button("Over", "B", Centre + new Vector2(50, 0), Size, log);
+
+        Click(ui, Centre);
+        Click(ui, Centre - new Vector2(140, 0));
+
+        Assert.Equal(new[] { "Over", "Under" }, log);
+    }
+
+    [Fact]
+    public void AChildDrawsOverItsParent()
+    {
+        using var ui = new UiFixture();
+        var log = new List<string>();
+        var parent = ui.Button("Parent", "P", Centre, Size, log);
+        var child = ui.Add<Button>("Child", new Vector2(150, 60), new Vector2(40, 40), parent);
+        child.OnClick.AddListener(() => log.Add("Child"));
+
+        Assert.Same(child, ui.Runtime.Ui.HitTest(Centre));
+        Click(ui, Centre);
+        Click(ui, Centre + new Vector2(100, 0));
+
+        Assert.Equal(new[] { "Child", "Parent" }, log);
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void AFullScreenPanelThatCatchesThePointerBlocksWhatIsUnderIt(bool raycastTarget, int clicks)
+    {
+        using var ui = new UiFixture();
+        var log = new List<string>();
+        ui.Button("Play", "PLAY", Centre, Size, log);
+        var modal = ui.Runtime.CreateObject("Modal", ui.Canvas.GameObject).AddComponent<Panel>();
+        modal.Stretch();
+        modal.RaycastTarget = raycastTarget;
+
+        Click(ui, Centre);
+
+        Assert.Equal(clicks, log.Count);
+        Assert.Equal(raycastTarget, ui.Runtime.Ui.HitTest(Centre) == modal);
+    }
+
+    [Theory]
+    [InlineData("hidden")]
+    [InlineData("switched off")]
+    [InlineData("faded out")]
+    public void AModalThatIsNotShownBlocksNothing(string how)
+    {
+        using var ui = new UiFixture();
+        var log = new List<string>();
+        ui.Button("Play", "PLAY", Centre, Size, log);
+        var modal = ui.Runtime.CreateObject("Modal", ui.Canvas.GameObject).AddComponent<Panel>();
+        modal.Stretch();
+        modal.RaycastTarget = true;
+        switch (how)
+        {
+            case "hidden": modal.GameObject.SetActive(false); break;
+            case "switched off": modal.Enabled = false; break;
+            case "faded out": modal.Alpha = 0; break;
+        }
+
+        Click(ui, Centre);
+
+        Assert.Single(log);
+    }
+
+    [Fact]
+    public void APressOnAPartOfAButtonGoesToTheButton()
+    {
+        using var ui = new UiFixture();
+        var log = new List<string>();
+        var b = ui.Button("Play", "PLAY", Centre, Size, log);
+        var icon = ui.Add<Panel>("Icon", new Vector2(150, 60), new Vector2(50, 50), b);
+        icon.RaycastTarget = true;
+
+        Assert.Same(icon, ui.Runtime.Ui.HitTest(Centre));
+        Assert.Same(b, ui.Runtime.Ui.HandlerAt(Centre));
+        Click(ui, Centre);
+
+        Assert.Single(log);
+    }
+
+    [Fact]
+    public void AReleaseOverADialogThatOpenedMeanwhileIsNotAClick()
+    {
+        using var ui = new UiFixture();
+        var log = new List<string>();
+        ui.Button("Play", "PLAY", Centre, Size, log);
+        ui.Press(Centre);
+        var dialog = ui.Runtime.CreateObject("Dialog", ui.Canvas.GameObject).AddComponent<Panel>();
+        dialog.Stretch();
+        dialog.RaycastTarget = true;
+        ui.Release(Centre);
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void HitTestingAndDispatchAllocateNothingInSteadyState()
+    {
+        using var ui = new UiFixture();
+        for (int i = 0; i < 12; i++) ui.Button("B" + i, "b" + i, new Vector2(100 + 70 * i, 300 + 100 * i), Size);
+        var slider = ui.Add<Slider>("Volume", new Vector2(540, 1600), new Vector2(600, 60));
+        var visible = new List<Widget>();
+        ui.Press(new Vector2(300, 1600));
+        ui.Move(new Vector2(400, 1600));
+        Drive(ui, visible);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Drive(ui, visible);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(slider.Value > 0);
+    }
+
+    private static void Drive(UiFixture ui, List<Widget> visible)
+    {
+        for (int i = 0; i < 50; i++)
+        {
+            ui.Runtime.Pointer.Feed(true, new Vector2(300 + i, 1600));
+            ui.Runtime.Pointer.BeginFrame();
+            ui.Runtime.Ui.DispatchPointer(ui.Runtime.Pointer);
+            ui.Runtime.Ui.HitTest(new Vector2(540, 960));
+            visible.Clear();
+            ui.Runtime.Ui.CollectVisible(visible);
+        }
+    }
+}
