@@ -19,16 +19,19 @@ public sealed class DesktopHost : IDisposable
     private int appliedVSync = -1;
     private int appliedFrameRate = int.MinValue;
     private bool disposed;
+    private volatile bool closeRequested;
 
     /// <exception cref="DisplayUnavailableException">No window can open here (no X display).</exception>
     public DesktopHost(DesktopOptions options)
     {
         this.options = options;
-        if (DisplayProbe.WhyNoDisplay() is { } reason) throw new DisplayUnavailableException(reason);
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        using (var hold = DisplayProbe.Hold(Environment.GetEnvironmentVariable("DISPLAY"), out var reason))
+        {
+            if (hold == null) throw new DisplayUnavailableException(reason ?? "No display.");
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
         if (!Raylib.IsWindowReady())
         {
             Raylib.CloseWindow();
@@ -39,7 +42,7 @@ public sealed class DesktopHost : IDisposable
         canvas = Raylib.LoadRenderTexture(CanvasFit.CanvasWidth, CanvasFit.CanvasHeight);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
         Audio = options.Audio ? new RaylibAudioOutput(options.AssetsDirectory, options.Log) : RaylibAudioOutput.Silent(options.AssetsDirectory, options.Log);
-        UrlLauncher = new DesktopUrlLauncher();
+        UrlLauncher = new ProcessUrlLauncher();
     }
 
     /// <summary>Give this to the runtime's options: it plays through the window's sound device.</summary>
@@ -66,10 +69,13 @@ public sealed class DesktopHost : IDisposable
         runtime.Renderer = Renderer;
     }
 
+    /// <summary>Asks the window to close at the next frame; safe from any thread (a signal handler).</summary>
+    public void RequestClose() => closeRequested = true;
+
     /// <summary>One frame: input, the game's frame with the real frame time, drawing. False once the window should close.</summary>
     public bool Frame()
     {
-        if (Raylib.WindowShouldClose()) return false;
+        if (closeRequested || Raylib.WindowShouldClose()) return false;
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         ApplyDisplaySettings();
         FeedPointer();

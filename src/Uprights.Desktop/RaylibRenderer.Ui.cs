@@ -50,6 +50,8 @@ public sealed partial class RaylibRenderer
 
     private static float Roundness(Rectangle r, float radius)
     {
+        // A panel over the whole canvas has no corners to round: they would show the world in the screen's corners.
+        if (r.X <= 0 && r.Y <= 0 && r.X + r.Width >= CanvasFit.CanvasWidth && r.Y + r.Height >= CanvasFit.CanvasHeight) return 0;
         float shortSide = MathF.Min(r.Width, r.Height);
         return shortSide <= 0 ? 0 : Math.Clamp(radius * 2f / shortSide, 0f, 1f);
     }

@@ -29,6 +29,16 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The view of the last frame drawn through a camera; null when the scene had none.</summary>
     public ViewProjection? LastView { get; private set; }
 
+    /// <summary>Frames a generated texture may go undrawn before its GPU copy is released.</summary>
+    public int TextureIdleFrames
+    {
+        get => textures.IdleFrames;
+        set => textures.IdleFrames = value;
+    }
+
+    /// <summary>Generated textures that have a GPU copy now.</summary>
+    public int UploadedTextureCount => textures.Count;
+
     /// <summary>The UI text comes from the shipped TTF (false: Raylib's built-in font).</summary>
     public bool UsesTtfFont => font.FromFile;
 
@@ -41,6 +51,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         if (LastView is { } view) DrawWorld(runtime, view);
         DrawUi(runtime);
         Raylib.EndTextureMode();
+        textures.EndFrame();
     }
 
     public void Dispose()

@@ -3,14 +3,56 @@ using Uprights.Engine;
 
 namespace Uprights.Desktop;
 
-/// <summary>GPU copies of the game's generated textures, uploaded the first time one is drawn.</summary>
+/// <summary>
+/// GPU copies of the game's generated textures, uploaded the first time one is drawn. Scenes make
+/// new textures each time they are built, so copies nobody drew for a while are let go.
+/// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    private readonly Dictionary<TextureData, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Frames a texture may go undrawn before its GPU copy is released.</summary>
+    public int IdleFrames { get; set; } = 600;
+
+    private readonly Dictionary<TextureData, Entry> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<TextureData> idle = new();
+    private int frame;
+
+    private sealed class Entry(Texture2D texture)
+    {
+        public readonly Texture2D Texture = texture;
+        public int LastUsed;
+    }
+
+    public int Count => textures.Count;
 
     public Texture2D Get(TextureData data)
     {
-        if (textures.TryGetValue(data, out var tex)) return tex;
+        if (!textures.TryGetValue(data, out var entry))
+        {
+            entry = new Entry(Upload(data));
+            textures[data] = entry;
+        }
+        entry.LastUsed = frame;
+        return entry.Texture;
+    }
+
+    /// <summary>Called once a drawn frame; now and then releases what has been idle.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % Math.Max(1, IdleFrames) != 0 || textures.Count == 0) return;
+        idle.Clear();
+        foreach (var (data, entry) in textures)
+            if (frame - entry.LastUsed >= IdleFrames) idle.Add(data);
+        foreach (var data in idle)
+        {
+            Raylib.UnloadTexture(textures[data].Texture);
+            textures.Remove(data);
+        }
+    }
+
+    private static Texture2D Upload(TextureData data)
+    {
+        Texture2D tex;
         fixed (byte* pixels = data.Rgba)
         {
             var image = new Image
@@ -26,15 +68,12 @@ internal sealed unsafe class TextureCache : IDisposable
         Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, data.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        textures[data] = tex;
         return tex;
     }
 
-    public int Count => textures.Count;
-
     public void Dispose()
     {
-        foreach (var tex in textures.Values) Raylib.UnloadTexture(tex);
+        foreach (var entry in textures.Values) Raylib.UnloadTexture(entry.Texture);
         textures.Clear();
     }
 }

@@ -44,10 +44,47 @@ public sealed class LauncherRunTests : IDisposable
         Assert.True(code == 0, stderr);
         var png = Png.Read(shot);
         Assert.Equal((1080, 1920), (png.Width, png.Height));
+        // The main scene shows something: many colours, not one flat fill.
+        var colours = new HashSet<Engine.Color>();
+        for (int y = 0; y < png.Height; y += 40)
+        for (int x = 0; x < png.Width; x += 40)
+            colours.Add(png.Pixel(x, y));
+        Assert.True(colours.Count > 20, $"only {colours.Count} colours in the main scene");
     }
+
+    [Fact]
+    public async Task A_termination_signal_ends_the_run_cleanly_with_the_preferences_written()
+    {
+        var start = GameProcess(["--headless", "--frames", "100000000", "--data-dir", dataDir], keepDisplay: false);
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        // The first log line means the game is running.
+        Assert.NotNull(await process.StandardOutput.ReadLineAsync());
+        Assert.Equal(0, Kill(process.Id, Sigterm));
+        var rest = process.StandardOutput.ReadToEndAsync();
+        await process.WaitForExitAsync();
+
+        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {await stderr}");
+        Assert.True(File.Exists(Path.Combine(dataDir, Engine.Storage.FilePreferenceStore.FileName)));
+        await rest;
+    }
+
+    private const int Sigterm = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 
     /// <summary>Runs the game as its own process, as a player would start it.</summary>
     private static (int Code, string Stdout, string Stderr) RunGame(string[] args, bool keepDisplay)
+    {
+        using var process = Process.Start(GameProcess(args, keepDisplay))!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        process.WaitForExit();
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static ProcessStartInfo GameProcess(string[] args, bool keepDisplay)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Uprights.dll");
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -58,10 +95,6 @@ public sealed class LauncherRunTests : IDisposable
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        process.WaitForExit();
-        return (process.ExitCode, stdout.Result, stderr.Result);
+        return start;
     }
 }

@@ -14,6 +14,7 @@ internal sealed class TestScene : IDisposable
         Host = new DesktopHost(new DesktopOptions { Log = Log, Audio = false });
         Runtime = new Runtime(new RuntimeOptions { Seed = 1, Log = Log, Audio = Host.Audio, RethrowHookExceptions = true });
         Host.Attach(Runtime);
+        Runtime.Display.TargetFrameRate = 0;
         var cam = Runtime.CreateObject("Main Camera");
         cam.Transform.LocalPosition = new Vector3(0, 1, -5);
         Camera = cam.AddComponent<Camera>();

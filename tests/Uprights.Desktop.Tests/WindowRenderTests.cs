@@ -248,6 +248,93 @@ public class WindowRenderTests
         finally { Raylib_cs.Raylib.UnloadImage(screen); }
     }
 
+    [WindowFact]
+    public void A_full_screen_panel_covers_the_corners_of_the_canvas()
+    {
+        using var scene = new TestScene();
+        var cover = scene.Widget<Panel>("Cover", 0, 0, 1080, 1920);
+        cover.Color = Color.Red;
+        cover.CornerRadius = 40;
+        var card = scene.Widget<Panel>("Card", 100, 100, 400, 400);
+        card.Color = Color.Blue;
+        card.CornerRadius = 40;
+
+        var canvas = scene.Draw();
+
+        AssertColor(Color.Red, canvas.GetPixel(0, 0));
+        AssertColor(Color.Red, canvas.GetPixel(1079, 1919));
+        AssertColor(Color.Red, canvas.GetPixel(102, 102));   // the card's own corner is rounded
+        AssertColor(Color.Blue, canvas.GetPixel(300, 300));
+    }
+
+    [WindowFact]
+    public void Textures_show_on_surfaces_and_are_let_go_once_nothing_draws_them()
+    {
+        using var scene = new TestScene();
+        var box = scene.Mesh("Checker", PrimitiveShape.Cube, new Vector3(0, 1, 0), new Vector3(2, 2, 2), Color.White);
+        box.Material.Texture = Checker(Red, Blue);
+
+        var canvas = scene.Draw();
+
+        int red = 0, blue = 0;
+        var (x0, y0) = scene.PixelOf(new Vector3(-0.9f, 0.1f, -1));
+        var (x1, y1) = scene.PixelOf(new Vector3(0.9f, 1.9f, -1));
+        for (int y = y0; y < y1; y += 8)
+        for (int x = x0; x < x1; x += 8)
+        {
+            var c = canvas.GetPixel(x, y);
+            if (c.R > 150 && c.B < 80) red++;
+            if (c.B > 150 && c.R < 80) blue++;
+        }
+        Assert.True(red > 50 && blue > 50, $"red {red}, blue {blue}");
+        Assert.Equal(1, scene.Host.Renderer!.UploadedTextureCount);
+
+        scene.Host.Renderer.TextureIdleFrames = 5;
+        box.GameObject.SetActive(false);
+        scene.Draw(11);
+        Assert.Equal(0, scene.Host.Renderer.UploadedTextureCount);
+    }
+
+    [WindowFact]
+    public void Without_the_font_file_text_falls_back_to_the_built_in_font_and_says_so()
+    {
+        var emptyAssets = Directory.CreateTempSubdirectory("uprights-assets-");
+        try
+        {
+            var log = new Uprights.Engine.Platform.GameLog();
+            using var host = new DesktopHost(new DesktopOptions { Log = log, Audio = false });
+            var runtime = new Runtime(new RuntimeOptions { Seed = 1, Log = log, Audio = host.Audio, AssetsDirectory = emptyAssets.FullName });
+            host.Attach(runtime);
+            var label = runtime.CreateObject("Label").AddComponent<Label>();
+            label.Text = "GOAL";
+            label.FontSize = 200;
+            label.Size = new Vector2(1000, 300);
+            host.Frame();
+            var canvas = host.Capture();
+
+            Assert.False(host.Renderer!.UsesTtfFont);
+            Assert.Single(log.Recent, l => l.Contains("font", StringComparison.OrdinalIgnoreCase));
+            int ink = 0;
+            for (int x = 100; x < 1000; x += 2) if (canvas.GetPixel(x, 960).R > 200) ink++;
+            Assert.True(ink > 20, "the text still shows");
+        }
+        finally { emptyAssets.Delete(recursive: true); }
+    }
+
+    private static TextureData Checker(Color a, Color b)
+    {
+        const int size = 8;
+        var rgba = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            var c = ((x / 2 + y / 2) & 1) == 0 ? a : b;
+            int i = (y * size + x) * 4;
+            (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (c.R, c.G, c.B, 255);
+        }
+        return new TextureData(size, size, rgba);
+    }
+
     private static (int Min, int Max) InkSpan(CanvasCapture canvas, int y)
     {
         int min = int.MaxValue, max = -1;

@@ -12,8 +12,8 @@ public sealed class HeadlessAudioOutput(string assetsDirectory) : IAudioOutput
         public float Volume { get; set; }
         public bool Loop { get; init; }
 
-        /// <summary>Game time of the frame it was started in; NaN until that frame's audio update.</summary>
-        public double StartedAt { get; internal set; } = double.NaN;
+        /// <summary>Game time of the last audio update before it started (the previous frame's, during a frame).</summary>
+        public double StartedAt { get; init; }
 
         public bool Stopped { get; internal set; }
 
@@ -52,7 +52,7 @@ public sealed class HeadlessAudioOutput(string assetsDirectory) : IAudioOutput
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
-        var v = new Voice { Clip = clip, Volume = volume, Loop = loop };
+        var v = new Voice { Clip = clip, Volume = volume, Loop = loop, StartedAt = now };
         int id = nextId++;
         voices[id] = v;
         if (History.Count >= HistoryLimit) History.RemoveRange(0, HistoryLimit / 4);
@@ -74,22 +74,15 @@ public sealed class HeadlessAudioOutput(string assetsDirectory) : IAudioOutput
 
     public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && IsSounding(v);
 
-    public bool IsSounding(Voice v) =>
-        !v.Stopped && (v.Loop || double.IsNaN(v.StartedAt) || now - v.StartedAt < v.Clip.Length);
+    public bool IsSounding(Voice v) => !v.Stopped && (v.Loop || now - v.StartedAt < v.Clip.Length);
 
-    /// <summary>
-    /// Voices started during this frame take this frame's time as their start, so a clip of one
-    /// second started at time T sounds until T + 1, not a frame less.
-    /// </summary>
+    /// <summary>Moves the output's clock to this game time (once a frame) and lets finished voices go.</summary>
     public void Update(double gameTime)
     {
         now = gameTime;
         finished.Clear();
         foreach (var (id, v) in voices)
-        {
-            if (double.IsNaN(v.StartedAt)) v.StartedAt = gameTime;
             if (!IsSounding(v)) finished.Add(id);
-        }
         foreach (var id in finished)
         {
             if (voices.Remove(id, out var v)) v.EndedAt = v.StartedAt + v.Clip.Length;

@@ -2,13 +2,35 @@ using System.Numerics;
 
 namespace Uprights.Engine;
 
-/// <summary>A shape on an object. Triggers report overlaps and never push anything.</summary>
+/// <summary>
+/// A shape on an object, placed by the object's world transform (boxes take its scale per
+/// axis, spheres its largest axis). With a rigid body on the object or an ancestor it moves
+/// with that body; without one it is static, and follows its transform when code moves it.
+/// Triggers report overlaps and never push anything.
+/// </summary>
 public abstract class Collider : Component
 {
+    private float friction = 0.6f;
+    private float restitution = 0.3f;
+
     public bool IsTrigger { get; set; }
+
+    /// <summary>Offset of the shape in the object's local space.</summary>
     public Vector3 Center { get; set; }
-    public float Friction { get; set; } = 0.6f;
-    public float Restitution { get; set; } = 0.3f;
+
+    /// <summary>Zero or more. Where two shapes touch, the larger of their values counts.</summary>
+    public float Friction
+    {
+        get => friction;
+        set => friction = float.IsFinite(value) && value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Friction must be zero or more.");
+    }
+
+    /// <summary>Bounciness from 0 to 1. Where two shapes touch, the larger of their values counts.</summary>
+    public float Restitution
+    {
+        get => restitution;
+        set => restitution = value is >= 0 and <= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Restitution must be between 0 and 1.");
+    }
 
     /// <summary>The body this shape moves with: its own object's or the nearest ancestor's.</summary>
     public Rigidbody? AttachedRigidbody
@@ -26,6 +48,9 @@ public abstract class Collider : Component
 
     internal object? Handle;
 
+    /// <summary>The shape's extents in world units for an object of this world scale.</summary>
+    internal abstract ShapeSize ScaledSize(Vector3 lossyScale);
+
     protected internal override void OnEnabled() => Runtime.Physics.Register(this);
     protected internal override void OnDisabled() => Runtime.Physics.Unregister(this);
     internal override void OnRemoved() => Runtime.Physics.Unregister(this);
@@ -33,12 +58,22 @@ public abstract class Collider : Component
 
 public sealed class BoxCollider : Collider
 {
+    /// <summary>Full edge lengths in local units (before the object's scale).</summary>
     public Vector3 Size { get; set; } = Vector3.One;
+
+    internal override ShapeSize ScaledSize(Vector3 s) =>
+        new(ShapeKind.Box, Vector3.Abs(Size * s));
 }
 
 public sealed class SphereCollider : Collider
 {
     public float Radius { get; set; } = 0.5f;
+
+    internal override ShapeSize ScaledSize(Vector3 s)
+    {
+        var a = Vector3.Abs(s);
+        return new(ShapeKind.Sphere, new Vector3(MathF.Abs(Radius) * MathF.Max(a.X, MathF.Max(a.Y, a.Z)), 0, 0));
+    }
 }
 
 /// <summary>Upright (along local y) capsule; Height includes the two caps.</summary>
@@ -46,4 +81,12 @@ public sealed class CapsuleCollider : Collider
 {
     public float Radius { get; set; } = 0.5f;
     public float Height { get; set; } = 2f;
+
+    internal override ShapeSize ScaledSize(Vector3 s)
+    {
+        var a = Vector3.Abs(s);
+        float radius = MathF.Abs(Radius) * MathF.Max(a.X, a.Z);
+        float height = MathF.Max(MathF.Abs(Height) * a.Y, 2 * radius);
+        return new(ShapeKind.Capsule, new Vector3(radius, height, 0));
+    }
 }

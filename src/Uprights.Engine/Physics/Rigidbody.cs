@@ -2,48 +2,131 @@ using System.Numerics;
 
 namespace Uprights.Engine;
 
-/// <summary>A rigid body on its object; the colliders on the object and its children are its shapes.</summary>
+/// <summary>
+/// A rigid body on its object; the colliders on the object and its children are its shapes.
+/// A dynamic body moves by physics and writes its pose to the transform after the steps; a
+/// kinematic body follows its transform and is never pushed.
+/// </summary>
 public sealed class Rigidbody : Component
 {
+    // Velocity while the body is outside the world or kinematic; the world holds it otherwise.
     internal Vector3 velocity;
     internal Vector3 angularVelocity;
+
+    // Held over the next 1/60 s step, then cleared.
     internal Vector3 heldForce;
+    internal Vector3 heldAcceleration;
     internal Vector3 heldTorque;
+    internal Vector3 heldAngularAcceleration;
+
+    private float mass = 1f;
+    private float linearDamping;
+    private float angularDamping;
     private bool isKinematic;
 
-    public float Mass { get; set; } = 1f;
-    public bool UseGravity { get; set; } = true;
-    public float LinearDamping { get; set; }
-    public float AngularDamping { get; set; }
+    /// <summary>Kilograms; must be positive and finite.</summary>
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            if (!(value > 0) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Mass must be positive and finite.");
+            mass = value;
+            if (GameObject != null) Runtime.Physics.OnMassChanged(this);
+        }
+    }
 
-    /// <summary>Sweep tests for fast bodies (the ball).</summary>
+    public bool UseGravity { get; set; } = true;
+
+    /// <summary>Share of linear velocity lost per second (0 = none, the default).</summary>
+    public float LinearDamping
+    {
+        get => linearDamping;
+        set => linearDamping = CheckDamping(value);
+    }
+
+    /// <summary>Share of angular velocity lost per second (0 = none, the default).</summary>
+    public float AngularDamping
+    {
+        get => angularDamping;
+        set => angularDamping = CheckDamping(value);
+    }
+
+    /// <summary>
+    /// Fast-body safety (the ball): while it moves, its steps are cut finely enough that it
+    /// cannot pass through a thin post or a trigger between two sub-steps.
+    /// </summary>
     public bool ContinuousCollision { get; set; }
 
+    /// <summary>
+    /// Kinematic: follows its transform, ignores forces and is not pushed. A velocity set
+    /// meanwhile is kept and becomes the body's velocity when it turns dynamic again.
+    /// </summary>
     public bool IsKinematic
     {
         get => isKinematic;
-        set { isKinematic = value; Runtime.Physics.OnBodyChanged(this); }
+        set
+        {
+            if (isKinematic == value) return;
+            isKinematic = value;
+            if (GameObject != null) Runtime.Physics.OnKinematicChanged(this);
+        }
     }
 
+    /// <summary>World units per second.</summary>
     public Vector3 Velocity
     {
-        get => Runtime.Physics.GetVelocity(this);
-        set => Runtime.Physics.SetVelocity(this, value);
+        get => GameObject == null ? velocity : Runtime.Physics.GetVelocity(this);
+        set
+        {
+            CheckFinite(value, nameof(Velocity));
+            if (GameObject == null) velocity = value;
+            else Runtime.Physics.SetVelocity(this, value);
+        }
     }
 
+    /// <summary>Radians per second about each world axis.</summary>
     public Vector3 AngularVelocity
     {
-        get => Runtime.Physics.GetAngularVelocity(this);
-        set => Runtime.Physics.SetAngularVelocity(this, value);
+        get => GameObject == null ? angularVelocity : Runtime.Physics.GetAngularVelocity(this);
+        set
+        {
+            CheckFinite(value, nameof(AngularVelocity));
+            if (GameObject == null) angularVelocity = value;
+            else Runtime.Physics.SetAngularVelocity(this, value);
+        }
     }
 
-    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force) => Runtime.Physics.AddForce(this, force, mode);
+    /// <summary>Pushes the body at its centre. Ignored while kinematic or switched off.</summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        CheckFinite(force, nameof(force));
+        if (GameObject != null) Runtime.Physics.AddForce(this, force, mode);
+    }
 
-    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => Runtime.Physics.AddTorque(this, torque, mode);
+    /// <summary>Turns the body about its centre (world axes). Ignored while kinematic or switched off.</summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        CheckFinite(torque, nameof(torque));
+        if (GameObject != null) Runtime.Physics.AddTorque(this, torque, mode);
+    }
 
     internal object? Handle;
 
     protected internal override void OnEnabled() => Runtime.Physics.Register(this);
     protected internal override void OnDisabled() => Runtime.Physics.Unregister(this);
     internal override void OnRemoved() => Runtime.Physics.Unregister(this);
+
+    private static float CheckDamping(float value)
+    {
+        if (!(value >= 0) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Damping must be zero or more.");
+        return value;
+    }
+
+    // A NaN let into the solver spreads to everything the body touches; refuse it at the door.
+    private static void CheckFinite(Vector3 v, string name)
+    {
+        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
+            throw new ArgumentException($"{name} must be finite, got {v}.", name);
+    }
 }

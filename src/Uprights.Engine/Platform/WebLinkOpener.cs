@@ -3,19 +3,6 @@ using System.Globalization;
 
 namespace Uprights.Engine.Platform;
 
-/// <summary>Hands a checked address to the desktop; never through a shell.</summary>
-public interface IUrlLauncher
-{
-    void Launch(string url);
-}
-
-/// <summary>Opens nothing; headless runs and tests.</summary>
-public sealed class NullUrlLauncher : IUrlLauncher
-{
-    public List<string> Opened { get; } = new();
-    public void Launch(string url) => Opened.Add(url);
-}
-
 /// <summary>Opens web pages: only absolute http and https addresses without blanks or control characters.</summary>
 public sealed class WebLinkOpener(IUrlLauncher launcher, GameLog log)
 {

@@ -73,7 +73,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             System.IO.Directory.CreateDirectory(Directory);
             var bytes = Serialize();
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A leftover from a crash goes first; a fresh file never writes through whatever was there.
+            File.Delete(TempPath);
+            using (var fs = new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
@@ -82,9 +84,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
             DirectorySync.TrySync(Directory);
             dirty = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
         {
-            log.Write("Preferences not saved, will retry: " + e.Message);
+            log.Write($"Preferences not saved in {Directory}, will retry at the next save: {e.Message}");
             TryDelete(TempPath);
         }
     }
@@ -134,20 +136,17 @@ public sealed class FilePreferenceStore : IPreferenceStore
                     strings[p.Name] = p.Value.GetString()!;
                 }
             }
-            if (root.TryGetProperty("utf16", out var rawObj))
+            if (root.TryGetProperty("raw", out var raw))
             {
-                if (rawObj.ValueKind != JsonValueKind.Object) return false;
-                foreach (var p in rawObj.EnumerateObject())
-                {
-                    if (p.Value.ValueKind != JsonValueKind.String || !p.Value.TryGetBytesFromBase64(out var raw) || raw.Length % 2 != 0) return false;
-                    ints.Remove(p.Name);
-                    strings[p.Name] = new string(MemoryMarshal.Cast<byte, char>(raw));
-                }
+                if (raw.ValueKind != JsonValueKind.Array) return false;
+                foreach (var entry in raw.EnumerateArray())
+                    if (!ReadRawEntry(entry)) return false;
             }
             return true;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
+            // Malformed text, or an escape that is not text (half a surrogate pair written by hand).
             return false;
         }
     }
@@ -181,20 +180,57 @@ public sealed class FilePreferenceStore : IPreferenceStore
             w.WriteStartObject();
             w.WriteNumber("version", FormatVersion);
             w.WriteStartObject("ints");
-            foreach (var (k, v) in ints) w.WriteNumber(k, v);
+            foreach (var (k, v) in ints)
+                if (!HasLoneSurrogate(k)) w.WriteNumber(k, v);
             w.WriteEndObject();
             w.WriteStartObject("strings");
             foreach (var (k, v) in strings)
-                if (!HasLoneSurrogate(v)) w.WriteString(k, v);
+                if (!HasLoneSurrogate(k) && !HasLoneSurrogate(v)) w.WriteString(k, v);
             w.WriteEndObject();
-            // JSON text cannot carry half a surrogate pair; such values go as raw UTF-16 so they come back exactly.
-            w.WriteStartObject("utf16");
+            // JSON text cannot carry half a surrogate pair; such keys and values go as raw UTF-16 so they come back exactly.
+            w.WriteStartArray("raw");
+            foreach (var (k, v) in ints)
+                if (HasLoneSurrogate(k)) WriteRawEntry(w, k, v, null);
             foreach (var (k, v) in strings)
-                if (HasLoneSurrogate(v)) w.WriteBase64String(k, MemoryMarshal.AsBytes(v.AsSpan()));
-            w.WriteEndObject();
+                if (HasLoneSurrogate(k) || HasLoneSurrogate(v)) WriteRawEntry(w, k, 0, v);
+            w.WriteEndArray();
             w.WriteEndObject();
         }
         return buffer.ToArray();
+    }
+
+    private static void WriteRawEntry(Utf8JsonWriter w, string key, int number, string? text)
+    {
+        w.WriteStartObject();
+        w.WriteBase64String("key", MemoryMarshal.AsBytes(key.AsSpan()));
+        if (text == null) w.WriteNumber("int", number);
+        else w.WriteBase64String("string", MemoryMarshal.AsBytes(text.AsSpan()));
+        w.WriteEndObject();
+    }
+
+    private bool ReadRawEntry(JsonElement entry)
+    {
+        if (entry.ValueKind != JsonValueKind.Object || !TryReadUtf16(entry, "key", out var key)) return false;
+        if (entry.TryGetProperty("int", out var number))
+        {
+            if (number.ValueKind != JsonValueKind.Number || !number.TryGetInt32(out int i)) return false;
+            strings.Remove(key);
+            ints[key] = i;
+            return true;
+        }
+        if (!TryReadUtf16(entry, "string", out var text)) return false;
+        ints.Remove(key);
+        strings[key] = text;
+        return true;
+    }
+
+    private static bool TryReadUtf16(JsonElement entry, string name, out string value)
+    {
+        value = "";
+        if (!entry.TryGetProperty(name, out var p) || p.ValueKind != JsonValueKind.String || !p.TryGetBytesFromBase64(out var bytes) || bytes.Length % 2 != 0)
+            return false;
+        value = new string(MemoryMarshal.Cast<byte, char>(bytes));
+        return true;
     }
 
     private static bool HasLoneSurrogate(string s)

@@ -43,10 +43,12 @@ public static class GameLauncher
         var dataDir = ResolveDataDirectory(options.DataDirectory);
         var log = OpenLog(dataDir);
         var store = CreateStore(dataDir, log);
+        using var stop = new StopRequest();
         using (var host = new HeadlessHost(new RuntimeOptions { Seed = SeedOf(options), Log = log, Store = store }))
         {
             Boot(host.Runtime);
-            host.Frames(options.FramesToRun ?? LaunchOptions.DefaultHeadlessFrames);
+            int frames = options.FramesToRun ?? LaunchOptions.DefaultHeadlessFrames;
+            for (int i = 0; i < frames && !stop.Requested; i++) host.Frame();
         }
         store.Save();
         log.Close();
@@ -71,6 +73,7 @@ public static class GameLauncher
 
         int exit = ExitOk;
         var store = CreateStore(dataDir, log);
+        using var stop = new StopRequest(window.RequestClose);
         using (window)
         {
             var runtime = new Runtime(new RuntimeOptions
@@ -122,16 +125,8 @@ public static class GameLauncher
         return log;
     }
 
-    private static IPreferenceStore CreateStore(string dataDir, GameLog log) => new MemoryPreferenceStore();
+    private static IPreferenceStore CreateStore(string dataDir, GameLog log) => new FilePreferenceStore(dataDir, log);
 
     /// <summary>The folder for saves and the log: the given one, else $XDG_DATA_HOME/uprights, else ~/.local/share/uprights.</summary>
-    private static string ResolveDataDirectory(string? overrideDir)
-    {
-        if (!string.IsNullOrWhiteSpace(overrideDir)) return Path.GetFullPath(overrideDir);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "uprights");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
-        return Path.Combine(home, ".local", "share", "uprights");
-    }
+    private static string ResolveDataDirectory(string? overrideDir) => DataDirectory.Resolve(overrideDir);
 }

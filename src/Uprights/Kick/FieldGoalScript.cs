@@ -1,5 +1,6 @@
 using System.Numerics;
 using Uprights.Engine;
+using Uprights.Engine.Platform;
 using Uprights.Frontend;
 using Uprights.Play;
 
@@ -38,7 +39,7 @@ public sealed class FieldGoalScript : Component
     private readonly float maxTorque = 3;
     private float torqueX, torqueY, torqueZ;
 
-    private Rigidbody rb = null!;
+    private Rigidbody? rb;
     private Vector2 startPos;
     private Vector2 endPos;
     private Vector2 direction;
@@ -90,12 +91,13 @@ public sealed class FieldGoalScript : Component
     internal float SpecialMagnitude => spMagnitude;
     internal bool HasRespawned => hasRespawned;
     internal Vector3 LastTorque => new(torqueX, torqueY, torqueZ);
-    internal Rigidbody Body => rb ??= GetComponent<Rigidbody>()!;
+    internal Rigidbody Body => (rb ??= GetComponent<Rigidbody>())!;
+    private bool HasBody => (rb ??= GetComponent<Rigidbody>()) != null;
 
     /// <summary>The next frame in which a game runs reads no pointer input (called as a game starts).</summary>
     public void SetSkip() => skipedFirstFrame = false;
 
-    protected override void OnFirstFrame() => rb = GetComponent<Rigidbody>()!;
+    protected override void OnFirstFrame() => rb = GetComponent<Rigidbody>();
 
     protected override void OnUpdate()
     {
@@ -107,7 +109,8 @@ public sealed class FieldGoalScript : Component
             return;
         }
 
-        if (Transform.Position.Y < 0.1f && Body.Velocity.Y < 0 && !hasRespawned)
+        // A ball without a body (a bare fixture) cannot fall.
+        if (HasBody && Transform.Position.Y < 0.1f && Body.Velocity.Y < 0 && !hasRespawned)
         {
             hasRespawned = true;
             SpawnBall(false);
@@ -178,14 +181,14 @@ public sealed class FieldGoalScript : Component
             f1 = (mRPos.X - startPos.X) * pixelMultiplierF1;
             f2 = Math.Clamp((endPos.X - mRPos.X) * pixelMultiplierF2, -F2Limit, F2Limit);
             curvingLeft = true;
-            Log("Left: F1: " + KickFmt.Float(f1) + " F2: " + KickFmt.Float(f2));
+            Log("Left: F1: " + Fmt.Float(f1) + " F2: " + Fmt.Float(f2));
         }
         if (endPos.X > mLPos.X && mLPos.X != LeftSentinel)
         {
             f1 = (mLPos.X - startPos.X) * pixelMultiplierF1;
             f2 = Math.Clamp((endPos.X - mLPos.X) * pixelMultiplierF2, -F2Limit, F2Limit);
             curvingRight = true;
-            Log("Right: F1: " + KickFmt.Float(f1) + " F2: " + KickFmt.Float(f2));
+            Log("Right: F1: " + Fmt.Float(f1) + " F2: " + Fmt.Float(f2));
         }
 
         Body.IsKinematic = false;
@@ -196,11 +199,11 @@ public sealed class FieldGoalScript : Component
         else
         {
             EvaluateSpecialCurve();
-            Log("ZFORCE " + KickFmt.Float(StraightForwardImpulse));
-            Log("YFORCE " + KickFmt.Float(UpwardImpulse));
+            Log("ZFORCE " + Fmt.Float(StraightForwardImpulse));
+            Log("YFORCE " + Fmt.Float(UpwardImpulse));
             Body.AddForce(new Vector3(direction.X * throwForceInX, UpwardImpulse, StraightForwardImpulse), ForceMode.Impulse);
         }
-        Log("Time: " + KickFmt.Float(timeInterval));
+        Log("Time: " + Fmt.Float(timeInterval));
 
         isFlicked = true;
         GameManager.Instance!.respawnButton.SetActive(true);
@@ -236,7 +239,7 @@ public sealed class FieldGoalScript : Component
         }
 
         spMagnitude = Vector2.Dot(a, b) * spMultiplier;
-        Log("SPMag: " + KickFmt.Float(spMagnitude));
+        Log("SPMag: " + Fmt.Float(spMagnitude));
         spCurve = true;
     }
 
@@ -320,9 +323,12 @@ public sealed class FieldGoalScript : Component
     /// <summary>Stops the ball dead and makes it kinematic, without reporting an attempt.</summary>
     public void StopBall()
     {
-        Body.IsKinematic = true;
-        Body.Velocity = Vector3.Zero;
-        Body.AngularVelocity = Vector3.Zero;
+        if (HasBody)
+        {
+            Body.IsKinematic = true;
+            Body.Velocity = Vector3.Zero;
+            Body.AngularVelocity = Vector3.Zero;
+        }
         curvingLeft = false;
         curvingRight = false;
     }
@@ -337,7 +343,7 @@ public sealed class FieldGoalScript : Component
     // Ends early, with the ball's switch-off, if anything else respawns the ball during the wait.
     private IEnumerator<Wait?> DelayTime(bool status, float delayTime)
     {
-        Log("Velocity: " + KickFmt.Vector(Body.Velocity));
+        Log("Velocity: " + Fmt.Vector(Body.Velocity));
         yield return Wait.ForSeconds(delayTime);
         SpawnBall(status);
     }

@@ -12,7 +12,7 @@ public sealed class MovingGoal : Component
     public float boundX = 1.4f;
     public int rangeOfMovementSpeeds = 2;
     public float boundXStationary = 1;
-    public GameObject extraPostHolder = null!;
+    public GameObject? extraPostHolder;
     public GameObject[] extraPosts = new GameObject[3];
     private readonly float[] zPos = { 1.4f, 2.7f, 4.0f };
     private readonly float[] yPos = { -0.375f, -0.015f, -0.375f };
@@ -106,15 +106,15 @@ public sealed class MovingGoal : Component
             else if (i == 0) at = new Vector3(xPos[d], OutOfPlayLift, zPos[0]);
             else if (i == 1) at = new Vector3(xPos[d], yPos[0], zPos[1] - 1);
             else at = new Vector3(xPos[d], yPos[1], zPos[2]);
-            extraPosts[i].Transform.Position = at;
+            if (extraPosts[i] != null) extraPosts[i].Transform.Position = at;
         }
-        extraPostHolder.SetActive(true);
+        extraPostHolder?.SetActive(true);
     }
 
     /// <summary>Ends a bonus: hides the extra posts and lowers the main posts if they were lifted.</summary>
     public void HideMultiGoal()
     {
-        extraPostHolder.SetActive(false);
+        extraPostHolder?.SetActive(false);
         if (Transform.Position.Y > LiftedAbove) Transform.Position -= new Vector3(0, OutOfPlayLift, 0);
     }
 }

@@ -58,18 +58,22 @@ public sealed class PlaytestRunner
     public PlaytestOutcome Execute(PlaytestScript script)
     {
         var runtime = host.Runtime;
+        // The runner prints the log itself, so a console echo would print every line twice.
+        bool echoed = runtime.Log.EchoToConsole;
+        runtime.Log.EchoToConsole = false;
         foreach (var line in runtime.Log.Recent) Echo(line);
         runtime.Log.LineWritten += Echo;
         try
         {
-            int exceptionsBefore = runtime.HookExceptionCount;
-            var outcome = StartGame() ?? Play(script) ?? Exceptions(runtime.HookExceptionCount - exceptionsBefore, script.Steps.Count);
+            var outcome = StartGame() ?? Play(script)
+                ?? new PlaytestOutcome(PlaytestOutcome.Passed, $"PLAYTEST PASSED: {script.Steps.Count} command(s)");
             output.WriteLine(outcome.Message);
             return outcome;
         }
         finally
         {
             runtime.Log.LineWritten -= Echo;
+            runtime.Log.EchoToConsole = echoed;
             output.Flush();
         }
     }
@@ -78,18 +82,22 @@ public sealed class PlaytestRunner
     private PlaytestOutcome? StartGame()
     {
         var runtime = host.Runtime;
-        if (runtime.Scenes.ActiveScene != null) return null;
         try
         {
-            SceneCatalog.RegisterAll(runtime);
-            runtime.Start(SceneCatalog.Main);
-            return null;
+            if (runtime.Scenes.ActiveScene == null)
+            {
+                SceneCatalog.RegisterAll(runtime);
+                runtime.Start(SceneCatalog.Main);
+            }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             runtime.Log.Write(e.ToString());
             return new PlaytestOutcome(PlaytestOutcome.Failed, $"PLAYTEST FAILED: the game did not start: {e.GetType().Name}: {OneLine(e.Message)}");
         }
+        int thrown = runtime.HookExceptionCount;
+        return thrown == 0 ? null
+            : new PlaytestOutcome(PlaytestOutcome.Failed, $"PLAYTEST FAILED: the game threw {thrown} exception(s) while starting; the log above shows them");
     }
 
     private PlaytestOutcome? Play(PlaytestScript script)
@@ -97,9 +105,13 @@ public sealed class PlaytestRunner
         foreach (var command in script.Steps)
         {
             string? problem;
+            int thrownBefore = host.Runtime.HookExceptionCount;
             try
             {
                 problem = Do(command);
+                // An exception in a hook is logged and the game goes on; a scripted session still fails on it.
+                int thrown = host.Runtime.HookExceptionCount - thrownBefore;
+                if (problem == null && thrown > 0) problem = $"the game threw {thrown} exception(s) in its hooks; the log above shows them";
             }
             catch (RegexMatchTimeoutException)
             {
@@ -124,10 +136,6 @@ public sealed class PlaytestRunner
         }
         return null;
     }
-
-    private static PlaytestOutcome Exceptions(int thrown, int commands) => thrown > 0
-        ? new PlaytestOutcome(PlaytestOutcome.Failed, $"PLAYTEST FAILED: the game threw {thrown} exception(s) in its hooks; the log above shows them")
-        : new PlaytestOutcome(PlaytestOutcome.Passed, $"PLAYTEST PASSED: {commands} command(s)");
 
     /// <summary>Carries out one command; the reason it did not hold, or null.</summary>
     private string? Do(PlaytestCommand c)
@@ -166,6 +174,9 @@ public sealed class PlaytestRunner
         var widget = host.Driver.FindClickable(text);
         if (widget == null) return "no visible, interactable widget shows this text or has this name; visible: " + VisibleLabels();
         var at = widget.Rect.Center;
+        // A player cannot press what something else covers; say so rather than tap the cover.
+        var top = host.Runtime.Ui.HitTest(at);
+        if (top != widget) return top == null ? "the widget cannot be pressed at its centre" : $"the widget is covered by {top.GameObject.Name}";
         host.Runtime.Pointer.Feed(true, at);
         Step();
         host.Runtime.Pointer.Feed(false, at);
@@ -173,17 +184,38 @@ public sealed class PlaytestRunner
         return null;
     }
 
-    /// <summary>Press at the first point, held frames along the path over the time, release at the last: as the driver swipes.</summary>
+    /// <summary>
+    /// Press at the first point, held frames along the path over the time, release at the last: as
+    /// the driver swipes. A windowed run follows game time instead of counting 60 Hz frames, so the
+    /// swipe lasts as long at any refresh rate.
+    /// </summary>
     private void Swipe(IReadOnlyList<System.Numerics.Vector2> path, float seconds)
     {
         var pointer = host.Runtime.Pointer;
-        int frames = Math.Max(1, (int)MathF.Round(seconds / HeadlessHost.FrameSeconds));
         pointer.Feed(true, path[0]);
         Step();
-        for (int i = 1; i <= frames; i++)
+        if (frame == null)
         {
-            pointer.Feed(true, Driver.PointAlong(path, i / (float)frames));
-            Step();
+            int frames = Math.Max(1, (int)MathF.Round(seconds / HeadlessHost.FrameSeconds));
+            for (int i = 1; i <= frames; i++)
+            {
+                pointer.Feed(true, Driver.PointAlong(path, i / (float)frames));
+                Step();
+            }
+        }
+        else
+        {
+            double start = Now;
+            float along;
+            do
+            {
+                // The frame about to run likely lasts as long as the last one.
+                double ahead = Now - start + host.Runtime.Time.DeltaTime;
+                along = seconds <= 0 ? 1f : (float)Math.Min(1.0, ahead / seconds + 1e-4);
+                pointer.Feed(true, Driver.PointAlong(path, along));
+                Step();
+            }
+            while (along < 1f);
         }
         pointer.Feed(false, path[^1]);
         Step();

@@ -10,6 +10,7 @@ internal sealed partial class MainSceneParts
 {
     private GameObject ballBase = null!;
     private GameObject fingerTrail = null!;
+    private const float FingerTrailDistance = 1f;
 
     /// <summary>The marker on the ground under the kicking spot.</summary>
     public GameObject BallBase => ballBase;
@@ -72,7 +73,7 @@ internal sealed partial class MainSceneParts
         }
 
         fingerTrail = Rt.CreateObject("FingerTrail");
-        fingerTrail.Transform.Position = FieldKit.FieldViewPosition + new Vector3(0, 0, 1);
+        fingerTrail.Transform.Position = new Vector3(0, 0.6f, -1.3f + FingerTrailDistance);
         fingerTrail.AddComponent(new TrailRenderer
         {
             Overlay = true,
@@ -90,27 +91,23 @@ internal sealed partial class MainSceneParts
     {
         if (GameManager != null && GameManager.ballBase == null) GameManager.ballBase = ballBase;
 
-        // Riding on the camera keeps the trail's plane just in front of the lens whatever the viewpoint.
-        var camera = Rt.MainCamera;
-        if (camera != null)
-        {
-            fingerTrail.Transform.SetParent(camera.Transform, false);
-            fingerTrail.Transform.LocalPosition = new Vector3(0, 0, 1);
-        }
+        // The trail's plane sits a little in front of the playing viewpoint, parallel to the screen.
+        if (GameManager?.fieldCamera is { } view)
+            fingerTrail.Transform.Position = view.Position + view.Forward * FingerTrailDistance;
     }
 
     /// <summary>Values that make a natural swipe on the 1080×1920 canvas kick well.</summary>
     private static void Tune(FieldGoalScript ball)
     {
         ball.throwForceInX = 0.006f;
-        ball.initialCurveMultiplier = 0.5f;
+        ball.initialCurveMultiplier = 1f;
         ball.pixelMultiplierF1 = 0.01f;
-        ball.pixelMultiplierF2 = 0.03f;
+        ball.pixelMultiplierF2 = 0.06f;
         ball.forceMultiplierF1 = 10f;
         ball.forceMultiplierF2 = 1f;
         ball.rbVelocityXMax = 0.5f;
         ball.minDeflectAngle = 8f;
-        ball.spMultiplier = 1.5f;
+        ball.spMultiplier = 2.5f;
         ball.spDecMultiplier = 0.5f;
         ball.center = FieldKit.KickingSpot;
         ball.size = FieldKit.RespawnBoxSize;

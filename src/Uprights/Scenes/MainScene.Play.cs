@@ -28,6 +28,13 @@ internal sealed partial class MainSceneParts
         gm.initialTimeStandard = 60f;
 
         BuildViewpoints(gm);
+        // The camera is there before the field is wired, so what rides on it can attach.
+        if (Rt.MainCamera == null)
+        {
+            var cam = Rt.CreateObject("Main Camera");
+            cam.AddComponent<Camera>().FieldOfView = 55f;
+            cam.Transform.SetPositionAndRotation(gm.startingCamera.Position, gm.startingCamera.Rotation);
+        }
         gm.skyboxes.AddRange(SkyBoxes());
         BuildInGameOverlay(gm);
         BuildDeathMenu(gm);
@@ -39,17 +46,10 @@ internal sealed partial class MainSceneParts
         gm.goal = Goal;
         gm.ball = Ball;
         gm.mainMenuUI = MainMenu ?? PlaceholderMainMenu();
-        gm.ballBase = Rt.FindObject("BallBase");
+        gm.ballBase ??= Rt.FindObject("BallBase");
 
         // The ball's home is wherever the field put the ball.
         if (Ball != null) gm.fieldBall.SetPositionAndRotation(Ball.Transform.Position, Ball.Transform.Rotation);
-
-        if (Rt.MainCamera == null)
-        {
-            var cam = Rt.CreateObject("Main Camera");
-            cam.AddComponent<Camera>().FieldOfView = 55f;
-            cam.Transform.SetPositionAndRotation(gm.startingCamera.Position, gm.startingCamera.Rotation);
-        }
     }
 
     private GameObject PlaceholderMainMenu()
@@ -62,26 +62,19 @@ internal sealed partial class MainSceneParts
     private void BuildViewpoints(GameManager gm)
     {
         var holder = Rt.CreateObject("Viewpoints");
-        gm.startingCamera = Viewpoint(holder, "StartingCamera", new Vector3(-4.2f, 3.4f, -4.6f), new Vector3(0f, 0.6f, 4f));
-        gm.fieldCamera = Viewpoint(holder, "FieldCamera", new Vector3(0f, 0.55f, -1.3f), new Vector3(0f, 0.35f, 4f));
-        gm.multiGoalCamera = Viewpoint(holder, "MultiGoalCamera", new Vector3(0f, 1.35f, -2.5f), new Vector3(0f, 0.1f, 3.2f));
+        // The menus look at the stadium from a corner of the field; play looks along +z at the posts.
+        gm.startingCamera = Viewpoint(holder, "StartingCamera", new Vector3(-4.2f, 3.4f, -4.6f), new Vector3(0f, 0.6f, FieldKit.MainPostsDepth));
+        gm.fieldCamera = Viewpoint(holder, "FieldCamera", FieldKit.FieldViewPosition, FieldKit.FieldViewTarget);
+        gm.multiGoalCamera = Viewpoint(holder, "MultiGoalCamera", FieldKit.MultiGoalViewPosition, FieldKit.MultiGoalViewTarget);
         gm.fieldBall = Rt.CreateObject("FieldBall", holder).Transform;
-        gm.fieldBall.Position = new Vector3(0f, 0.08f, 0f);
+        gm.fieldBall.Position = FieldKit.KickingSpot;
     }
 
     private Transform Viewpoint(GameObject holder, string name, Vector3 position, Vector3 lookAt)
     {
         var t = Rt.CreateObject(name, holder).Transform;
-        t.SetPositionAndRotation(position, LookRotation(lookAt - position));
+        t.SetPositionAndRotation(position, FieldKit.LookRotation(position, lookAt));
         return t;
-    }
-
-    /// <summary>The rotation that turns +z towards <paramref name="direction"/> with no roll.</summary>
-    internal static Quaternion LookRotation(Vector3 direction)
-    {
-        float yaw = MathF.Atan2(direction.X, direction.Z);
-        float pitch = MathF.Atan2(-direction.Y, MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z));
-        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
     }
 
     private static IEnumerable<Material> SkyBoxes()
@@ -101,18 +94,18 @@ internal sealed partial class MainSceneParts
         var ui = overlay.GameObject;
         gm.inGameUI = ui;
 
-        // Below the top banner strip, where an advert may sit.
-        const float row = -250f;
-        var strip = UiKit.Place(Rt.CreateObject("ReadOutStrip", ui).AddComponent<Panel>(), UiKit.Top, new Vector2(0, row), new Vector2(1040, 120));
+        // Below the top banner strip, where an advert may sit: score and credits, then the clock or the lives.
+        const float row = -245f, secondRow = -330f;
+        var strip = UiKit.Place(Rt.CreateObject("ReadOutStrip", ui).AddComponent<Panel>(), UiKit.Top, new Vector2(0, -287), new Vector2(1040, 200));
         strip.Color = ReadOutShade;
         strip.CornerRadius = 30f;
 
-        gm.scoreText = UiKit.Label(ui, "ScoreText", "Score: 0.0", UiKit.TopLeft, new Vector2(200, row), new Vector2(340, 90), 50f);
+        gm.scoreText = UiKit.Label(ui, "ScoreText", "Score: 0.0", UiKit.TopLeft, new Vector2(250, row), new Vector2(440, 84), 54f);
         gm.scoreText.Align = TextAlign.Left;
-        gm.timerText = UiKit.Label(ui, "TimerText", "Time: 0", UiKit.Top, new Vector2(0, row), new Vector2(360, 90), 50f);
-        gm.livesText = UiKit.Label(ui, "LivesText", "Lives: 0", UiKit.Top, new Vector2(0, row), new Vector2(360, 90), 50f);
-        gm.creditText = UiKit.Label(ui, "CreditText", "Credits: 0.0", UiKit.TopRight, new Vector2(-200, row), new Vector2(340, 90), 50f, UiKit.Gold);
+        gm.creditText = UiKit.Label(ui, "CreditText", "Credits: 0.0", UiKit.TopRight, new Vector2(-250, row), new Vector2(440, 84), 54f, UiKit.Gold);
         gm.creditText.Align = TextAlign.Right;
+        gm.timerText = UiKit.Label(ui, "TimerText", "Time: 0", UiKit.Top, new Vector2(0, secondRow), new Vector2(760, 76), 50f);
+        gm.livesText = UiKit.Label(ui, "LivesText", "Lives: 0", UiKit.Top, new Vector2(0, secondRow), new Vector2(760, 76), 50f);
 
         var respawn = UiKit.Button(ui, "RespawnButton", "Respawn", new Vector2(1f, 0f), new Vector2(-180, 150), new Vector2(280, 110), null, 46f);
         // Brings back a ball that came to rest on the field without reaching the stands.
@@ -121,7 +114,8 @@ internal sealed partial class MainSceneParts
         gm.respawnButton.SetActive(false);
 
         var holder = Rt.CreateObject("PositionSlider", ui);
-        var shade = UiKit.Place(holder.AddComponent<Panel>(), UiKit.Bottom, new Vector2(0, 420), new Vector2(860, 170));
+        // Below the ball, out of the way of the swipe that starts on it.
+        var shade = UiKit.Place(holder.AddComponent<Panel>(), UiKit.Bottom, new Vector2(0, 115), new Vector2(860, 170));
         shade.Color = ReadOutShade;
         shade.CornerRadius = 40f;
         UiKit.Label(holder, "PositionSliderHint", "Move the ball", UiKit.Top, new Vector2(0, -34), new Vector2(700, 60), 38f);

@@ -37,6 +37,25 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Empty(log.Recent);
     }
 
+    [Theory]
+    [InlineData("playerstats")]
+    [InlineData("key with \"quotes\", \\ and\nnewline")]
+    [InlineData("ключ 😀")]
+    [InlineData("lone \uDBFF half")]
+    [InlineData("")]
+    public void KeysOfAnyTextComeBackForBothKinds(string key)
+    {
+        var store = Open();
+        store.SetString(key, "text \uDC00 value");
+        store.SetInt(key + "#", -5);
+        store.Save();
+
+        var again = Open();
+        Assert.Equal("text \uDC00 value", again.GetString(key));
+        Assert.Equal(-5, again.GetInt(key + "#"));
+        Assert.Empty(log.Recent);
+    }
+
     [Fact]
     public void IntsAndTextsAreKeptApartAndDeletionsLast()
     {
@@ -79,6 +98,9 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [InlineData("{ \"version\": 1, \"strings\": { \"a\": 3 } }")]
     [InlineData("{ \"version\": 99, \"ints\": {} }")]
     [InlineData("<SaveState/>")]
+    [InlineData("{ \"version\": 1, \"strings\": { \"a\": \"\\uD800\" } }")]
+    [InlineData("{ \"version\": 1, \"raw\": [ { \"key\": \"not base64!\", \"int\": 1 } ] }")]
+    [InlineData("{ \"version\": 1, \"raw\": { } }")]
     public void AnUnreadableFileIsSetAsideAndTheStoreStartsEmpty(string content)
     {
         var path = folder.File(FilePreferenceStore.FileName);

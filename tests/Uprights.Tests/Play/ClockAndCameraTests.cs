@@ -113,6 +113,26 @@ public class ClockAndCameraTests
     }
 
     [Fact]
+    public void The_bonus_label_always_shows_the_countdown_itself_even_from_a_cached_text()
+    {
+        using var f = new PlayFixture();
+        f.StartGame(3);
+        for (int i = 0; i < 5; i++) f.Attempt(1);
+        var gm = f.Gm;
+        // Exact halves (0.125, 0.375) follow values that would share their text if halves rounded away from zero.
+        foreach (float start in new[] { 15f, 14.995f, 1f, 0.125f + 1f / 60f, 0.5f, 0.375f + 1f / 60f })
+        {
+            gm.multiGoalTimer = start;
+            for (int frame = 0; frame < 120 && gm.multiGoalTimer > 0; frame++)
+            {
+                f.Host.Frame();
+                string shown = "Multi Goal Timer:" + gm.multiGoalTimer.ToString("F2", System.Globalization.CultureInfo.InvariantCulture);
+                Assert.Equal(shown, gm.timerText.Text);
+            }
+        }
+    }
+
+    [Fact]
     public void The_camera_glides_to_the_play_view_and_settles_on_it_exactly()
     {
         using var f = new PlayFixture();
@@ -132,13 +152,27 @@ public class ClockAndCameraTests
     }
 
     [Fact]
-    public void The_camera_stays_put_until_the_help_has_been_seen()
+    public void The_camera_stays_put_while_the_help_has_not_been_seen()
     {
-        using var f = new PlayFixture(save: s => s.finishedDemo = false);
+        using var f = new PlayFixture();
+        f.State.finishedDemo = false;
         var before = f.Camera.Transform.Position;
         f.StartGame(1);
         f.Host.RunSeconds(1f);
         Assert.Equal(before, f.Camera.Transform.Position);
+    }
+
+    [Fact]
+    public void The_very_first_start_opens_the_help_and_then_the_camera_glides()
+    {
+        using var f = new PlayFixture(save: s => s.finishedDemo = false);
+
+        Assert.True(f.State.finishedDemo);
+        Assert.True(f.Rt.FindObject("HelpUI")!.ActiveInHierarchy);
+        var before = f.Camera.Transform.Position;
+        f.StartGame(1);
+        f.Host.Frame();
+        Assert.NotEqual(before, f.Camera.Transform.Position);
     }
 
     [Theory]

@@ -11,14 +11,11 @@ using Uprights.Services;
 namespace Uprights.Tests.Play;
 
 /// <summary>
-/// Scene 0 reduced to what the game flow needs: the save and services controllers, the ball and
-/// the posts, and the play part of the main scene built by its own builders.
+/// The real scene 0 on a headless host with a recording services package, the help already seen
+/// (so the camera glides), and a hook to change the game manager's tuning before it wakes.
 /// </summary>
 internal sealed class PlayFixture : IDisposable
 {
-    // The ball of this fixture does not report its respawns itself; the fixture does it in its place.
-    private const bool BallReports = false;
-
     public PlayFixture(Action<GameManager>? tune = null, Action<SaveState>? save = null)
     {
         Services = new RecordingServices();
@@ -40,21 +37,10 @@ internal sealed class PlayFixture : IDisposable
 
     private static void Build(Runtime rt, Action<GameManager>? tune)
     {
-        rt.CreateObject("SaveManager").AddComponent<SaveManager>();
-        rt.CreateObject("ServiceHubHandler").AddComponent<ServiceHubHandler>();
-        var sound = rt.CreateObject("SoundManager");
-        var source = sound.AddComponent<AudioSource>();
-        source.Clip = rt.Audio.LoadClip("gameMusic");
-        sound.AddComponent<SoundManager>();
-        var parts = new MainSceneParts(rt)
-        {
-            Ball = rt.CreateObject("Ball").AddComponent<FieldGoalScript>(),
-            Goal = rt.CreateObject("Goal").AddComponent<MovingGoal>(),
-        };
-        rt.CreateObject("BallBase");
-        parts.BuildPlayPart();
-        parts.WirePlayPart();
-        tune?.Invoke(parts.GameManager);
+        MainScene.Build(rt);
+        if (rt.FindComponent<ServiceHubHandler>() == null)
+            rt.CreateObject("ServiceHubHandler").AddComponent<ServiceHubHandler>();
+        tune?.Invoke(rt.FindComponent<GameManager>()!);
     }
 
     /// <summary>What a mode button of the menu does, then the game starts.</summary>
@@ -69,14 +55,12 @@ internal sealed class PlayFixture : IDisposable
         gm.mainMenuUI.SetActive(false);
         gm.inGameUI.SetActive(true);
         gm.StartGame();
-        if (!BallReports) gm.DoOnBallSpawn();
     }
 
     /// <summary>The ball comes back to the kicking spot: the attempt is over.</summary>
     public void Respawn()
     {
         Gm.ball.SpawnBall(false);
-        if (!BallReports) Gm.DoOnBallSpawn();
     }
 
     /// <summary>One attempt that scores <paramref name="goals"/> goals, ending with the respawn.</summary>

@@ -117,6 +117,8 @@ public class ScoringTests
 
         Assert.Equal(speed, gm.currentGoalSpeed);
         Assert.Equal(size, gm.currentGoalSize);
+        Assert.Equal(speed, gm.goal.MovementSpeed);
+        Assert.Equal(size, gm.goal.SizeOfPosts);
         Assert.Equal(multiplier, gm.scoreMultiplier);
         Assert.False(gm.MultiGoal);
     }

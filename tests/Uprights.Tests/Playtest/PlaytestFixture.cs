@@ -9,7 +9,7 @@ namespace Uprights.Tests.Playtest;
 /// <summary>
 /// A tiny scene for the runner: a lives label, a Start button that logs at once and takes a
 /// life half a second later, a button found only by its object name, a locked button, labels a
-/// player cannot see, buttons that make the game throw, and a recorder that logs where the pointer went down and up.
+/// player cannot see, a button under an overlay, buttons that make the game throw, and a recorder that logs where the pointer went down and up.
 /// </summary>
 internal static class PlaytestFixture
 {
@@ -43,6 +43,11 @@ internal static class PlaytestFixture
         UiKit.Button(canvas, "Arm", "Arm", UiKit.Bottom, new Vector2(0, 200), new Vector2(300, 120), () => bomb.Armed = true);
         UiKit.Button(canvas, "Crash", "Crash", UiKit.Bottom, new Vector2(0, 400), new Vector2(300, 120),
             () => throw new InvalidOperationException("handler failed on purpose"));
+
+        UiKit.Button(canvas, "BehindButton", "Behind", UiKit.TopLeft, new Vector2(200, -300), new Vector2(300, 120),
+            () => rt.Log.Write("Behind pressed"));
+        UiKit.Place(UiKit.Panel(canvas, "Overlay", Color.Black, fullScreen: false), UiKit.TopLeft, new Vector2(200, -300), new Vector2(400, 200))
+            .RaycastTarget = true;
 
         var hidden = UiKit.Label(canvas, "Hidden", "Game Over", UiKit.Centre, Vector2.Zero, new Vector2(400, 100));
         hidden.GameObject.SetActive(false);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Uprights.Engine;
 using Uprights.Engine.Hosting;
 using Uprights.Playtest;
 
@@ -37,7 +38,7 @@ public sealed class PlaytestRunnerTests : IDisposable
 
     public static TheoryData<string, int, string> Failures => new()
     {
-        { "expect-text \"Lives: 4\"", 1, "no visible label shows it; visible: \"Lives: 3\", \"Start\", \"Locked\", \"Arm\", \"Crash\"" },
+        { "expect-text \"Lives: 4\"", 1, "no visible label shows it; visible: \"Lives: 3\", \"Start\", \"Locked\", \"Arm\", \"Crash\", \"Behind\"" },
         { "expect-text \"Game Over\"", 1, "no visible label shows it" },
         { "expect-text \"Faded Away\"", 1, "no visible label shows it" },
         { "expect-text \"Far Off\"", 1, "no visible label shows it" },
@@ -47,6 +48,7 @@ public sealed class PlaytestRunnerTests : IDisposable
         { "expect-log /^Started$/", 1, "no log line so far matches it" },
         { "click \"Nothing Here\"", 1, "no visible, interactable widget shows this text or has this name" },
         { "click \"Locked\"", 1, "no visible, interactable widget" },
+        { "click \"Behind\"\nexpect-log \"Behind pressed\"", 1, "the widget is covered by Overlay" },
         { "click \"Start\"\nwait-for-text \"Lives: 2\" within 0.3", 2, "no visible label showed it within 0.3 s" },
         { "wait-for-log \"LIVES 2\" within 2", 1, "no log line so far contains it within 2 s" },
         { "expect-text \"Lives: 3\"\nexpect-log \"Fixture ready\"\nexpect-log \"Fixture gone\"\nwait 1", 3, "contains it" },
@@ -64,6 +66,24 @@ public sealed class PlaytestRunnerTests : IDisposable
         Assert.True(outcome.Message.Contains(reason), outcome.Message);
         Assert.DoesNotContain('\n', outcome.Message);
         Assert.Equal(outcome.Message, OutputLines[^1]);
+    }
+
+    [Fact]
+    public void TheLogIsPrintedOnceEvenWhenItAlsoEchoesToTheConsole()
+    {
+        var console = Console.Out;
+        var echoed = new StringWriter();
+        Console.SetOut(echoed);
+        try
+        {
+            host.Runtime.Log.EchoToConsole = true;
+            Assert.True(Play("click \"Start\"").Succeeded);
+        }
+        finally { Console.SetOut(console); }
+
+        Assert.Equal("", echoed.ToString());
+        Assert.Single(OutputLines, "Started");
+        Assert.True(host.Runtime.Log.EchoToConsole);
     }
 
     [Fact]
@@ -119,11 +139,27 @@ public sealed class PlaytestRunnerTests : IDisposable
     [Fact]
     public void AnExceptionInAHookFailsAnOtherwiseGoodRun()
     {
-        var outcome = Play("click \"Arm\"\nexpect-text \"Lives: 3\"");
+        var outcome = Play("wait 0.1\nclick \"Arm\"\nexpect-text \"Lives: 3\"");
 
         Assert.Equal(PlaytestOutcome.Failed, outcome.ExitCode);
+        Assert.Equal(2, outcome.Line);
         Assert.Contains("threw 1 exception(s)", outcome.Message);
         Assert.Contains(OutputLines, l => l.Contains("thrown on purpose"));
+    }
+
+    [Fact]
+    public void AnExceptionWhileTheGameStartedFailsTheRunBeforeItsFirstCommand()
+    {
+        using var broken = new HeadlessHost(new RuntimeOptions { Seed = 1 });
+        broken.Runtime.Scenes.Register(0, "Broken", rt => rt.CreateObject("Bomb").AddComponent<FaultyComponent>().Armed = true);
+        broken.Runtime.Start(0);
+        broken.Frame();
+
+        var outcome = new PlaytestRunner(broken, output).Execute(PlaytestScript.Parse("wait 1"));
+
+        Assert.Equal(PlaytestOutcome.Failed, outcome.ExitCode);
+        Assert.Contains("while starting", outcome.Message);
+        Assert.Equal(1, broken.Runtime.Time.FrameCount);
     }
 
     [Fact]
@@ -160,6 +196,21 @@ public sealed class PlaytestRunnerTests : IDisposable
 
         Assert.True(outcome.Succeeded, outcome.Message);
         Assert.Equal(host.Runtime.Time.FrameCount, steps);
+    }
+
+    [Theory]
+    [InlineData(60, 31)]
+    [InlineData(144, 73)]
+    public void AWindowedSwipeLastsItsTimeAtAnyFrameRate(int hertz, int heldFrames)
+    {
+        var outcome = Play("swipe 540,300 -> 540,900 over 0.5", frame: () => host.Runtime.Frame(1f / hertz));
+
+        Assert.True(outcome.Succeeded, outcome.Message);
+        var held = host.Runtime.FindComponent<PointerRecorder>()!.Held;
+        Assert.Equal(heldFrames, held.Count);
+        Assert.Equal(new Vector2(540, 300), held[0]);
+        Assert.Equal(new Vector2(540, 900), held[^1]);
+        for (int i = 1; i < held.Count; i++) Assert.True(held[i].Y > held[i - 1].Y, "the finger keeps moving up");
     }
 
     [Fact]

@@ -1,0 +1,20 @@
+using System.Globalization;
+
+namespace Uprights.Autoplay;
+
+/// <summary>What an autoplay run did, for its one summary line.</summary>
+public sealed class AutoplayStats
+{
+    public int Games { get; set; }
+    public int Attempts { get; set; }
+    public int Goals { get; set; }
+    public float[] BestScore { get; } = new float[3];
+    public int Gold { get; set; }
+    public int Level { get; set; }
+    public int Exceptions { get; set; }
+    public int StuckScreens { get; set; }
+    public long PeakManagedBytes { get; set; }
+
+    public string Summary() => string.Create(CultureInfo.InvariantCulture,
+        $"autoplay: games {Games}, attempts {Attempts}, goals {Goals}, best Endless {BestScore[0]:0.#} / Fast Finger {BestScore[1]:0.#} / Standard {BestScore[2]:0.#}, gold {Gold}, level {Level}, exceptions {Exceptions}, stuck {StuckScreens}, peak managed memory {PeakManagedBytes / (1024.0 * 1024.0):0.0} MB");
+}

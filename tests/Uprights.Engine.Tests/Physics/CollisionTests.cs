@@ -1,0 +1,240 @@
+using System.Numerics;
+using static Uprights.Engine.Tests.Physics.PhysicsFixture;
+
+namespace Uprights.Engine.Tests.Physics;
+
+public sealed class CollisionTests
+{
+    // A post 0.05 thick, the ball started at different points of a step's travel so that a
+    // plain 1/60 s step would jump over the post in most of them.
+    [Theory]
+    [InlineData(15f, 0.00f)]
+    [InlineData(15f, 0.07f)]
+    [InlineData(15f, 0.13f)]
+    [InlineData(15f, 0.21f)]
+    [InlineData(30f, 0.05f)]
+    [InlineData(30f, 0.31f)]
+    public void AFastBallBouncesOffAThinPostInsteadOfPassingThrough(float speed, float startOffset)
+    {
+        var rt = NewRuntime();
+        Box(rt, new Vector3(0, 1, 3), new Vector3(1, 2, 0.05f), "Post");
+        var ball = Ball(rt, new Vector3(0, 1, startOffset));
+        ball.UseGravity = false;
+        ball.Velocity = new Vector3(0, 0, speed);
+
+        Frames(rt, 30);
+
+        Assert.True(ball.Transform.Position.Z < 3, $"ball at {ball.Transform.Position}");
+        Assert.True(ball.Velocity.Z < -0.2f * speed, $"ball velocity {ball.Velocity}");
+    }
+
+    [Fact]
+    public void AKinematicBodyIsNotPushedAndFollowsItsTransform()
+    {
+        var rt = NewRuntime();
+        var wall = Ball(rt, new Vector3(0, 1, 3), radius: 0.5f, mass: 0.01f, name: "Wall");
+        wall.IsKinematic = true;
+        var ball = Ball(rt, new Vector3(0, 1, 0), mass: 50f);
+        ball.UseGravity = false;
+        ball.Velocity = new Vector3(0, 0, 8);
+
+        Frames(rt, 40);
+        Assert.Equal(new Vector3(0, 1, 3), wall.Transform.Position);
+        Assert.Equal(Quaternion.Identity, wall.Transform.Rotation);
+        Assert.True(ball.Velocity.Z < 0);
+
+        // Moved by code into the returning ball's way: it bounces there.
+        wall.Transform.Position = new Vector3(0, 1, -1.5f);
+        Frames(rt, 60);
+        Assert.Equal(new Vector3(0, 1, -1.5f), wall.Transform.Position);
+        Assert.True(ball.Velocity.Z > 0, $"ball velocity {ball.Velocity}");
+        Assert.InRange(ball.Transform.Position.Z, -0.9f, 3);
+    }
+
+    [Fact]
+    public void ABallDroppedOnTheGroundComesToRestOnIt()
+    {
+        var rt = NewRuntime();
+        Ground(rt);
+        var ball = Ball(rt, new Vector3(0, 1, 0));
+
+        Frames(rt, 240);
+
+        Assert.InRange(ball.Transform.Position.Y, 0.08f, 0.091f);
+        Assert.InRange(ball.Velocity.Length(), 0, 0.05f);
+    }
+
+    [Fact]
+    public void ChildCollidersMoveWithTheirBodyAsOneShape()
+    {
+        var rt = NewRuntime();
+        Ground(rt);
+        var body = Body(rt, new Vector3(0, 2, 0));
+        var foot = rt.CreateObject("Foot", body.GameObject);
+        foot.Transform.LocalPosition = new Vector3(0, -1, 0);
+        foot.AddComponent(new SphereCollider { Radius = 0.1f });
+        var head = rt.CreateObject("Head", body.GameObject);
+        head.Transform.LocalPosition = new Vector3(0, 1, 0);
+        head.AddComponent(new BoxCollider { Size = new Vector3(0.3f, 0.3f, 0.3f) });
+
+        Frames(rt, 240);
+
+        // The foot stands on the ground and carries the body a metre above it.
+        Assert.InRange(body.Transform.Position.Y, 1.08f, 1.11f);
+        Assert.InRange(foot.Transform.Position.Y, 0.08f, 0.11f);
+        Assert.InRange(head.Transform.Position.Y, 2.08f, 2.11f);
+    }
+
+    [Theory]
+    [InlineData(1.5f, true)]    // on the scaled platform
+    [InlineData(2.5f, false)]   // past its scaled edge
+    public void ABoxColliderTakesItsObjectsScalePerAxis(float x, bool lands)
+    {
+        var rt = NewRuntime();
+        var platform = rt.CreateObject("Platform");
+        platform.Transform.LocalScale = new Vector3(4, 0.1f, 4);
+        Box(rt, Vector3.Zero, Vector3.One, parent: platform);
+        var ball = Ball(rt, new Vector3(x, 1, 0));
+
+        Frames(rt, 120);
+
+        if (lands) Assert.InRange(ball.Transform.Position.Y, 0.12f, 0.15f);
+        else Assert.True(ball.Transform.Position.Y < -1);
+    }
+
+    [Fact]
+    public void ASphereColliderTakesTheLargestAxisOfItsScale()
+    {
+        var rt = NewRuntime();
+        Ground(rt);
+        var ball = Ball(rt, new Vector3(0, 1, 0), radius: 0.1f);
+        ball.Transform.LocalScale = new Vector3(1, 3, 1);
+
+        Frames(rt, 180);
+
+        Assert.InRange(ball.Transform.Position.Y, 0.28f, 0.31f);
+    }
+
+    [Fact]
+    public void ACapsuleStandsOnItsLowerCap()
+    {
+        var rt = NewRuntime();
+        Ground(rt);
+        var body = Body(rt, new Vector3(0, 2, 0));
+        body.GameObject.AddComponent(new CapsuleCollider { Radius = 0.2f, Height = 1.5f });
+        body.AngularDamping = 5;
+
+        Frames(rt, 180);
+
+        Assert.InRange(body.Transform.Position.Y, 0.72f, 0.76f);
+    }
+
+    // Posts slid by code every frame, as the moving goals are: the ball meets them where they are now.
+    [Theory]
+    [InlineData(0.02f)]   // swept a little each frame
+    [InlineData(3f)]      // put there in one jump
+    public void AStaticColliderMovedByCodeBlocksTheBallInItsNewPlace(float stepPerFrame)
+    {
+        var rt = NewRuntime();
+        var post = Box(rt, new Vector3(-3, 1, 3), new Vector3(1, 2, 0.05f), "Post");
+        var ball = Ball(rt, new Vector3(0, 1, 0));
+        ball.UseGravity = false;
+        rt.Frame(Frame);
+
+        // Without the post in the way the ball would fly straight on.
+        for (int i = 0; i < 300 && post.Transform.Position.X < 0; i++)
+        {
+            post.Transform.Position = new Vector3(MathF.Min(0, post.Transform.Position.X + stepPerFrame), 1, 3);
+            rt.Frame(Frame);
+        }
+        Assert.Equal(new Vector3(0, 1, 0), ball.Transform.Position);
+
+        ball.Velocity = new Vector3(0, 0, 15);
+        Frames(rt, 30);
+
+        Assert.Equal(new Vector3(0, 1, 3), post.Transform.Position);
+        Assert.True(ball.Transform.Position.Z < 3 && ball.Velocity.Z < 0, $"ball at {ball.Transform.Position}, velocity {ball.Velocity}");
+    }
+
+    [Fact]
+    public void ASlidingPostPushesARestingBallAside()
+    {
+        var rt = NewRuntime();
+        Ground(rt);
+        var post = Box(rt, new Vector3(-1, 0.5f, 0), new Vector3(0.1f, 1, 1), "Post");
+        var ball = Ball(rt, new Vector3(0, 0.09f, 0));
+        Frames(rt, 30);
+
+        for (int i = 0; i < 60; i++)
+        {
+            post.Transform.Position += new Vector3(1.2f / 60, 0, 0);
+            rt.Frame(Frame);
+        }
+
+        Assert.True(ball.Transform.Position.X > 0.25f, $"ball at {ball.Transform.Position}");
+        Assert.True(ball.Transform.Position.X > post.Transform.Position.X);
+    }
+
+    [Fact]
+    public void ADestroyedColliderNoLongerBlocks()
+    {
+        var rt = NewRuntime();
+        var ground = Ground(rt);
+        var ball = Ball(rt, new Vector3(0, 1, 0));
+        Frames(rt, 120);
+        Assert.InRange(ball.Transform.Position.Y, 0.08f, 0.091f);
+
+        Component.Destroy(ground);
+        Frames(rt, 60);
+
+        Assert.True(ball.Transform.Position.Y < -1);
+    }
+
+    [Fact]
+    public void ADestroyedBodyLeavesTheWorld()
+    {
+        var rt = NewRuntime();
+        Ground(rt);
+        var box = Box(rt, new Vector3(0, 0.5f, 2), Vector3.One, "Crate");
+        var crate = box.AddComponent(new Rigidbody());
+        var ball = Ball(rt, new Vector3(0, 0.5f, 0));
+        ball.UseGravity = false;
+        Frames(rt, 5);
+        Component.Destroy(crate.GameObject);
+        rt.Frame(Frame);
+
+        ball.Velocity = new Vector3(0, 0, 5);
+        Frames(rt, 60);
+
+        Assert.False(crate.IsAlive);
+        Assert.InRange(ball.Transform.Position.Z, 4.9f, 5.1f);
+    }
+
+    [Fact]
+    public void ABallSwitchedOffStopsInPlaceAndWorksAgainWhenSwitchedOn()
+    {
+        var rt = NewRuntime();
+        var ground = Ground(rt);
+        var probe = Listen(ground);
+        var ball = Ball(rt, new Vector3(0, 3, 0));
+        Frames(rt, 20);
+        var where = ball.Transform.Position;
+
+        ball.GameObject.SetActive(false);
+        Frames(rt, 60);
+        Assert.Equal(where, ball.Transform.Position);
+        Assert.Empty(probe.Heard);
+
+        // Back at the kicking spot, as a respawn does it.
+        ball.Transform.Position = new Vector3(0, 0.5f, 0);
+        ball.Velocity = Vector3.Zero;
+        ball.GameObject.SetActive(true);
+        Frames(rt, 120);
+        Assert.InRange(ball.Transform.Position.Y, 0.08f, 0.091f);
+        Assert.Equal("begin:Ball", probe.Heard[0]);
+
+        ball.AddForce(new Vector3(0, 3, 6), ForceMode.Impulse);
+        rt.Frame(Frame);
+        Assert.True(ball.Transform.Position.Z > 0.05f);
+    }
+}

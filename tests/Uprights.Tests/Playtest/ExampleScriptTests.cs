@@ -1,0 +1,42 @@
+using Uprights.Engine;
+using Uprights.Engine.Hosting;
+using Uprights.Playtest;
+
+namespace Uprights.Tests.Playtest;
+
+/// <summary>The scripts shipped as examples play through the real game from a first start.</summary>
+public sealed class ExampleScriptTests
+{
+    public static TheoryData<string> Examples
+    {
+        get
+        {
+            var data = new TheoryData<string>();
+            foreach (var file in Directory.GetFiles(ExamplesFolder(), "*.txt")) data.Add(Path.GetFileName(file));
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Examples))]
+    public void AnExampleScriptHoldsAgainstTheGame(string name)
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { Seed = 1 });
+        var output = new StringWriter();
+
+        int exit = PlaytestRunner.Run(host, Path.Combine(ExamplesFolder(), name), output);
+
+        var lines = output.ToString().TrimEnd().Split('\n');
+        Assert.True(exit == PlaytestOutcome.Passed, lines[^1]);
+    }
+
+    private static string ExamplesFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "src", "Uprights", "Playtest", "Examples");
+            if (Directory.Exists(candidate)) return candidate;
+        }
+        throw new DirectoryNotFoundException("src/Uprights/Playtest/Examples not found above " + AppContext.BaseDirectory);
+    }
+}
