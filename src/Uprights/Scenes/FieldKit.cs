@@ -39,6 +39,23 @@ public static class FieldKit
     public const float StandsFront = 9.5f;
     public const float StandsSide = 4.2f;
 
+    // Viewpoints for the game flow's camera: behind the kicking spot looking down the field.
+    public static readonly Vector3 FieldViewPosition = new(0, 0.95f, -2.3f);
+    public static readonly Vector3 FieldViewTarget = new(0, 0.55f, MainPostsDepth);
+    public static readonly Vector3 MultiGoalViewPosition = new(0, 1.05f, -2.0f);
+    public static readonly Vector3 MultiGoalViewTarget = new(0, 0.5f, 4.0f);
+
+    /// <summary>A rotation that looks from <paramref name="from"/> at <paramref name="to"/> with +y up.</summary>
+    public static Quaternion LookRotation(Vector3 from, Vector3 to)
+    {
+        var f = Vector3.Normalize(to - from);
+        var r = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, f));
+        var u = Vector3.Cross(f, r);
+        // Columns are the local axes: x → r, y → u, z → f (row-vector convention).
+        var m = new Matrix4x4(r.X, r.Y, r.Z, 0, u.X, u.Y, u.Z, 0, f.X, f.Y, f.Z, 0, 0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
     public static Material Lit(string name, Color color) => new(name, color);
 
     public static Material Unlit(string name, Color color) => new(name, color) { Unlit = true };
