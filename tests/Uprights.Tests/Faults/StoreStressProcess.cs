@@ -15,6 +15,30 @@ internal sealed class StoreStressProcess : IDisposable
 
     public StoreStressProcess(string dataFolder)
     {
+        process = new Process { StartInfo = StartInfo(dataFolder) };
+        process.OutputDataReceived += (_, e) => OnLine(e.Data);
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (gate) errors.Add(e.Data); };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    /// <summary>Runs the tool to its end with these arguments; its exit code and standard output.</summary>
+    public static (int Exit, List<string> Output) RunToEnd(params string[] args)
+    {
+        using var p = new Process { StartInfo = StartInfo(args) };
+        var lines = new List<string>();
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add("stderr: " + e.Data); };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        p.WaitForExit();
+        lock (lines) return (p.ExitCode, lines.ToList());
+    }
+
+    private static ProcessStartInfo StartInfo(params string[] args)
+    {
         var tool = Path.Combine(AppContext.BaseDirectory, "Uprights.StoreStress.dll");
         Assert.True(File.Exists(tool), "the store stress tool was not built beside the tests: " + tool);
         var start = new ProcessStartInfo(DotnetHost())
@@ -24,13 +48,8 @@ internal sealed class StoreStressProcess : IDisposable
             UseShellExecute = false,
         };
         start.ArgumentList.Add(tool);
-        start.ArgumentList.Add(dataFolder);
-        process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) => OnLine(e.Data);
-        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (gate) errors.Add(e.Data); };
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+        foreach (var a in args) start.ArgumentList.Add(a);
+        return start;
     }
 
     /// <summary>The last version whose save had returned when the tool said so.</summary>
