@@ -86,7 +86,9 @@ public sealed class DesktopHost : IDisposable
     public bool Frame()
     {
         if (closeRequested || Raylib.WindowShouldClose()) return false;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) &&
+                (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+            Raylib.ToggleBorderlessWindowed();
         ApplyDisplaySettings();
         if (!ScriptedPointer) FeedPointer();
 
