@@ -39,7 +39,8 @@ public sealed class DesktopHost : IDisposable
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
-        Raylib.SetWindowMinSize(135, 240);
+        Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
+        RestorePlacement();
         canvas = Raylib.LoadRenderTexture(CanvasFit.CanvasWidth, CanvasFit.CanvasHeight);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
         Audio = options.Audio ? new RaylibAudioOutput(options.AssetsDirectory, options.Log) : RaylibAudioOutput.Silent(options.AssetsDirectory, options.Log);
@@ -86,7 +87,9 @@ public sealed class DesktopHost : IDisposable
     public bool Frame()
     {
         if (closeRequested || Raylib.WindowShouldClose()) return false;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) &&
+                (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+            Raylib.ToggleBorderlessWindowed();
         ApplyDisplaySettings();
         if (!ScriptedPointer) FeedPointer();
 
@@ -145,6 +148,29 @@ public sealed class DesktopHost : IDisposable
         finally { Raylib.UnloadImage(image); }
     }
 
+    private void RestorePlacement()
+    {
+        if (options.PlacementFile == null || WindowPlacement.Load(options.PlacementFile) is not { } p) return;
+        var monitors = new List<(int, int, int, int)>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        // A screen that has gone since last time would leave the window out of reach; it opens centred then.
+        if (!p.IsReachableOn(monitors)) return;
+        Raylib.SetWindowSize(p.Width, p.Height);
+        Raylib.SetWindowPosition(p.X, p.Y);
+    }
+
+    private void KeepPlacement()
+    {
+        if (options.PlacementFile == null) return;
+        if (Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized()) return;
+        var at = Raylib.GetWindowPosition();
+        new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Save(options.PlacementFile);
+    }
+
     private void ApplyDisplaySettings()
     {
         if (Runtime == null) return;
@@ -197,6 +223,7 @@ public sealed class DesktopHost : IDisposable
         if (Runtime != null && Runtime.Renderer == Renderer) Runtime.Renderer = null;
         Renderer?.Dispose();
         Audio.Dispose();
+        KeepPlacement();
         Raylib.UnloadRenderTexture(canvas);
         Raylib.CloseWindow();
     }

@@ -13,6 +13,7 @@ namespace Uprights.Hosting;
 public static class GameLauncher
 {
     public const string LogFileName = "uprights.log";
+    public const string WindowFileName = "window.json";
 
     // A log past this size is set aside as uprights.log.1 at start-up, so it never grows without end.
     private const long LogRollBytes = 2 * 1024 * 1024;
@@ -97,7 +98,7 @@ public static class GameLauncher
         DesktopHost window;
         try
         {
-            window = new DesktopHost(new DesktopOptions { Log = log });
+            window = new DesktopHost(new DesktopOptions { Log = log, PlacementFile = Path.Combine(dataDir, WindowFileName) });
         }
         catch (DisplayUnavailableException e)
         {
