@@ -125,6 +125,7 @@ public static class GameLauncher
                 var host = new HeadlessHost(runtime, () => window.Frame());
                 window.ScriptedPointer = true;
                 window.Attach(runtime);
+                window.FeedsPointer = false;
                 exit = PlaytestRunner.Run(host, script, Console.Out, path => window.SaveScreenshot(path), () => window.Frame());
             }
             else
