@@ -116,10 +116,10 @@ public static class FieldKit
 
     public static void StadiumFireworkStyle(ParticleEffect e)
     {
-        e.Count = 90;
-        e.Speed = 3.2f;
-        e.Lifetime = 1.4f;
-        e.Size = 0.08f;
+        e.Count = 110;
+        e.Speed = 4f;
+        e.Lifetime = 1.5f;
+        e.Size = 0.11f;
         e.Gravity = 1.5f;
         e.SpreadDegrees = 180;
         e.Bursts = 2;

@@ -36,7 +36,7 @@ internal sealed partial class MainSceneParts
 
         ballBase = Rt.CreateObject("BallBase");
         ballBase.Transform.Position = new Vector3(FieldKit.KickingSpot.X, 0.05f, FieldKit.KickingSpot.Z);
-        ballBase.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cylinder, Material = FieldKit.Unlit("BallBase", new Color(255, 255, 255, 150)), Size = new Vector3(0.34f, 0.01f, 0.34f) });
+        ballBase.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cylinder, Material = FieldKit.Unlit("BallBase", new Color(255, 255, 255, 150)), Size = new Vector3(0.26f, 0.01f, 0.26f) });
 
         // Only for looking at the layout; the game never shows it.
         var respawnBox = Rt.CreateObject("RespawnBox");
@@ -78,8 +78,8 @@ internal sealed partial class MainSceneParts
         {
             Overlay = true,
             Lifetime = 0.25f,
-            StartWidth = 0.035f,
-            EndWidth = 0.004f,
+            StartWidth = 0.022f,
+            EndWidth = 0.003f,
             StartColor = new Color(255, 255, 255, 220),
             EndColor = new Color(160, 220, 255, 0),
             MinVertexDistance = 0.002f,

@@ -75,25 +75,62 @@ public class ScoreAreaTests
         Assert.All(AreaOf(goal.GameObject).goalFireworks, f => Assert.Equal(0, f.PlayCount));
     }
 
+    private static GameObject DropThrough(FieldRig rig, GameObject posts, string tag)
+    {
+        var drop = rig.Rt.CreateObject("Dropped");
+        drop.Tag = tag;
+        drop.Transform.Position = posts.Transform.Position + new Vector3(0, 2.1f, 0);
+        drop.AddComponent(new SphereCollider { Radius = 0.07f });
+        drop.AddComponent<Rigidbody>();
+        rig.Host.RunSeconds(1f);
+        Assert.True(drop.Transform.Position.Y < 1.2f, "it fell through the score area");
+        return drop;
+    }
+
     [Theory]
-    [InlineData("Ball", 1)]
-    [InlineData("Untagged", 0)]
-    [InlineData("Stands", 0)]
-    public void Only_a_collider_tagged_ball_counts(string tag, int goals)
+    [InlineData("Ball", true, 1)]
+    [InlineData("Ball", false, 1)]
+    [InlineData("Untagged", true, 0)]
+    [InlineData("Stands", true, 0)]
+    public void Only_a_collider_tagged_ball_counts(string tag, bool withHitEffect, int goals)
     {
         using var rig = new FieldRig();
         var area = AreaOf(rig.Goal.GameObject);
-        var drop = rig.Rt.CreateObject("Dropped");
-        drop.Tag = tag;
-        drop.Transform.Position = rig.Goal.Transform.Position + new Vector3(0, 2.1f, 0);
-        drop.AddComponent(new SphereCollider { Radius = 0.07f });
-        drop.AddComponent<Rigidbody>();
+        var hit = area.hitLocationVFX!;
+        if (!withHitEffect) area.hitLocationVFX = null;
 
-        rig.Host.RunSeconds(1f);
+        DropThrough(rig, rig.Goal.GameObject, tag);
 
-        Assert.True(drop.Transform.Position.Y < 1.2f, "it fell through the score area");
         Assert.Equal(goals, rig.Gm.scoredGoals);
         Assert.All(area.goalFireworks, f => Assert.Equal(goals, f.PlayCount));
         Assert.Equal(goals * 3, StadiumPlays(area));
+        Assert.Equal(withHitEffect ? goals : 0, hit.PlayCount);
     }
+
+    /// <summary>Stands in for the tutorial's controller.</summary>
+    private sealed class TutorialCounter : Component, IGoalCounter
+    {
+        public int Goals;
+        public void IncrementGoals() => Goals++;
+    }
+
+    [Fact]
+    public void Outside_the_main_scene_the_goal_goes_to_that_scene_s_controller()
+    {
+        using var rig = new FieldRig();
+        rig.Gm.OnClickPlayDemo();
+        rig.Host.Frames(2);
+        var counter = rig.Rt.CreateObject("Tutorial").AddComponent<TutorialCounter>();
+        var posts = Uprights.Scenes.FieldKit.Posts(rig.Rt, null, "TutorialPosts", new Vector3(0, 0, 5), 0.0075f,
+            new Material("Frame", Color.Yellow), new Material("Pad", Color.Blue));
+        posts.ScoreArea.stadiumFireworks = new[] { Fx(rig, 0), Fx(rig, 1), Fx(rig, 2) };
+
+        DropThrough(rig, posts.Root, "Ball");
+
+        Assert.Equal(1, counter.Goals);
+        Assert.Equal(0, rig.Gm.scoredGoals);
+        Assert.Equal(3, StadiumPlays(posts.ScoreArea));
+    }
+
+    private static ParticleEffect Fx(FieldRig rig, int i) => rig.Rt.CreateObject("Firework" + i).AddComponent<ParticleEffect>();
 }

@@ -121,4 +121,23 @@ public class RespawnTests
         Assert.False(record.OffTable);
         Assert.Equal(new Vector3(1, 2, 3), record.PointOfFall);
     }
+
+    [Fact]
+    public void The_ball_record_notes_every_time_the_ball_leaves_the_field()
+    {
+        using var rig = new FieldRig();
+        var record = BallScript.Instance!;
+        int mark = rig.LogMark;
+        // No game runs, so nothing respawns the ball: it bounces on the grass until it settles.
+        rig.Ball.Transform.Position = new Vector3(0.5f, 0.6f, 3f);
+        rig.Body.IsKinematic = false;
+
+        rig.Host.RunSeconds(2f);
+
+        Assert.True(rig.LogSince(mark).Count(l => l == "off") >= 2, "a bounce leaves the field again");
+        Assert.True(record.OffTable);
+        Assert.InRange(record.TimeOfFall, rig.Rt.Time.Time - 2f, rig.Rt.Time.Time);
+        Assert.Equal(0.5f, record.PointOfFall.X, 1);
+        Assert.Equal(3f, record.PointOfFall.Z, 1);
+    }
 }
