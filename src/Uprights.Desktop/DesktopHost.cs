@@ -77,9 +77,6 @@ public sealed class DesktopHost : IDisposable
         runtime.Renderer = Renderer;
     }
 
-    /// <summary>A playtest script owns the pointer: the mouse is not read.</summary>
-    public bool ScriptedPointer { get; set; }
-
     /// <summary>Asks the window to close at the next frame; safe from any thread (a signal handler).</summary>
     public void RequestClose() => closeRequested = true;
 
@@ -91,7 +88,7 @@ public sealed class DesktopHost : IDisposable
                 (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
             Raylib.ToggleBorderlessWindowed();
         ApplyDisplaySettings();
-        if (!ScriptedPointer) FeedPointer();
+        FeedPointer();
 
         float real = Raylib.GetFrameTime();
         float dt = Math.Clamp(real, 0f, options.MaxFrameSeconds);

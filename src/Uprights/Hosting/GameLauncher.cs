@@ -127,7 +127,6 @@ public static class GameLauncher
                 {
                     if (!window.Frame()) throw new OperationCanceledException("the window was closed");
                 });
-                window.ScriptedPointer = true;
                 window.Attach(runtime);
                 window.FeedsPointer = false;
                 exit = PlaytestRunner.Run(host, script, Console.Out,
