@@ -2,7 +2,31 @@ using BenchmarkDotNet.Running;
 
 namespace Uprights.Bench;
 
+/// <summary>
+/// dotnet run -c Release --project bench/Uprights.Bench -- NAME, where NAME is one of
+/// frames, alloc, startup, window, save; anything else goes to BenchmarkDotNet's switcher.
+/// </summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        string name = args.Length > 0 ? args[0] : "";
+        var rest = args.Skip(1).ToArray();
+        switch (name)
+        {
+            case "frames":
+                FrameCostBenchmark.Run();
+                return 0;
+            case "alloc":
+                AllocationBenchmark.Run();
+                return 0;
+            case "save":
+                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly)
+                    .Run(["--filter", "*SaveDocumentBenchmarks*", "*PreferenceFlushBenchmarks*", .. rest]);
+                return 0;
+            default:
+                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+                return 0;
+        }
+    }
 }

@@ -38,6 +38,7 @@ public sealed class DesktopHost : IDisposable
             throw new DisplayUnavailableException("The window could not be opened (no usable OpenGL 3.3 display).");
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(135, 240);
         canvas = Raylib.LoadRenderTexture(CanvasFit.CanvasWidth, CanvasFit.CanvasHeight);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
@@ -54,6 +55,12 @@ public sealed class DesktopHost : IDisposable
     public Runtime? Runtime { get; private set; }
     public RaylibRenderer? Renderer { get; private set; }
 
+    /// <summary>
+    /// The mouse (or finger) drives the game's pointer. Off while a script plays the game, so the
+    /// real mouse resting somewhere cannot move or lift the script's finger.
+    /// </summary>
+    public bool FeedsPointer { get; set; } = true;
+
     /// <summary>Frames shown since the window opened.</summary>
     public int FrameCount { get; private set; }
 
@@ -69,6 +76,9 @@ public sealed class DesktopHost : IDisposable
         runtime.Renderer = Renderer;
     }
 
+    /// <summary>A playtest script owns the pointer: the mouse is not read.</summary>
+    public bool ScriptedPointer { get; set; }
+
     /// <summary>Asks the window to close at the next frame; safe from any thread (a signal handler).</summary>
     public void RequestClose() => closeRequested = true;
 
@@ -78,7 +88,7 @@ public sealed class DesktopHost : IDisposable
         if (closeRequested || Raylib.WindowShouldClose()) return false;
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         ApplyDisplaySettings();
-        FeedPointer();
+        if (!ScriptedPointer) FeedPointer();
 
         float real = Raylib.GetFrameTime();
         float dt = Math.Clamp(real, 0f, options.MaxFrameSeconds);
@@ -139,23 +149,35 @@ public sealed class DesktopHost : IDisposable
     {
         if (Runtime == null) return;
         var display = Runtime.Display;
+        if (display.VSyncCount == appliedVSync && display.TargetFrameRate == appliedFrameRate) return;
         if (display.VSyncCount != appliedVSync)
         {
-            appliedVSync = display.VSyncCount;
-            if (appliedVSync > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            if (display.VSyncCount > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
-        if (display.TargetFrameRate != appliedFrameRate)
+        appliedVSync = display.VSyncCount;
+        appliedFrameRate = display.TargetFrameRate;
+        Raylib.SetTargetFPS(FrameRateCap(appliedVSync, appliedFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+    }
+
+    /// <summary>
+    /// Frames per second to cap at (0: none). With sync on, the screen sets the pace (every n-th
+    /// refresh) and the target rate is ignored; the cap stays too, because some displays (virtual
+    /// ones) never wait for a refresh.
+    /// </summary>
+    public static int FrameRateCap(int vSyncCount, int targetFrameRate, int refreshRate)
+    {
+        if (vSyncCount > 0)
         {
-            appliedFrameRate = display.TargetFrameRate;
-            // Sync is not always honoured (virtual displays ignore it), so the target still caps the rate.
-            Raylib.SetTargetFPS(appliedFrameRate > 0 ? appliedFrameRate : 0);
+            if (refreshRate <= 0) refreshRate = targetFrameRate > 0 ? targetFrameRate * vSyncCount : 60;
+            return Math.Max(1, refreshRate / vSyncCount);
         }
+        return targetFrameRate > 0 ? targetFrameRate : 0;
     }
 
     private void FeedPointer()
     {
-        if (Runtime == null) return;
+        if (Runtime == null || !FeedsPointer) return;
         bool touching = Raylib.GetTouchPointCount() > 0;
         bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
         var window = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();

@@ -130,15 +130,17 @@ public sealed partial class RaylibRenderer
             labelLayouts[label] = cache;
         }
         cache.LastFrame = frame;
-        if (!string.Equals(cache.Text, label.Text, StringComparison.Ordinal) || cache.FontSize != label.FontSize || cache.Width != rect.Width ||
+        // Text grows and shrinks with the tweens of its widget and of the widgets around it.
+        float fontSize = label.FontSize * label.EffectiveScale;
+        if (!string.Equals(cache.Text, label.Text, StringComparison.Ordinal) || cache.FontSize != fontSize || cache.Width != rect.Width ||
             cache.Height != rect.Height || cache.AutoShrink != label.AutoShrink)
         {
             cache.Text = label.Text;
-            cache.FontSize = label.FontSize;
+            cache.FontSize = fontSize;
             cache.Width = rect.Width;
             cache.Height = rect.Height;
             cache.AutoShrink = label.AutoShrink;
-            cache.Layout.Build(label.Text, label.FontSize, rect.Width, rect.Height, label.AutoShrink, font);
+            cache.Layout.Build(label.Text, fontSize, rect.Width, rect.Height, label.AutoShrink, font);
         }
         return cache.Layout;
     }

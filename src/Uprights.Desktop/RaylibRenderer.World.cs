@@ -16,6 +16,8 @@ public sealed partial class RaylibRenderer
     private readonly List<MeshRenderer> transparent = new();
     private readonly List<ParticleEffect> particleEffects = new();
     private readonly List<TrailRenderer> trails = new();
+    private readonly Comparison<MeshRenderer> fartherFirst;
+    private Vector3 eye;
 
     // BeginMode3D sets up the depth test and saves the matrices; our own matrices replace its camera's at once.
     private static readonly Camera3D Placeholder = new() { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60f };
@@ -58,7 +60,7 @@ public sealed partial class RaylibRenderer
 
         var rs = runtime.RenderSettings;
         lit.SetLight(rs.SunDirection, rs.SunColor.ToVector3(), rs.AmbientColor.ToVector3());
-        DrawMeshes(runtime);
+        DrawMeshes(runtime, view);
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -75,7 +77,10 @@ public sealed partial class RaylibRenderer
         Raylib.EndMode3D();
     }
 
-    private void DrawMeshes(Runtime runtime)
+    private int CompareFartherFirst(MeshRenderer a, MeshRenderer b) =>
+        Vector3.DistanceSquared(eye, b.Transform.Position).CompareTo(Vector3.DistanceSquared(eye, a.Transform.Position));
+
+    private void DrawMeshes(Runtime runtime, ViewProjection view)
     {
         meshRenderers.Clear();
         transparent.Clear();
@@ -88,7 +93,9 @@ public sealed partial class RaylibRenderer
             else DrawMesh(mr);
         }
         if (transparent.Count == 0) return;
-        // See-through surfaces last, without writing depth, so what is behind them still shows.
+        // See-through surfaces last, farthest first and without writing depth, so what is behind them still shows.
+        eye = view.Position;
+        transparent.Sort(fartherFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         for (int i = 0; i < transparent.Count; i++) DrawMesh(transparent[i]);

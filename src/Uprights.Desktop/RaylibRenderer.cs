@@ -20,6 +20,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public RaylibRenderer(RenderTexture2D target, string assetsDirectory, GameLog log)
     {
         this.target = target;
+        fartherFirst = CompareFartherFirst;
         meshes = new PrimitiveMeshes();
         lit = new LitMaterial();
         if (!lit.IsValid) log.Write("Lighting shader failed to build; meshes are drawn flat.");

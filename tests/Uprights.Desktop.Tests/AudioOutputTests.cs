@@ -25,11 +25,12 @@ public sealed class AudioOutputTests : IDisposable
         var clip = output.LoadClip("kickSound");
         Assert.NotNull(clip);
         Assert.Equal(0.5f, clip.Length, 3);
+        output.Update(1.0);
         int voice = output.Play(clip, 1f, loop: false);
         output.Update(1.0);
         output.Update(1.3);
         Assert.True(output.IsPlaying(voice));
-        output.Update(1.6);
+        output.Update(1.7);
         Assert.False(output.IsPlaying(voice));
         Assert.False(output.HasDevice);
     }

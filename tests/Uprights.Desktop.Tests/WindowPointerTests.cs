@@ -34,4 +34,23 @@ public class WindowPointerTests
         Assert.Equal(0f, p.X);
         Assert.InRange(p.Y, 950f, 970f);
     }
+
+    [WindowFact]
+    public void A_script_owns_the_pointer_while_the_mouse_is_not_read()
+    {
+        using var scene = new TestScene();
+        scene.Host.FeedsPointer = false;
+        Raylib.SetMousePosition(10, 10);
+        scene.Draw(1);
+
+        scene.Runtime.Pointer.Feed(true, new Vector2(540, 300));
+        scene.Draw(2);
+
+        Assert.True(scene.Runtime.Pointer.Held);
+        Assert.Equal(new Vector2(540, 300), scene.Runtime.Pointer.Position);
+
+        scene.Host.FeedsPointer = true;
+        scene.Draw(2);
+        Assert.False(scene.Runtime.Pointer.Held, "the real mouse, not pressed, takes over again");
+    }
 }

@@ -335,6 +335,47 @@ public class WindowRenderTests
         return new TextureData(size, size, rgba);
     }
 
+    [WindowFact]
+    public void Text_follows_the_scale_tween_of_its_panel()
+    {
+        using var scene = new TestScene();
+        var panel = scene.Widget<Panel>("Card", 40, 760, 1000, 400);
+        panel.Color = Color.Clear;
+        var label = scene.Widget<Label>("Caption", 0, 0, 1000, 400, panel.GameObject);
+        label.Text = "GOAL";
+        label.FontSize = 100;
+
+        int normal = InkWidth(scene.Draw(), 960);
+        panel.TweenScale = 0.5f;
+        int half = InkWidth(scene.Draw(), 960);
+
+        Assert.InRange(half, normal * 0.4, normal * 0.6);
+    }
+
+    [WindowFact]
+    public void See_through_surfaces_blend_from_the_farthest_to_the_nearest()
+    {
+        using var scene = new TestScene();
+        // Made nearest first, so only sorting puts the near one on top.
+        scene.Mesh("Near", PrimitiveShape.Cube, new Vector3(0, 1, 0), new Vector3(2, 2, 0.05f), Red.WithAlpha(128));
+        scene.Mesh("Far", PrimitiveShape.Cube, new Vector3(0, 1, 2), new Vector3(3, 3, 0.05f), Blue.WithAlpha(128));
+
+        var canvas = scene.Draw();
+
+        var (x, y) = scene.PixelOf(new Vector3(0, 1, 0));
+        var c = canvas.GetPixel(x, y);
+        Assert.True(c.R > c.B + 20, $"the nearer red is on top: {c}");
+        var (fx, fy) = scene.PixelOf(new Vector3(1.45f, 1, 2));
+        var far = canvas.GetPixel(fx, fy);
+        Assert.True(far.B > far.R, $"the far one alone shows blue: {far}");
+    }
+
+    private static int InkWidth(CanvasCapture canvas, int y)
+    {
+        var (min, max) = InkSpan(canvas, y);
+        return max - min;
+    }
+
     private static (int Min, int Max) InkSpan(CanvasCapture canvas, int y)
     {
         int min = int.MaxValue, max = -1;

@@ -3,26 +3,31 @@ using static Uprights.SoundGen.Synth;
 namespace Uprights.SoundGen;
 
 /// <summary>
-/// The game music: 16 bars at 112 beats a minute in C major (C, A minor, F, G), a warm pad, a
-/// plucked bass and arpeggio, light drums, and a whistled tune over the second half. Notes that
-/// ring past the end wrap round to the start, so the loop has no seam.
+/// The game music: 24 bars at 112 beats a minute in C major, a warm pad, a plucked bass and
+/// arpeggio, light drums, and a whistled tune. Eight bars of C, A minor, F, G to set the groove,
+/// eight with the tune over them, then eight bars that turn to A minor with a second tune and lead
+/// home. Notes that ring past the end wrap round to the start, so the loop has no seam.
 /// </summary>
 public static class Music
 {
     private const double Bpm = 112;
     private const double Beat = 60 / Bpm;
-    private const int Bars = 16;
+    private const int Bars = 24;
+
+    private static readonly (int Root, int[] Pad) C = (48, new[] { 60, 64, 67 });
+    private static readonly (int Root, int[] Pad) Am = (45, new[] { 60, 64, 69 });
+    private static readonly (int Root, int[] Pad) F = (41, new[] { 60, 65, 69 });
+    private static readonly (int Root, int[] Pad) G = (43, new[] { 59, 62, 67 });
 
     // Chord of each bar: root (MIDI) and the three notes of the pad.
     private static readonly (int Root, int[] Pad)[] Progression =
     {
-        (48, new[] { 60, 64, 67 }),  // C
-        (45, new[] { 60, 64, 69 }),  // Am
-        (41, new[] { 60, 65, 69 }),  // F
-        (43, new[] { 59, 62, 67 }),  // G
+        C, Am, F, G, C, Am, F, G,
+        C, Am, F, G, C, Am, F, G,
+        Am, F, C, G, Am, F, G, G,
     };
 
-    // The tune of bars 9–16, as (bar, beat, length in beats, MIDI note).
+    // The tunes of bars 9–24, as (bar, beat, length in beats, MIDI note).
     private static readonly (int Bar, double Beat, double Len, int Note)[] Tune =
     {
         (8, 0, 1.5, 76), (8, 1.5, 0.5, 79), (8, 2, 2, 84),
@@ -33,6 +38,14 @@ public static class Music
         (13, 0, 1, 84), (13, 1, 1, 81), (13, 2, 2, 79),
         (14, 0, 1, 77), (14, 1, 1, 81), (14, 2, 1, 79), (14, 3, 1, 77),
         (15, 0, 2, 74), (15, 2, 2, 71),
+        (16, 0, 1, 72), (16, 1, 1, 76), (16, 2, 2, 81),
+        (17, 0, 1.5, 77), (17, 1.5, 0.5, 76), (17, 2, 2, 72),
+        (18, 0, 1, 76), (18, 1, 1, 79), (18, 2, 1, 84), (18, 3, 1, 79),
+        (19, 0, 3, 79), (19, 3, 1, 74),
+        (20, 0, 1, 76), (20, 1, 1, 72), (20, 2, 2, 69),
+        (21, 0, 1, 72), (21, 1, 1, 77), (21, 2, 2, 81),
+        (22, 0, 2, 79), (22, 2, 1, 77), (22, 3, 1, 74),
+        (23, 0, 2, 74), (23, 2, 2, 71),
     };
 
     public static Track Make()
@@ -41,7 +54,7 @@ public static class Music
         var noise = new Noise(71);
         for (int bar = 0; bar < Bars; bar++)
         {
-            var (root, pad) = Progression[bar % 4];
+            var (root, pad) = Progression[bar];
             double at = bar * 4 * Beat;
             foreach (var n in pad) Pad(t, at, 4 * Beat, Hz(n));
             Bass(t, at, root);

@@ -12,8 +12,8 @@ public sealed class HeadlessAudioOutput(string assetsDirectory) : IAudioOutput
         public float Volume { get; set; }
         public bool Loop { get; init; }
 
-        /// <summary>Game time of the last audio update before it started (the previous frame's, during a frame).</summary>
-        public double StartedAt { get; init; }
+        /// <summary>Game time of the frame it was started in; NaN until that frame's audio update.</summary>
+        public double StartedAt { get; internal set; } = double.NaN;
 
         public bool Stopped { get; internal set; }
 
@@ -52,7 +52,7 @@ public sealed class HeadlessAudioOutput(string assetsDirectory) : IAudioOutput
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
-        var v = new Voice { Clip = clip, Volume = volume, Loop = loop, StartedAt = now };
+        var v = new Voice { Clip = clip, Volume = volume, Loop = loop };
         int id = nextId++;
         voices[id] = v;
         if (History.Count >= HistoryLimit) History.RemoveRange(0, HistoryLimit / 4);
@@ -69,20 +69,29 @@ public sealed class HeadlessAudioOutput(string assetsDirectory) : IAudioOutput
     {
         if (!voices.Remove(voice, out var v)) return;
         v.Stopped = true;
+        if (double.IsNaN(v.StartedAt)) v.StartedAt = now;
         v.EndedAt = now;
     }
 
     public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && IsSounding(v);
 
-    public bool IsSounding(Voice v) => !v.Stopped && (v.Loop || now - v.StartedAt < v.Clip.Length);
+    public bool IsSounding(Voice v) =>
+        !v.Stopped && (v.Loop || double.IsNaN(v.StartedAt) || now - v.StartedAt < v.Clip.Length);
 
-    /// <summary>Moves the output's clock to this game time (once a frame) and lets finished voices go.</summary>
+    /// <summary>
+    /// Moves the output's clock to this game time (once a frame, after the frame's hooks). Voices
+    /// started since the last update take this time as their start: a clip of one second started
+    /// in the frame at time T sounds until T + 1, not a frame less.
+    /// </summary>
     public void Update(double gameTime)
     {
         now = gameTime;
         finished.Clear();
         foreach (var (id, v) in voices)
+        {
+            if (double.IsNaN(v.StartedAt)) v.StartedAt = gameTime;
             if (!IsSounding(v)) finished.Add(id);
+        }
         foreach (var id in finished)
         {
             if (voices.Remove(id, out var v)) v.EndedAt = v.StartedAt + v.Clip.Length;

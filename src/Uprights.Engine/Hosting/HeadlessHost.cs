@@ -13,16 +13,33 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
+    private readonly Action? frameStep;
+
     public HeadlessHost(RuntimeOptions options)
     {
         Runtime = new Runtime(options);
         Driver = new Driver(this);
     }
 
+    /// <summary>
+    /// Drives a runtime that another host shows: <paramref name="frameStep"/> makes one frame
+    /// (a window draws and paces it), so scripted input reaches a visible game.
+    /// </summary>
+    public HeadlessHost(Runtime runtime, Action frameStep)
+    {
+        Runtime = runtime;
+        this.frameStep = frameStep;
+        Driver = new Driver(this);
+    }
+
     public Runtime Runtime { get; }
     public Driver Driver { get; }
 
-    public void Frame() => Runtime.Frame(FrameSeconds);
+    public void Frame()
+    {
+        if (frameStep != null) frameStep();
+        else Runtime.Frame(FrameSeconds);
+    }
 
     public void Frames(int count)
     {

@@ -68,6 +68,20 @@ public sealed class PhysicsWorld
     /// <summary>Sub-steps the latest step was cut into.</summary>
     public int LastSubsteps { get; private set; } = 1;
 
+    /// <summary>Shapes built since start-up: once per collider, again only when its size or place on its body changes.</summary>
+    internal int ShapesBuilt { get; private set; }
+
+    /// <summary>Static colliders that code has moved, now kinematic.</summary>
+    internal int MovedStaticCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var s in shapes) if (s.Moved) n++;
+            return n;
+        }
+    }
+
     private World World
     {
         get
@@ -116,22 +130,29 @@ public sealed class PhysicsWorld
     /// <summary>Runs the contact and trigger hooks of the steps just taken, in the order they happened.</summary>
     internal void DispatchEvents()
     {
-        for (int i = 0; i < events.Count; i++)
+        try
         {
-            var e = events[i];
-            // A hook earlier in the list may have switched off or destroyed either side.
-            if (!e.A.IsLive || !e.B.IsLive) continue;
-            if (e.Kind == PhysicsEventKind.TriggerEnter)
+            for (int i = 0; i < events.Count; i++)
             {
-                Deliver(e.A, Hook.TriggerEnter, null, e.B.Collider);
-                Deliver(e.B, Hook.TriggerEnter, null, e.A.Collider);
-                continue;
+                var e = events[i];
+                // A hook earlier in the list may have switched off or destroyed either side.
+                if (!e.A.IsLive || !e.B.IsLive) continue;
+                if (e.Kind == PhysicsEventKind.TriggerEnter)
+                {
+                    Deliver(e.A, Hook.TriggerEnter, null, e.B.Collider);
+                    Deliver(e.B, Hook.TriggerEnter, null, e.A.Collider);
+                    continue;
+                }
+                var hook = e.Kind == PhysicsEventKind.ContactBegin ? Hook.ContactBegin : Hook.ContactEnd;
+                Deliver(e.A, hook, new Contact(e.B.Collider, e.Point, -e.Normal, e.VelocityA - e.VelocityB), null);
+                Deliver(e.B, hook, new Contact(e.A.Collider, e.Point, e.Normal, e.VelocityB - e.VelocityA), null);
             }
-            var hook = e.Kind == PhysicsEventKind.ContactBegin ? Hook.ContactBegin : Hook.ContactEnd;
-            Deliver(e.A, hook, new Contact(e.B.Collider, e.Point, -e.Normal, e.VelocityA - e.VelocityB), null);
-            Deliver(e.B, hook, new Contact(e.A.Collider, e.Point, e.Normal, e.VelocityB - e.VelocityA), null);
         }
-        events.Clear();
+        finally
+        {
+            // Even when a hook throws at a test, no event is told twice.
+            events.Clear();
+        }
     }
 
     /// <summary>Releases the world's memory at the end of the run.</summary>
@@ -220,7 +241,8 @@ public sealed class PhysicsWorld
     /// <summary>Brings the world up to date with the objects before the steps of a frame lasting <paramref name="span"/> seconds.</summary>
     private void Sync(float span)
     {
-        if (structureDirty) Rehome();
+        // Cheap when nothing changed, and it also catches colliders moved under another parent.
+        Rehome();
         driven.Clear();
 
         for (int i = 0; i < bodies.Count; i++)
@@ -383,6 +405,7 @@ public sealed class PhysicsWorld
         world?.Remove(pb.Body);
         // Its colliders, if they stay, become loose ones.
         structureDirty = true;
+        ReleaseIfEmpty();
     }
 
     internal void Register(Collider collider)
@@ -401,6 +424,13 @@ public sealed class PhysicsWorld
         collider.Handle = null;
         Detach(s);
         shapes.Remove(s);
+        ReleaseIfEmpty();
+    }
+
+    // An empty world (the end of a run, between scenes) gives its memory back; the next body makes a new one.
+    private void ReleaseIfEmpty()
+    {
+        if (bodies.Count == 0 && shapes.Count == 0 && world != null) Dispose();
     }
 
     internal void OnMassChanged(Rigidbody rb)
@@ -481,7 +511,7 @@ public sealed class PhysicsWorld
             var body = World.CreateRigidBody();
             body.Damping = (0f, 0f);
             body.AffectedByGravity = false;
-            shape = size.Build();
+            shape = Build(size, Vector3.Zero, Quaternion.Identity);
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             body.Position = center;
             body.Orientation = rot;
@@ -501,7 +531,7 @@ public sealed class PhysicsWorld
     {
         var body = s.WorldBody!;
         var old = s.Shape!;
-        var shape = s.Owner != null ? Build(size, offset, localRot) : size.Build();
+        var shape = Build(size, offset, localRot);
         tracker!.Remove(old);
         body.RemoveShape(old, MassInertiaUpdateMode.Preserve);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -532,8 +562,9 @@ public sealed class PhysicsWorld
         s.Moved = false;
     }
 
-    private static RigidBodyShape Build(ShapeSize size, Vector3 offset, Quaternion localRot)
+    private RigidBodyShape Build(ShapeSize size, Vector3 offset, Quaternion localRot)
     {
+        ShapesBuilt++;
         var shape = size.Build();
         if (offset.LengthSquared() < 1e-12f && Near(localRot, Quaternion.Identity)) return shape;
         JVector translation = offset;
@@ -567,7 +598,12 @@ public sealed class PhysicsWorld
     private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < PoseTolerance * PoseTolerance;
 
     // q and -q are the same turn.
-    private static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1 - PoseTolerance * PoseTolerance;
+    private static bool Near(Quaternion a, Quaternion b)
+    {
+        var d = new Vector4(a.X - b.X, a.Y - b.Y, a.Z - b.Z, a.W - b.W);
+        var e = new Vector4(a.X + b.X, a.Y + b.Y, a.Z + b.Z, a.W + b.W);
+        return MathF.Min(d.LengthSquared(), e.LengthSquared()) < PoseTolerance * PoseTolerance;
+    }
 
     // ---- velocities and forces ----
 

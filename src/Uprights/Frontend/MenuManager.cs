@@ -15,8 +15,8 @@ public sealed partial class MenuManager : Component
     public static MenuManager? Instance;
 
     /// <summary>Hidden while the settings panel is open, so the sliders read over an empty field.</summary>
-    public GameObject? ball;
-    public GameObject? ballBase;
+    public GameObject ball = null!;
+    public GameObject ballBase = null!;
     public GameObject[] planes = Array.Empty<GameObject>();
     public Label bluePlanesInfoText = null!;
     public Slider soundEffectsSlider = null!;
@@ -166,8 +166,8 @@ public sealed partial class MenuManager : Component
     public void OnClickSettings()
     {
         SoundManager.PlaySound("buttonSound");
-        ball?.SetActive(false);
-        ballBase?.SetActive(false);
+        ball.SetActive(false);
+        ballBase.SetActive(false);
         mainMenuUI.SetActive(false);
         settingsUI.SetActive(true);
     }
@@ -177,8 +177,8 @@ public sealed partial class MenuManager : Component
     {
         SoundManager.PlaySound("buttonSound");
         SaveManager.Instance!.Save();
-        ball?.SetActive(true);
-        ballBase?.SetActive(true);
+        ball.SetActive(true);
+        ballBase.SetActive(true);
         settingsUI.SetActive(false);
         mainMenuUI.SetActive(true);
     }

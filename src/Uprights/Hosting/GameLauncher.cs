@@ -3,6 +3,8 @@ using Uprights.Engine;
 using Uprights.Engine.Hosting;
 using Uprights.Engine.Platform;
 using Uprights.Engine.Storage;
+using Uprights.Autoplay;
+using Uprights.Playtest;
 using Uprights.Scenes;
 
 namespace Uprights.Hosting;
@@ -40,19 +42,52 @@ public static class GameLauncher
 
     private static int RunHeadless(LaunchOptions options)
     {
-        var dataDir = ResolveDataDirectory(options.DataDirectory);
-        var log = OpenLog(dataDir);
+        // A headless run starts like a first start unless it is given a folder to keep.
+        string? scratch = options.DataDirectory == null ? CreateScratchFolder() : null;
+        var dataDir = scratch ?? ResolveDataDirectory(options.DataDirectory);
+        var log = OpenLog(dataDir, echo: options.ScriptPath == null);
         var store = CreateStore(dataDir, log);
+        int exit = ExitOk;
         using var stop = new StopRequest();
         using (var host = new HeadlessHost(new RuntimeOptions { Seed = SeedOf(options), Log = log, Store = store }))
         {
-            Boot(host.Runtime);
-            int frames = options.FramesToRun ?? LaunchOptions.DefaultHeadlessFrames;
-            for (int i = 0; i < frames && !stop.Requested; i++) host.Frame();
+            if (options.ScriptPath is { } script)
+            {
+                exit = PlaytestRunner.Run(host, script, Console.Out);
+            }
+            else if (options.AutoplayGames is { } games)
+            {
+                Boot(host.Runtime);
+                log.EchoToConsole = false;
+                var bot = new AutoplayBot(host, SeedOf(options));
+                bot.Play(games);
+                Console.Out.WriteLine(bot.Stats.Summary());
+                exit = bot.Stats.Exceptions == 0 && bot.Stats.StuckScreens == 0 ? ExitOk : ExitFailed;
+            }
+            else
+            {
+                Boot(host.Runtime);
+                int frames = options.FramesToRun ?? LaunchOptions.DefaultHeadlessFrames;
+                for (int i = 0; i < frames && !stop.Requested; i++) host.Frame();
+            }
         }
         store.Save();
         log.Close();
-        return ExitOk;
+        if (scratch != null) DeleteScratchFolder(scratch);
+        return exit;
+    }
+
+    private static string CreateScratchFolder()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "uprights-" + Guid.NewGuid().ToString("N")[..12]);
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    private static void DeleteScratchFolder(string dir)
+    {
+        try { Directory.Delete(dir, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static int RunWindowed(LaunchOptions options, TextWriter errors)
@@ -84,9 +119,21 @@ public static class GameLauncher
                 Audio = window.Audio,
                 UrlLauncher = window.UrlLauncher,
             });
-            window.Attach(runtime);
-            Boot(runtime);
-            window.Run(options.FramesToRun ?? -1);
+            if (options.ScriptPath is { } script)
+            {
+                // The script drives the window's own frames, so it plays at normal speed.
+                var host = new HeadlessHost(runtime, () => window.Frame());
+                window.ScriptedPointer = true;
+                window.Attach(runtime);
+                window.FeedsPointer = false;
+                exit = PlaytestRunner.Run(host, script, Console.Out, path => window.SaveScreenshot(path), () => window.Frame());
+            }
+            else
+            {
+                window.Attach(runtime);
+                Boot(runtime);
+                window.Run(options.FramesToRun ?? -1);
+            }
             if (options.ScreenshotPath is { } shot && !window.SaveScreenshot(shot))
             {
                 errors.WriteLine("Could not write the screenshot to " + Path.GetFullPath(shot));
@@ -108,9 +155,9 @@ public static class GameLauncher
 
     private static int SeedOf(LaunchOptions options) => options.Seed ?? Environment.TickCount;
 
-    private static GameLog OpenLog(string dataDir)
+    private static GameLog OpenLog(string dataDir, bool echo = true)
     {
-        var log = new GameLog { EchoToConsole = true };
+        var log = new GameLog { EchoToConsole = echo };
         var path = Path.Combine(dataDir, LogFileName);
         try
         {

@@ -21,6 +21,12 @@ public sealed class LaunchOptions
     public string? DataDirectory { get; private set; }
     public bool ShowHelp { get; private set; }
 
+    /// <summary>A playtest script to play, headless or in the window.</summary>
+    public string? ScriptPath { get; private set; }
+
+    /// <summary>Games for the autoplay bot to play (headless only).</summary>
+    public int? AutoplayGames { get; private set; }
+
     /// <summary>Frames this run takes, or null for "until closed".</summary>
     public int? FramesToRun =>
         Frames ?? (Headless ? DefaultHeadlessFrames : ScreenshotPath != null ? DefaultScreenshotFrames : null);
@@ -33,6 +39,9 @@ public sealed class LaunchOptions
           --screenshot FILE   after the frames, save the picture as a PNG and exit (window only; default 60 frames)
           --seed N            seed for the random numbers, so a run can be repeated
           --data-dir DIR      keep saves and the log in DIR instead of the user's data folder
+                              (headless runs without it use a fresh temporary folder)
+          --script FILE       play a playtest script (see README); exit 0 when it held, 1 when not, 2 when unreadable
+          --autoplay GAMES    let the bot play that many games from the main menu (headless only)
           --help              show this text
 
         Exit codes: 0 done, 2 bad command line, 3 no display for the window.
@@ -79,6 +88,15 @@ public sealed class LaunchOptions
                     if (string.IsNullOrWhiteSpace(shot)) { error = "--screenshot needs a file name."; return null; }
                     o.ScreenshotPath = shot;
                     break;
+                case "--script":
+                    var script = Value();
+                    if (string.IsNullOrWhiteSpace(script)) { error = "--script needs a file name."; return null; }
+                    o.ScriptPath = script;
+                    break;
+                case "--autoplay":
+                    if (!TryCount(Value(), out var games) || games == 0) { error = "--autoplay needs a number of games, 1 or more."; return null; }
+                    o.AutoplayGames = games;
+                    break;
                 case "--data-dir":
                     var dir = Value();
                     if (string.IsNullOrWhiteSpace(dir)) { error = "--data-dir needs a folder."; return null; }
@@ -88,6 +106,16 @@ public sealed class LaunchOptions
                     error = "Unknown option: " + arg;
                     return null;
             }
+        }
+        if (o.AutoplayGames != null && !o.Headless)
+        {
+            error = "--autoplay runs headless; add --headless.";
+            return null;
+        }
+        if (o.AutoplayGames != null && o.ScriptPath != null)
+        {
+            error = "--autoplay and --script cannot be used together.";
+            return null;
         }
         if (o.Headless && o.ScreenshotPath != null)
         {

@@ -14,6 +14,9 @@ public sealed class PlaytestScript
     /// <summary>The longest wait or swipe a script may ask for, in seconds of game time.</summary>
     public const float MaxSeconds = 3600f;
 
+    /// <summary>The longest script read, in characters.</summary>
+    public const int MaxScriptChars = 1 << 20;
+
     public const string Commands =
         "wait, click, swipe, expect-log, expect-text, expect-no-text, wait-for-log, wait-for-text, screenshot";
 
@@ -25,7 +28,15 @@ public sealed class PlaytestScript
     public static PlaytestScript Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try
+        {
+            using var reader = new StreamReader(path);
+            // Read with a limit: a device or a runaway file must not hang the run.
+            var buffer = new char[MaxScriptChars + 1];
+            int read = reader.ReadBlock(buffer, 0, buffer.Length);
+            if (read > MaxScriptChars) throw new PlaytestScriptException(0, $"script {path} is longer than {MaxScriptChars} characters");
+            text = new string(buffer, 0, read);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new PlaytestScriptException(0, $"cannot read script {path}: {e.Message}");

@@ -89,30 +89,50 @@ internal sealed partial class MainSceneParts
         return go == null || r == null ? null : (go.Transform.Position + r.Center, r.Size);
     }
 
-    /// <summary>Four floodlight towers: two behind the end stand, in view over it, and two behind the kicker; lamp banks turned to the field.</summary>
+    /// <summary>
+    /// Floodlights: a lamp gantry along the top of the end stand, in view over the posts and under
+    /// the score strip, and two towers behind the kicker. Every lamp bank is turned to the field.
+    /// </summary>
     private void BuildFloodlights(GameObject decor)
     {
         var steel = new Material("FloodlightSteel", new Color(150, 155, 165));
         var lamp = new Material("FloodlightLamp", new Color(255, 250, 220)) { Unlit = true };
         var frame = new Material("FloodlightFrame", new Color(60, 62, 70));
+
+        // The gantry stands on the back of the highest end tier the field built.
+        var (tierPos, tierSize) = TierFace("EndTier3") ?? (new Vector3(0, 1.4f, 12.3f), new Vector3(14, 2.8f, 0.8f));
+        float top = tierPos.Y + tierSize.Y / 2 + 0.35f, back = tierPos.Z + tierSize.Z / 2 - 0.1f, half = tierSize.X / 2 - 0.4f;
+        var gantry = Rt.CreateObject("LightGantry", decor);
+        foreach (float x in new[] { -half, half })
+            Decoration(gantry, "Mast", new Vector3(x, top / 2, back), Quaternion.Identity, new Vector3(0.16f, top, 0.16f), steel, Vector2.One, PrimitiveShape.Cylinder);
+        Decoration(gantry, "Beam", new Vector3(0, top, back), Quaternion.Identity, new Vector3(half * 2, 0.14f, 0.14f), steel, Vector2.One);
+        var facingField = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0.25f, 0);
+        for (int i = 0; i < 5; i++)
+            LampBank(gantry, new Vector3(-half + 0.9f + i * (half * 2 - 1.8f) / 4, top + 0.4f, back), facingField, frame, lamp);
+
         var centre = new Vector3(0, 0, 4f);
-        foreach (var at in new[] { new Vector3(-4.4f, 0, 14.5f), new Vector3(4.4f, 0, 14.5f), new Vector3(-8.5f, 0, -4f), new Vector3(8.5f, 0, -4f) })
+        foreach (var at in new[] { new Vector3(-8.5f, 0, -4f), new Vector3(8.5f, 0, -4f) })
         {
+            const float height = 6.5f;
             var tower = Rt.CreateObject("Floodlight", decor);
             tower.Transform.Position = at;
-            const float height = 6.5f;
             Decoration(tower, "Mast", new Vector3(0, height / 2, 0), Quaternion.Identity, new Vector3(0.18f, height, 0.18f), steel, Vector2.One, PrimitiveShape.Cylinder);
-
-            var head = Rt.CreateObject("LampBank", tower);
-            head.Transform.LocalPosition = new Vector3(0, height + 0.4f, 0);
             var toField = centre - (at + new Vector3(0, height, 0));
-            float yaw = MathF.Atan2(toField.X, toField.Z);
-            head.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(yaw, 0.35f, 0);
-            Decoration(head, "Frame", Vector3.Zero, Quaternion.Identity, new Vector3(1.7f, 1.0f, 0.12f), frame, Vector2.One);
-            for (int row = 0; row < 2; row++)
-            for (int col = 0; col < 4; col++)
-                Decoration(head, "Lamp", new Vector3(-0.6f + col * 0.4f, -0.22f + row * 0.44f, 0.07f), Quaternion.Identity, new Vector3(0.32f, 0.34f, 0.03f), lamp, Vector2.One);
+            var turn = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(toField.X, toField.Z), 0.35f, 0);
+            LampBank(tower, new Vector3(0, height + 0.4f, 0), turn, frame, lamp);
         }
+    }
+
+    /// <summary>A dark frame with two rows of four lamps on its field side.</summary>
+    private void LampBank(GameObject parent, Vector3 localPosition, Quaternion rotation, Material frame, Material lamp)
+    {
+        var head = Rt.CreateObject("LampBank", parent);
+        head.Transform.LocalPosition = localPosition;
+        head.Transform.LocalRotation = rotation;
+        Decoration(head, "Frame", Vector3.Zero, Quaternion.Identity, new Vector3(1.5f, 0.8f, 0.12f), frame, Vector2.One);
+        for (int row = 0; row < 2; row++)
+        for (int col = 0; col < 4; col++)
+            Decoration(head, "Lamp", new Vector3(-0.53f + col * 0.353f, -0.18f + row * 0.36f, 0.07f), Quaternion.Identity, new Vector3(0.28f, 0.28f, 0.03f), lamp, Vector2.One);
     }
 
     private GameObject Decoration(GameObject parent, string name, Vector3 localPosition, Quaternion localRotation, Vector3 size, Material material, Vector2 tiling, PrimitiveShape shape = PrimitiveShape.Cube)

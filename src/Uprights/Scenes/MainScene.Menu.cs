@@ -75,7 +75,7 @@ internal sealed partial class MainSceneParts
 
         // Title up in the sky, buttons low on the grass: the posts and the stands stay in view between them.
         MenuTitle(go, "Uprights", 1660, 190);
-        UiKit.Label(go, "Subtitle", "Swipe. Kick. Score.", UiKit.Bottom, new Vector2(0, 1500), new Vector2(900, 80), 60, new Color(235, 240, 255));
+        UiKit.Label(go, "Subtitle", "Swipe. Kick. Score.", UiKit.Bottom, new Vector2(0, 1520), new Vector2(900, 80), 60, new Color(235, 240, 255));
 
         MenuButton(go, "StartButton", "Start", new Vector2(0, 800), new Vector2(760, 180), menu.OnClickStart, MenuPrimary, 90);
         MenuButton(go, "HelpButton", "Help", new Vector2(-200, 610), new Vector2(370, 140), menu.OnClickHelp, MenuSecondary);

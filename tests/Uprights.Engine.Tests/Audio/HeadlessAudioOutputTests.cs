@@ -13,8 +13,12 @@ public sealed class HeadlessAudioOutputTests
     [InlineData(100.0, true, true)]
     public void AVoiceSoundsForItsClipsLengthInGameTimeUnlessItLoops(double at, bool loop, bool sounding)
     {
-        output.Update(2.0);
+        output.Update(1.0);
+        // Played during the frame at 2.0: it starts at that frame's time.
         int voice = output.Play(half, 1f, loop);
+        output.Update(2.0);
+        Assert.True(output.IsPlaying(voice));
+        Assert.Equal(2.0, output.History[0].StartedAt);
         output.Update(2.0 + at);
 
         Assert.Equal(sounding, output.IsPlaying(voice));

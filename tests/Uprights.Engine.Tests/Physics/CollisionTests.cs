@@ -8,17 +8,20 @@ public sealed class CollisionTests
     // A post 0.05 thick, the ball started at different points of a step's travel so that a
     // plain 1/60 s step would jump over the post in most of them.
     [Theory]
-    [InlineData(15f, 0.00f)]
-    [InlineData(15f, 0.07f)]
-    [InlineData(15f, 0.13f)]
-    [InlineData(15f, 0.21f)]
-    [InlineData(30f, 0.05f)]
-    [InlineData(30f, 0.31f)]
-    public void AFastBallBouncesOffAThinPostInsteadOfPassingThrough(float speed, float startOffset)
+    [InlineData(15f, 0.00f, true)]
+    [InlineData(15f, 0.07f, true)]
+    [InlineData(15f, 0.13f, true)]
+    [InlineData(15f, 0.21f, true)]
+    [InlineData(30f, 0.05f, true)]
+    [InlineData(30f, 0.31f, true)]
+    [InlineData(15f, 0.13f, false)]
+    [InlineData(30f, 0.31f, false)]
+    public void AFastBallBouncesOffAThinPostInsteadOfPassingThrough(float speed, float startOffset, bool continuous)
     {
         var rt = NewRuntime();
         Box(rt, new Vector3(0, 1, 3), new Vector3(1, 2, 0.05f), "Post");
         var ball = Ball(rt, new Vector3(0, 1, startOffset));
+        ball.ContinuousCollision = continuous;
         ball.UseGravity = false;
         ball.Velocity = new Vector3(0, 0, speed);
 
@@ -103,6 +106,20 @@ public sealed class CollisionTests
     }
 
     [Fact]
+    public void AColliderResizedByCodeTakesItsNewSize()
+    {
+        var rt = NewRuntime();
+        var platform = Box(rt, Vector3.Zero, new Vector3(1, 0.2f, 1), name: "Platform");
+        var ball = Ball(rt, new Vector3(1.5f, 1, 0));
+        rt.Frame(Frame);
+
+        platform.GetComponent<BoxCollider>()!.Size = new Vector3(4, 0.2f, 4);
+        Frames(rt, 120);
+
+        Assert.InRange(ball.Transform.Position.Y, 0.17f, 0.2f);
+    }
+
+    [Fact]
     public void ASphereColliderTakesTheLargestAxisOfItsScale()
     {
         var rt = NewRuntime();
@@ -156,12 +173,42 @@ public sealed class CollisionTests
         Assert.True(ball.Transform.Position.Z < 3 && ball.Velocity.Z < 0, $"ball at {ball.Transform.Position}, velocity {ball.Velocity}");
     }
 
+    // Poses read back from transforms carry rounding; that must not count as code moving things.
     [Fact]
-    public void ASlidingPostPushesARestingBallAside()
+    public void StandingCollidersStayStaticAndMovingBodiesKeepTheirShapes()
+    {
+        var rt = NewRuntime();
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1, 0, 1)), 0.2f);
+        var ramp = Box(rt, new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), name: "Ramp");
+        ramp.Transform.LocalRotation = tilt;
+        var posts = rt.CreateObject("Posts");
+        posts.Transform.Position = new Vector3(0, 0, 5);
+        posts.Transform.LocalScale = new Vector3(0.0075f, 1, 1);
+        posts.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        Box(rt, new Vector3(-98, 1.15f, 0), new Vector3(8, 2.3f, 0.07f), parent: posts);
+        var ball = Ball(rt, new Vector3(0, 1, 0));
+        var nose = rt.CreateObject("Nose", ball.GameObject);
+        nose.Transform.LocalPosition = new Vector3(0.1f, 0, 0);
+        nose.AddComponent(new SphereCollider { Radius = 0.05f });
+        rt.Frame(Frame);
+        int built = rt.Physics.ShapesBuilt;
+
+        Frames(rt, 180);
+
+        Assert.True(ball.AngularVelocity.Length() > 0.5f, "the ball should be rolling down the ramp");
+        Assert.Equal(built, rt.Physics.ShapesBuilt);
+        Assert.Equal(0, rt.Physics.MovedStaticCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASlidingPostPushesARestingBallAside(bool kinematicBody)
     {
         var rt = NewRuntime();
         Ground(rt);
         var post = Box(rt, new Vector3(-1, 0.5f, 0), new Vector3(0.1f, 1, 1), "Post");
+        if (kinematicBody) post.AddComponent(new Rigidbody { IsKinematic = true });
         var ball = Ball(rt, new Vector3(0, 0.09f, 0));
         Frames(rt, 30);
 
@@ -173,6 +220,59 @@ public sealed class CollisionTests
 
         Assert.True(ball.Transform.Position.X > 0.25f, $"ball at {ball.Transform.Position}");
         Assert.True(ball.Transform.Position.X > post.Transform.Position.X);
+    }
+
+    [Fact]
+    public void AChildColliderMovedOnItsBodyCarriesTheBodyWithIt()
+    {
+        var rt = NewRuntime();
+        Ground(rt);
+        var body = Body(rt, new Vector3(0, 1, 0));
+        body.AngularDamping = 5;
+        var foot = rt.CreateObject("Foot", body.GameObject);
+        foot.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+        foot.AddComponent(new BoxCollider { Size = new Vector3(0.4f, 0.2f, 0.4f) });
+        Frames(rt, 120);
+        Assert.InRange(body.Transform.Position.Y, 0.58f, 0.61f);
+
+        foot.Transform.LocalPosition = new Vector3(0, -1f, 0);
+        Frames(rt, 120);
+        Assert.InRange(body.Transform.Position.Y, 1.08f, 1.11f);
+    }
+
+    [Fact]
+    public void AColliderPutUnderABodyBecomesPartOfIt()
+    {
+        var rt = NewRuntime();
+        Ground(rt);
+        var loose = Box(rt, new Vector3(3, 0.5f, 0), new Vector3(0.2f, 0.2f, 0.2f), name: "Loose");
+        var body = Body(rt, new Vector3(0, 1, 0));
+        Frames(rt, 5);
+
+        loose.Transform.SetParent(body.Transform, worldPositionStays: false);
+        loose.Transform.LocalPosition = Vector3.Zero;
+        Frames(rt, 120);
+
+        Assert.InRange(body.Transform.Position.Y, 0.09f, 0.11f);
+        Assert.Equal(0, rt.Physics.MovedStaticCount);
+    }
+
+    [Fact]
+    public void ANewWorldIsMadeWhenEverythingWasGone()
+    {
+        var rt = NewRuntime();
+        var ground = Ground(rt);
+        var first = Ball(rt, new Vector3(0, 1, 0));
+        Frames(rt, 30);
+        Component.Destroy(ground);
+        Component.Destroy(first.GameObject);
+        rt.Frame(Frame);
+
+        Ground(rt);
+        var ball = Ball(rt, new Vector3(0, 1, 0));
+        Frames(rt, 120);
+
+        Assert.InRange(ball.Transform.Position.Y, 0.08f, 0.091f);
     }
 
     [Fact]

@@ -126,6 +126,26 @@ public sealed class MotionTests
     }
 
     [Fact]
+    public void AFlyingBodyMadeKinematicHangsStillKeepsItsVelocityAndGoesOnWhenReleased()
+    {
+        var rt = NewRuntime();
+        var ball = Ball(rt, new Vector3(0, 5, 0));
+        ball.UseGravity = false;
+        ball.Velocity = new Vector3(0, 0, 6);
+        Frames(rt, 10);
+
+        ball.IsKinematic = true;
+        var where = ball.Transform.Position;
+        Frames(rt, 10);
+        Assert.Equal(where, ball.Transform.Position);
+        Assert.Equal(new Vector3(0, 0, 6), ball.Velocity);
+
+        ball.IsKinematic = false;
+        Frames(rt, 10);
+        Assert.Equal(where.Z + 1f, ball.Transform.Position.Z, 3);
+    }
+
+    [Fact]
     public void ATransformSetByCodeMovesTheDynamicBodyThere()
     {
         var rt = NewRuntime();

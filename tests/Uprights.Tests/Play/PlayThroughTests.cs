@@ -27,9 +27,9 @@ public class PlayThroughTests
     }
 
     [Theory]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void A_timed_game_that_runs_out_during_a_kick_waits_for_the_ball(int mode)
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void A_clock_that_runs_out_during_a_kick_waits_for_the_ball_and_a_fast_finger_goal_buys_time(int mode, bool goesOn)
     {
         using var f = new PlayFixture();
         f.StartGame(mode);
@@ -41,11 +41,13 @@ public class PlayThroughTests
         f.Host.Frames(10);
         Assert.True(f.Gm.GameStarted);
 
-        Assert.True(f.Host.Driver.Click("Respawn")); // the ball is back at the spot
+        // The ball scores, lands or reaches the stands, and comes back by itself.
+        Assert.True(f.Host.RunUntil(() => !f.Gm.ball.IsFlicked, 5f));
         f.Host.Frame();
 
-        Assert.False(f.Gm.GameStarted);
-        Assert.True(f.Gm.deathMenu.ActiveSelf);
+        Assert.Equal(1f, f.Gm.calculatedScore);
+        Assert.Equal(goesOn, f.Gm.GameStarted);
+        Assert.Equal(!goesOn, f.Gm.deathMenu.ActiveSelf);
     }
 
     [Fact]

@@ -108,12 +108,31 @@ public sealed class PlaytestScriptTests
         Assert.StartsWith($"line {line}: ", e.Message);
     }
 
-    [Fact]
-    public void AMissingFileIsUnreadableWithoutALine()
+    [Theory]
+    [InlineData("missing", "cannot read script")]
+    [InlineData("folder", "cannot read script")]
+    [InlineData("endless", "is longer than")]
+    public void AFileThatCannotBeReadIsUnreadableWithoutALine(string what, string problem)
     {
-        var e = Assert.Throws<PlaytestScriptException>(() => PlaytestScript.Load(Path.Combine(Path.GetTempPath(), Guid.NewGuid() + ".txt")));
-        Assert.Equal(0, e.Line);
-        Assert.StartsWith("cannot read script", e.Message);
+        var folder = Directory.CreateTempSubdirectory("uprights-script-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "script.txt");
+            if (what == "folder") Directory.CreateDirectory(path);
+            if (what == "endless") path = OperatingSystem.IsWindows() ? WriteHuge(path) : "/dev/zero";
+
+            var e = Assert.Throws<PlaytestScriptException>(() => PlaytestScript.Load(path));
+
+            Assert.Equal(0, e.Line);
+            Assert.Contains(problem, e.Message);
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    private static string WriteHuge(string path)
+    {
+        File.WriteAllText(path, new string('#', PlaytestScript.MaxScriptChars + 10));
+        return path;
     }
 
     [Theory]

@@ -1,0 +1,143 @@
+using System.Globalization;
+using Uprights.Play;
+
+namespace Uprights.Bench;
+
+/// <summary>
+/// Managed bytes allocated per frame on the game's thread, after warm-up: in the menus, in play
+/// (kicks, posts, trail, fireworks), during the bonus countdown and while the end panel's
+/// experience bar fills. Play is split into frames with the ball in flight and at rest, which
+/// is where the physics library's share shows.
+/// </summary>
+internal static class AllocationBenchmark
+{
+    public static void Run()
+    {
+        using var session = new PlaySession(seed: 11);
+        using var sampler = new AllocationSampler();
+        Console.WriteLine($"alloc: managed bytes per frame on the game's thread, headless, {FrameCostBenchmark.Build()}");
+
+        // Menus: the main menu standing, after its first seconds.
+        session.Host.Frames(600);
+        Report("main menu", Measure(session, 3000, step: false), sampler);
+
+        // Play, warmed up by a first game's worth of kicks.
+        for (int i = 0; i < 2400; i++) { session.KeepPlaying(); session.Step(); }
+        var flying = new Meter();
+        var resting = new Meter();
+        var kicks = new Meter();
+        var comebacks = new Meter();
+        var goals = new Meter();
+        var gm = session.Game;
+        sampler.Start();
+        for (int i = 0; i < 9000; i++)
+        {
+            session.KeepPlaying();
+            bool wasFlying = gm.ball.IsFlicked;
+            int scored = gm.scoredGoals;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            session.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            bool nowFlying = gm.ball.IsFlicked;
+            // Frames where something happens are told apart from the steady ones in between.
+            if (!wasFlying && nowFlying) kicks.Add(bytes);
+            else if (wasFlying && !nowFlying) comebacks.Add(bytes);
+            else if (gm.scoredGoals != scored) goals.Add(bytes);
+            else (nowFlying ? flying : resting).Add(bytes);
+        }
+        Report("play, steady frames in flight", flying, null);
+        Report("play, steady frames at rest", resting, null);
+        Report("play, the frame of a kick", kicks, null);
+        Report("play, the frame of a goal", goals, null);
+        Report("play, the frame the ball comes back", comebacks, sampler);
+
+        // The bonus countdown: warmed up once, then measured on a second bonus.
+        Bonus(session, 300);
+        Report("bonus countdown", Bonus(session, 600, sampler), sampler);
+
+        // The end panel's experience bar: warmed up at one game's end, measured at the next.
+        EndPanel(session, null);
+        Report("end panel, experience bar filling", EndPanel(session, sampler), sampler);
+    }
+
+    private static Meter Measure(PlaySession session, int frames, bool step, AllocationSampler? sampler = null)
+    {
+        var meter = new Meter();
+        sampler?.Start();
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            if (step) session.Step();
+            else session.Host.Frame();
+            meter.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return meter;
+    }
+
+    /// <summary>Scores up to the next difficulty step the way the score area does, brings the ball back, and runs the bonus's clock.</summary>
+    private static Meter Bonus(PlaySession session, int frames, AllocationSampler? sampler = null)
+    {
+        session.KeepPlaying();
+        var gm = session.Game;
+        while (gm.ball.IsFlicked) session.Host.Frame();
+        // Play may already stand in a bonus; otherwise score up to the next one.
+        if (!(gm.multiGoal && gm.timerPaused))
+        {
+            for (int i = 0; i < 50 && !gm.multiGoal; i++) gm.IncrementGoals();
+            gm.ball.SpawnBall(false);
+        }
+        session.Host.Frames(30);
+        if (!(gm.multiGoal && gm.timerPaused)) throw new InvalidOperationException("The bonus did not start.");
+        var meter = Measure(session, Math.Min(frames, (int)(gm.multiGoalTimer * 60) - 30), step: false, sampler);
+        // Let the bonus run out so the next game starts plain.
+        session.Host.RunSeconds(gm.multiGoalTimer + 1);
+        return meter;
+    }
+
+    /// <summary>Ends a game with a score that moves the bar a good way, and measures the frames it fills in.</summary>
+    private static Meter EndPanel(PlaySession session, AllocationSampler? sampler)
+    {
+        session.KeepPlaying();
+        var gm = session.Game;
+        while (gm.ball.IsFlicked) session.Host.Frame();
+        gm.calculatedScore = 20;
+        gm.ShowDeath();
+        session.Host.Frame();
+        var meter = new Meter();
+        sampler?.Start();
+        for (int i = 0; i < 600 && (gm.increasingXP || gm.startedIncreasing); i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            session.Host.Frame();
+            meter.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        session.Host.Frames(30);
+        return meter;
+    }
+
+    private static void Report(string what, Meter m, AllocationSampler? sampler)
+    {
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {what,-36} {m.Mean,9:F1} B/frame mean   {m.Max,7} B max   {m.AllocatingShare,5:F1} % of {m.Frames} frames allocate"));
+        if (sampler == null) return;
+        foreach (var line in sampler.Stop()) Console.WriteLine("      " + line);
+    }
+
+    private sealed class Meter
+    {
+        private long total;
+        private int allocating;
+        public int Frames { get; private set; }
+        public long Max { get; private set; }
+        public double Mean => Frames == 0 ? 0 : total / (double)Frames;
+        public double AllocatingShare => Frames == 0 ? 0 : allocating * 100.0 / Frames;
+
+        public void Add(long bytes)
+        {
+            Frames++;
+            total += bytes;
+            if (bytes > 0) allocating++;
+            Max = Math.Max(Max, bytes);
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Uprights.Bench;
+
+/// <summary>
+/// Frame cost of the main scene while playing, headless: the whole frame, the physics step and
+/// the rest (the game and engine) per frame, as shares of the 16.7 ms a 60 Hz frame has.
+/// </summary>
+internal static class FrameCostBenchmark
+{
+    private const double BudgetMs = 1000.0 / 60.0;
+
+    public static void Run(int measuredFrames = 12_000, int warmupFrames = 1_200)
+    {
+        using var session = new PlaySession(seed: 7);
+        for (int i = 0; i < warmupFrames; i++)
+        {
+            session.KeepPlaying();
+            session.Step();
+        }
+
+        var whole = new List<double>(measuredFrames);
+        var physics = new List<double>(measuredFrames);
+        var game = new List<double>(measuredFrames);
+        var wholeFlying = new List<double>();
+        var physicsFlying = new List<double>();
+        var wholeResting = new List<double>();
+        var physicsResting = new List<double>();
+        int goalsBefore = session.Game.scoredGoals, goals = 0;
+        var stats = session.Runtime.Stats;
+        var ball = session.Game.ball;
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        for (int i = 0; i < measuredFrames; i++)
+        {
+            if (!session.Game.GameStarted)
+            {
+                goals += session.Game.scoredGoals - goalsBefore;
+                session.KeepPlaying();
+                goalsBefore = session.Game.scoredGoals;
+            }
+            bool flying = ball.IsFlicked;
+            long start = Stopwatch.GetTimestamp();
+            session.Step();
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            double p = stats.PhysicsMilliseconds;
+            whole.Add(ms);
+            physics.Add(p);
+            game.Add(Math.Max(0, ms - p));
+            (flying ? wholeFlying : wholeResting).Add(ms);
+            (flying ? physicsFlying : physicsResting).Add(p);
+        }
+        goals += session.Game.scoredGoals - goalsBefore;
+
+        Console.WriteLine($"frames: {measuredFrames} frames of play after {warmupFrames} of warm-up, headless, {Build()}; " +
+                          $"{session.Kicks} kicks, {goals} goals, {session.Games} games; ball in flight {Share(wholeFlying.Count, measuredFrames)} of frames");
+        Line("whole frame", whole);
+        Line("physics step", physics);
+        Line("game and engine (all but physics)", game);
+        Line("whole frame, ball in flight", wholeFlying);
+        Line("physics, ball in flight", physicsFlying);
+        Line("whole frame, ball at rest", wholeResting);
+        Line("physics, ball at rest", physicsResting);
+    }
+
+    private static void Line(string what, IReadOnlyList<double> ms)
+    {
+        double median = Percentiles.Median(ms), p99 = Percentiles.Of(ms, 99);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {what,-36} median {median,7:F3} ms = {median / BudgetMs * 100,5:F2} % of 16.7 ms   p99 {p99,7:F3} ms = {p99 / BudgetMs * 100,5:F2} %"));
+    }
+
+    private static string Share(int part, int whole) => (part * 100.0 / whole).ToString("F0", CultureInfo.InvariantCulture) + " %";
+
+    internal static string Build()
+    {
+#if DEBUG
+        return "Debug build (use -c Release for figures)";
+#else
+        return "Release build";
+#endif
+    }
+}

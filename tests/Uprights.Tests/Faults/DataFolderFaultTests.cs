@@ -1,0 +1,97 @@
+using Uprights.Engine;
+using Uprights.Engine.Platform;
+using Uprights.Engine.Storage;
+using Uprights.Progress;
+
+namespace Uprights.Tests.Faults;
+
+/// <summary>
+/// A data folder the game cannot write: it starts and plays, every failed flush says where and why
+/// in one line, and the record reaches the disk once the folder can be written again.
+/// </summary>
+public sealed class DataFolderFaultTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "uprights-folder-" + Guid.NewGuid().ToString("N"));
+
+    public DataFolderFaultTests() => Directory.CreateDirectory(root);
+
+    public void Dispose()
+    {
+        foreach (var d in Directory.GetDirectories(root, "*", SearchOption.AllDirectories)) SetWritable(d, true);
+        Directory.Delete(root, recursive: true);
+    }
+
+    private static void SetWritable(string folder, bool writable)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute | (writable ? UnixFileMode.UserWrite : 0));
+    }
+
+    public enum Fault
+    {
+        FolderIsAFile,
+        TempFileTakenByAFolder,
+        ReadOnlyFolder,
+    }
+
+    public static TheoryData<Fault> Faults()
+    {
+        var cases = new TheoryData<Fault> { Fault.FolderIsAFile, Fault.TempFileTakenByAFolder };
+        // Permission bits do not stop root.
+        if (!OperatingSystem.IsWindows() && Environment.UserName != "root") cases.Add(Fault.ReadOnlyFolder);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void The_game_plays_on_a_folder_it_cannot_write_and_saves_once_it_can(Fault fault)
+    {
+        var folder = Path.Combine(root, "data");
+        var log = new GameLog();
+        var store = new CountingStore(new FilePreferenceStore(folder, log));
+        var undo = Break(fault, folder, store.Inner.TempPath);
+
+        using var run = new PlayingRun(1, new RuntimeOptions { Seed = 1, Log = log, Store = store, RethrowHookExceptions = true });
+        run.StartGame(1);
+        run.Host.Driver.Swipe([new(540, 300), new(560, 1200)], 0.25f);
+        run.Host.RunSeconds(1);
+        SaveManager.Instance!.Save();
+
+        Assert.True(store.Flushes >= 2, "the game did not try to save");
+        var failures = log.Recent.Where(l => l.Contains("not saved", StringComparison.Ordinal)).ToList();
+        Assert.Equal(store.Flushes, failures.Count);
+        Assert.All(failures, l => Assert.Contains(folder, l, StringComparison.Ordinal));
+        Assert.All(failures, l => Assert.Contains(ReasonOf(fault), l, StringComparison.OrdinalIgnoreCase));
+
+        undo();
+        int flushes = store.Flushes;
+        SaveManager.Instance.Save();
+        Assert.Equal(flushes + 1, store.Flushes);
+        Assert.Equal(failures.Count, log.Recent.Count(l => l.Contains("not saved", StringComparison.Ordinal)));
+        var onDisk = new FilePreferenceStore(folder, new GameLog()).GetString("playerstats");
+        Assert.Equal(Helper.Serialize(SaveManager.Instance.state), onDisk);
+    }
+
+    private static Action Break(Fault fault, string folder, string tempPath)
+    {
+        switch (fault)
+        {
+            case Fault.FolderIsAFile:
+                File.WriteAllText(folder, "in the way");
+                return () => File.Delete(folder);
+            case Fault.TempFileTakenByAFolder:
+                Directory.CreateDirectory(tempPath);
+                return () => Directory.Delete(tempPath);
+            default:
+                Directory.CreateDirectory(folder);
+                SetWritable(folder, false);
+                return () => SetWritable(folder, true);
+        }
+    }
+
+    private static string ReasonOf(Fault fault) => fault switch
+    {
+        Fault.FolderIsAFile => "exists",
+        _ => "denied",
+    };
+}
