@@ -122,11 +122,22 @@ public static class GameLauncher
             if (options.ScriptPath is { } script)
             {
                 // The script drives the window's own frames, so it plays at normal speed.
-                var host = new HeadlessHost(runtime, () => window.Frame());
+                var host = new HeadlessHost(runtime, () =>
+                {
+                    if (!window.Frame()) throw new OperationCanceledException("the window was closed");
+                });
                 window.ScriptedPointer = true;
                 window.Attach(runtime);
                 window.FeedsPointer = false;
-                exit = PlaytestRunner.Run(host, script, Console.Out, path => window.SaveScreenshot(path), () => window.Frame());
+                exit = PlaytestRunner.Run(host, script, Console.Out,
+                    path =>
+                    {
+                        if (!window.SaveScreenshot(path)) throw new IOException("could not write the screenshot " + Path.GetFullPath(path));
+                    },
+                    () =>
+                    {
+                        if (!window.Frame()) throw new OperationCanceledException("the window was closed");
+                    });
             }
             else
             {
