@@ -27,6 +27,7 @@ internal static class FrameCostBenchmark
         var physicsFlying = new List<double>();
         var wholeResting = new List<double>();
         var physicsResting = new List<double>();
+        long substepsFlying = 0, substepsResting = 0;
         int goalsBefore = session.Game.scoredGoals, goals = 0;
         var stats = session.Runtime.Stats;
         var ball = session.Game.ball;
@@ -51,6 +52,8 @@ internal static class FrameCostBenchmark
             game.Add(Math.Max(0, ms - p));
             (flying ? wholeFlying : wholeResting).Add(ms);
             (flying ? physicsFlying : physicsResting).Add(p);
+            if (flying) substepsFlying += session.Runtime.Physics.LastSubsteps;
+            else substepsResting += session.Runtime.Physics.LastSubsteps;
         }
         goals += session.Game.scoredGoals - goalsBefore;
 
@@ -63,6 +66,8 @@ internal static class FrameCostBenchmark
         Line("physics, ball in flight", physicsFlying);
         Line("whole frame, ball at rest", wholeResting);
         Line("physics, ball at rest", physicsResting);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  physics sub-steps per 1/60 s step: {substepsFlying / (double)Math.Max(1, wholeFlying.Count):F1} with the ball in flight, {substepsResting / (double)Math.Max(1, wholeResting.Count):F1} at rest"));
     }
 
     private static void Line(string what, IReadOnlyList<double> ms)

@@ -20,6 +20,12 @@ public static class Program
             case "alloc":
                 AllocationBenchmark.Run();
                 return 0;
+            case "startup":
+                return StartupBenchmark.Run();
+            case StartupBenchmark.ChildVerb when rest.Length == 1:
+                return StartupBenchmark.Child(rest[0]);
+            case "window":
+                return WindowBenchmark.Run();
             case "save":
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly)
                     .Run(["--filter", "*SaveDocumentBenchmarks*", "*PreferenceFlushBenchmarks*", .. rest]);

@@ -19,29 +19,29 @@ internal sealed class BallWatch
     public int FramesAtRest { get; private set; }
     public int Placements { get; private set; }
 
-    public void Check(GameManager gm, string context)
+    public void Check(GameManager gm, Func<string> where)
     {
         var ball = gm.ball;
         var body = ball.Body;
         var p = ball.Transform.Position;
-        Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"ball at {p} {context}");
+        if (!(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z))) Assert.Fail($"ball at {p} {where()}");
 
         if (ball.IsFlicked)
         {
-            Assert.False(body.IsKinematic, "a ball in flight is kinematic " + context);
+            if (body.IsKinematic) Assert.Fail("a ball in flight is kinematic " + where());
             restingAt = null;
             FramesInFlight++;
             return;
         }
 
         FramesAtRest++;
-        Assert.True(body.IsKinematic, "a ball at rest is not kinematic " + context);
-        Assert.True(body.Velocity == Vector3.Zero && body.AngularVelocity == Vector3.Zero,
-            $"a ball at rest moves: velocity {body.Velocity}, spin {body.AngularVelocity} {context}");
+        if (!body.IsKinematic) Assert.Fail("a ball at rest is not kinematic " + where());
+        if (body.Velocity != Vector3.Zero || body.AngularVelocity != Vector3.Zero)
+            Assert.Fail($"a ball at rest moves: velocity {body.Velocity}, spin {body.AngularVelocity} {where()}");
         if (restingAt is { } before && Vector3.Distance(before, p) <= Tolerance) return;
 
         // It moved while at rest: only a new placement may do that.
-        Assert.True(IsPlacement(gm, ball, p), $"ball at rest at {p}, not a place the game puts it {context}");
+        if (!IsPlacement(gm, ball, p)) Assert.Fail($"ball at rest at {p}, not a place the game puts it {where()}");
         restingAt = p;
         Placements++;
     }

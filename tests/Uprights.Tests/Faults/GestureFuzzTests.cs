@@ -24,13 +24,13 @@ public sealed class GestureFuzzTests
         var watch = new BallWatch();
         var pointer = run.Rt.Pointer;
         int games = 0;
-        var counts = new int[Enum.GetValues<Gesture>().Length];
+        int kinds = Enum.GetValues<Gesture>().Length;
 
         void Frame(Gesture g, int n)
         {
             run.Host.Frame();
             Assert.Equal(0, run.Rt.HookExceptionCount);
-            watch.Check(run.Game, $"(seed {seed}, sequence {n}, {g}, frame {run.Rt.Time.FrameCount}, game {games})");
+            watch.Check(run.Game, () => $"(seed {seed}, sequence {n}, {g}, frame {run.Rt.Time.FrameCount}, game {games})");
         }
 
         for (int n = 0; n < sequences; n++)
@@ -44,8 +44,7 @@ public sealed class GestureFuzzTests
                 justStarted = true;
             }
 
-            var g = (Gesture)random.Next(counts.Length);
-            counts[(int)g]++;
+            var g = (Gesture)random.Next(kinds);
             // A swipe that begins on the frame right after the start, which reads no input.
             if (justStarted && random.Next(3) == 0) g = Gesture.Kick;
 

@@ -1,0 +1,63 @@
+using Uprights.Desktop;
+using Uprights.Engine;
+using Uprights.Engine.Platform;
+using Uprights.Engine.Storage;
+using Uprights.Frontend;
+using Uprights.Play;
+using Uprights.Progress;
+using Uprights.Scenes;
+
+namespace Uprights.Tests.Faults;
+
+/// <summary>The whole game in its window with no font file beside it: it starts, plays, and says so once.</summary>
+public sealed class MissingFontTests : IDisposable
+{
+    private readonly string assets = Path.Combine(Path.GetTempPath(), "uprights-nofont-" + Guid.NewGuid().ToString("N"));
+
+    public MissingFontTests()
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "Assets");
+        foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(shipped, file);
+            if (relative.StartsWith("Fonts", StringComparison.Ordinal)) continue;
+            var target = Path.Combine(assets, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    public void Dispose() => Directory.Delete(assets, recursive: true);
+
+    [WindowFact]
+    public void Without_the_font_file_the_game_starts_in_its_window_and_plays_and_says_so_in_one_line()
+    {
+        var log = new GameLog();
+        using var window = new DesktopHost(new DesktopOptions { Log = log, Audio = false, AssetsDirectory = assets });
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Seed = 1, Log = log, Store = new MemoryPreferenceStore(), Audio = window.Audio, AssetsDirectory = assets, RethrowHookExceptions = true,
+        });
+        window.ScriptedPointer = true;
+        window.Attach(runtime);
+        SceneCatalog.RegisterAll(runtime);
+        runtime.Start(SceneCatalog.Main);
+        SaveManager.Instance!.state.finishedDemo = true;
+        for (int i = 0; i < 20; i++) Assert.True(window.Frame());
+
+        MenuManager.Instance!.OnClickStart();
+        MenuManager.Instance.OnClickEndless();
+        runtime.Pointer.Feed(true, new(540, 300));
+        window.Frame();
+        runtime.Pointer.Feed(true, new(550, 800));
+        window.Frame();
+        runtime.Pointer.Feed(false, new(560, 1300));
+        for (int i = 0; i < 20; i++) window.Frame();
+
+        Assert.True(GameManager.Instance!.GameStarted);
+        Assert.Equal(0, runtime.HookExceptionCount);
+        Assert.False(window.Renderer!.UsesTtfFont);
+        Assert.Single(log.Recent, l => l.Contains("font", StringComparison.OrdinalIgnoreCase));
+        runtime.Shutdown();
+    }
+}
