@@ -36,7 +36,7 @@ internal static class WindowBenchmark
         {
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             var runtime = new Runtime(new RuntimeOptions { Seed = 5, Log = log, Store = new MemoryPreferenceStore(), Audio = window.Audio });
-            window.ScriptedPointer = true;
+            window.FeedsPointer = false;
             window.Attach(runtime);
             SceneCatalog.RegisterAll(runtime);
             runtime.Start(SceneCatalog.Main);

@@ -39,7 +39,8 @@ public sealed class DesktopHost : IDisposable
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
-        Raylib.SetWindowMinSize(135, 240);
+        Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
+        RestorePlacement();
         canvas = Raylib.LoadRenderTexture(CanvasFit.CanvasWidth, CanvasFit.CanvasHeight);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
         Audio = options.Audio ? new RaylibAudioOutput(options.AssetsDirectory, options.Log) : RaylibAudioOutput.Silent(options.AssetsDirectory, options.Log);
@@ -76,9 +77,6 @@ public sealed class DesktopHost : IDisposable
         runtime.Renderer = Renderer;
     }
 
-    /// <summary>A playtest script owns the pointer: the mouse is not read.</summary>
-    public bool ScriptedPointer { get; set; }
-
     /// <summary>Asks the window to close at the next frame; safe from any thread (a signal handler).</summary>
     public void RequestClose() => closeRequested = true;
 
@@ -86,9 +84,11 @@ public sealed class DesktopHost : IDisposable
     public bool Frame()
     {
         if (closeRequested || Raylib.WindowShouldClose()) return false;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) &&
+                (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+            Raylib.ToggleBorderlessWindowed();
         ApplyDisplaySettings();
-        if (!ScriptedPointer) FeedPointer();
+        FeedPointer();
 
         float real = Raylib.GetFrameTime();
         float dt = Math.Clamp(real, 0f, options.MaxFrameSeconds);
@@ -145,6 +145,29 @@ public sealed class DesktopHost : IDisposable
         finally { Raylib.UnloadImage(image); }
     }
 
+    private void RestorePlacement()
+    {
+        if (options.PlacementFile == null || WindowPlacement.Load(options.PlacementFile) is not { } p) return;
+        var monitors = new List<(int, int, int, int)>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        // A screen that has gone since last time would leave the window out of reach; it opens centred then.
+        if (!p.IsReachableOn(monitors)) return;
+        Raylib.SetWindowSize(p.Width, p.Height);
+        Raylib.SetWindowPosition(p.X, p.Y);
+    }
+
+    private void KeepPlacement()
+    {
+        if (options.PlacementFile == null) return;
+        if (Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized()) return;
+        var at = Raylib.GetWindowPosition();
+        new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Save(options.PlacementFile);
+    }
+
     private void ApplyDisplaySettings()
     {
         if (Runtime == null) return;
@@ -197,6 +220,7 @@ public sealed class DesktopHost : IDisposable
         if (Runtime != null && Runtime.Renderer == Renderer) Runtime.Renderer = null;
         Renderer?.Dispose();
         Audio.Dispose();
+        KeepPlacement();
         Raylib.UnloadRenderTexture(canvas);
         Raylib.CloseWindow();
     }

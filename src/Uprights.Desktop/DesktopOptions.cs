@@ -17,6 +17,9 @@ public sealed class DesktopOptions
     /// <summary>Open the sound device; off gives a silent output that still tracks what plays.</summary>
     public bool Audio { get; init; } = true;
 
+    /// <summary>Where the window's place and size are kept between runs; null keeps nothing.</summary>
+    public string? PlacementFile { get; init; }
+
     /// <summary>Longest frame time handed to the game, so a stall does not fling the ball through a wall.</summary>
     public float MaxFrameSeconds { get; init; } = 0.1f;
 }

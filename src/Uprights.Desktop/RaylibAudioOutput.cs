@@ -18,6 +18,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly GameLog log;
     private readonly HeadlessAudioOutput? silent;
     private readonly List<ClipData> clips = new();
+    private readonly Dictionary<string, AudioClip> loaded = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Voice> voices = new();
     private readonly List<int> finished = new();
     private readonly bool ownsDevice;
@@ -74,6 +75,9 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>True when sound reaches a device; false when this output is silent.</summary>
     public bool HasDevice => silent == null;
 
+    /// <summary>Clips whose samples are loaded (each name once).</summary>
+    public int LoadedClipCount => silent == null ? loaded.Count : 0;
+
     /// <summary>The silent stand-in when there is no device (what it tracks is what would have sounded).</summary>
     public HeadlessAudioOutput? SilentOutput => silent;
 
@@ -81,6 +85,8 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         if (silent != null) return silent.LoadClip(resourceName);
         if (!IsPlainName(resourceName)) return null;
+        // Every scene load asks for its clips again; the samples are loaded once.
+        if (loaded.TryGetValue(resourceName, out var known)) return known;
         var path = Path.Combine(assetsDirectory, "Audio", resourceName + ".wav");
         if (!File.Exists(path)) return null;
         var sound = Raylib.LoadSound(path);
@@ -92,7 +98,9 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         var data = new ClipData(path, sound);
         clips.Add(data);
         uint rate = sound.Stream.SampleRate == 0 ? 44100 : sound.Stream.SampleRate;
-        return new AudioClip(resourceName, sound.FrameCount / (float)rate, data);
+        var clip = new AudioClip(resourceName, sound.FrameCount / (float)rate, data);
+        loaded[resourceName] = clip;
+        return clip;
     }
 
     // A resource name never walks out of the Audio folder.
@@ -213,6 +221,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             Raylib.UnloadSound(data.Slots[0]);
         }
         clips.Clear();
+        loaded.Clear();
         if (ownsDevice) Raylib.CloseAudioDevice();
     }
 }

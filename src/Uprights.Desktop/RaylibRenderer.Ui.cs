@@ -36,8 +36,8 @@ public sealed partial class RaylibRenderer
             switch (w)
             {
                 case Label label: DrawLabel(label, rect, alpha, frame); break;
-                case Button button: DrawButton(button, rect, alpha); break;
-                case Panel panel: DrawPanel(panel, rect, alpha); break;
+                case Button button: DrawButton(button, rect, alpha, w.EffectiveScale); break;
+                case Panel panel: DrawPanel(panel, rect, alpha, w.EffectiveScale); break;
                 case Slider slider: DrawSlider(slider, rect, alpha); break;
                 case Toggle toggle: DrawToggle(toggle, rect, alpha); break;
             }
@@ -56,20 +56,21 @@ public sealed partial class RaylibRenderer
         return shortSide <= 0 ? 0 : Math.Clamp(radius * 2f / shortSide, 0f, 1f);
     }
 
-    private static void DrawPanel(Panel panel, Rectangle rect, float alpha)
+    private static void DrawPanel(Panel panel, Rectangle rect, float alpha, float scale)
     {
+        float radius = panel.CornerRadius * scale;
         float fill = Math.Clamp(panel.FillAmount, 0f, 1f);
         if (panel.Color.A > 0 && fill > 0)
         {
             var filled = rect with { Width = rect.Width * fill };
-            Raylib.DrawRectangleRounded(filled, Roundness(filled, panel.CornerRadius), CornerSegments, panel.Color.ToRaylib(alpha));
+            Raylib.DrawRectangleRounded(filled, Roundness(filled, radius), CornerSegments, panel.Color.ToRaylib(alpha));
         }
         if (panel.Outline is { } outline)
-            Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, panel.CornerRadius), CornerSegments, 4f, outline.ToRaylib(alpha));
+            Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, radius), CornerSegments, 4f * scale, outline.ToRaylib(alpha));
     }
 
-    private static void DrawButton(Button button, Rectangle rect, float alpha) =>
-        Raylib.DrawRectangleRounded(rect, Roundness(rect, button.CornerRadius), CornerSegments, button.CurrentColor.ToRaylib(alpha));
+    private static void DrawButton(Button button, Rectangle rect, float alpha, float scale) =>
+        Raylib.DrawRectangleRounded(rect, Roundness(rect, button.CornerRadius * scale), CornerSegments, button.CurrentColor.ToRaylib(alpha));
 
     private static void DrawSlider(Slider slider, Rectangle rect, float alpha)
     {

@@ -59,6 +59,21 @@ public sealed class AudioOutputTests : IDisposable
             Assert.Single(log.Recent, l => l.Contains("audio device", StringComparison.OrdinalIgnoreCase));
     }
 
+    [Fact]
+    public void A_clip_asked_for_again_is_the_same_clip()
+    {
+        using var output = new RaylibAudioOutput(assets, new GameLog());
+        var first = output.LoadClip("kickSound");
+        var again = output.LoadClip("kickSound");
+        Assert.NotNull(first);
+        if (output.HasDevice)
+        {
+            Assert.Same(first, again);
+            Assert.Equal(1, output.LoadedClipCount);
+        }
+        else Assert.Equal(first.Length, again!.Length);
+    }
+
     [Theory]
     [InlineData("missingSound")]
     [InlineData("../kickSound")]

@@ -8,11 +8,15 @@ public sealed class GameLog
 {
     private readonly List<string> recent = new();
     private TextWriter? file;
+    private long recentChars;
 
     public bool EchoToConsole { get; set; }
 
     /// <summary>How many of the latest lines are kept in memory.</summary>
     public int KeepLines { get; set; } = 20000;
+
+    /// <summary>How many characters the kept lines may hold together; save documents make long lines.</summary>
+    public long KeepChars { get; set; } = 1 << 20;
 
     /// <summary>Every line written since start-up.</summary>
     public long LineCount { get; private set; }
@@ -26,9 +30,9 @@ public sealed class GameLog
         LineCount++;
         if (KeepLines > 0)
         {
-            // Drop a quarter at a time so trimming is rare rather than a shift on every line.
-            if (recent.Count >= KeepLines) recent.RemoveRange(0, Math.Min(recent.Count, KeepLines / 4 + 1));
+            if (recent.Count >= KeepLines || recentChars + line.Length > KeepChars) Trim(line.Length);
             recent.Add(line);
+            recentChars += line.Length;
         }
         if (EchoToConsole) Console.Out.WriteLine(line);
         if (file != null)
@@ -41,6 +45,22 @@ public sealed class GameLog
             }
         }
         LineWritten?.Invoke(line);
+    }
+
+    // Drops the oldest quarter (of the line and of the character budget) at once, so trimming is rare.
+    private void Trim(int incoming)
+    {
+        int keepLines = KeepLines - KeepLines / 4 - 1;
+        long keepChars = KeepChars - KeepChars / 4 - incoming;
+        int drop = 0;
+        long chars = recentChars;
+        while (drop < recent.Count && (recent.Count - drop > keepLines || chars > keepChars))
+        {
+            chars -= recent[drop].Length;
+            drop++;
+        }
+        recent.RemoveRange(0, drop);
+        recentChars = chars;
     }
 
     /// <summary>Past this size a log file is moved to NAME.old at the next attach, so logs never grow without end.</summary>

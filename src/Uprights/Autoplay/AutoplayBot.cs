@@ -104,7 +104,7 @@ public sealed class AutoplayBot
                 continue;
             }
             idle = 0;
-            host.Frames(hand.Next(6, 40)); // a person looks before kicking
+            host.Frames(hand.Next(4, 24)); // a person looks before kicking
             if (!gm.GameStarted || ball.IsFlicked) continue;
 
             bool giveUp = attempts >= MaxAttemptsPerGame;

@@ -13,6 +13,7 @@ namespace Uprights.Hosting;
 public static class GameLauncher
 {
     public const string LogFileName = "uprights.log";
+    public const string WindowFileName = "window.json";
 
     // A log past this size is set aside as uprights.log.1 at start-up, so it never grows without end.
     private const long LogRollBytes = 2 * 1024 * 1024;
@@ -97,7 +98,7 @@ public static class GameLauncher
         DesktopHost window;
         try
         {
-            window = new DesktopHost(new DesktopOptions { Log = log });
+            window = new DesktopHost(new DesktopOptions { Log = log, PlacementFile = Path.Combine(dataDir, WindowFileName) });
         }
         catch (DisplayUnavailableException e)
         {
@@ -122,11 +123,21 @@ public static class GameLauncher
             if (options.ScriptPath is { } script)
             {
                 // The script drives the window's own frames, so it plays at normal speed.
-                var host = new HeadlessHost(runtime, () => window.Frame());
-                window.ScriptedPointer = true;
+                var host = new HeadlessHost(runtime, () =>
+                {
+                    if (!window.Frame()) throw new OperationCanceledException("the window was closed");
+                });
                 window.Attach(runtime);
                 window.FeedsPointer = false;
-                exit = PlaytestRunner.Run(host, script, Console.Out, path => window.SaveScreenshot(path), () => window.Frame());
+                exit = PlaytestRunner.Run(host, script, Console.Out,
+                    path =>
+                    {
+                        if (!window.SaveScreenshot(path)) throw new IOException("could not write the screenshot " + Path.GetFullPath(path));
+                    },
+                    () =>
+                    {
+                        if (!window.Frame()) throw new OperationCanceledException("the window was closed");
+                    });
             }
             else
             {

@@ -17,9 +17,13 @@ public sealed partial class GameManager
         if (InMainScene && ball.IsFlicked && positionSlider.ActiveSelf) positionSlider.SetActive(false);
     }
 
+    private Camera? mainCamera;
+
     private void GlideCamera()
     {
-        var camera = Runtime.MainCamera;
+        // Looked up again only when the one in hand is gone or switched off.
+        if (mainCamera is not { IsMain: true, IsActiveAndEnabled: true }) mainCamera = Runtime.MainCamera;
+        var camera = mainCamera;
         if (camera == null || targetCameraTransform == null) return;
         var cam = camera.Transform;
         float t = MathF.Min(1f, lerpSpeed * Time.DeltaTime);

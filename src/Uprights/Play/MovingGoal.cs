@@ -41,6 +41,8 @@ public sealed class MovingGoal : Component
         var gm = GameManager.Instance;
         if (gm != null && gm.MultiGoal) return;
 
+        // Without a speed grade there is no step to take (and nothing to divide by).
+        if (rangeOfMovementSpeeds <= 0) return;
         var p = Transform.Position;
         if ((p.X > boundX && movingRight > 0) || (p.X < -boundX && movingRight < 0)) movingRight = -movingRight;
         p.X += movementSpeed * movingRight / rangeOfMovementSpeeds;
@@ -53,6 +55,8 @@ public sealed class MovingGoal : Component
         var random = Runtime.Random;
         if (movementSpeed > 0)
         {
+            // A range of 0 grades could only ever draw 0: the draw would never end.
+            if (rangeOfMovementSpeeds <= 0) return;
             do movingRight = random.Range(-rangeOfMovementSpeeds, rangeOfMovementSpeeds + 1);
             while (movingRight == 0);
         }

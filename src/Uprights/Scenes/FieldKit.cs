@@ -178,6 +178,3 @@ public static class FieldKit
         return script;
     }
 }
-
-/// <summary>One set of posts as built: the root (width on its x scale) and its score area.</summary>
-public sealed record GoalPosts(GameObject Root, ScoreAreaScript ScoreArea);

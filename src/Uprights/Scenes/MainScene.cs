@@ -11,6 +11,7 @@ public static class MainScene
     {
         var scene = new MainSceneParts(rt);
         scene.BuildProgressPart();
+        scene.BuildServicesPart();
         scene.BuildFieldPart();
         scene.BuildPlayPart();
         scene.BuildFrontEndPart();
@@ -37,6 +38,8 @@ internal sealed partial class MainSceneParts(Runtime rt)
 
     /// <summary>The save manager (progress).</summary>
     partial void BuildProgress();
+    /// <summary>The handler of adverts and leaderboards (services).</summary>
+    partial void BuildServices();
     /// <summary>Stadium, field, ball, posts, score areas, effects (field).</summary>
     partial void BuildField();
     /// <summary>Game manager, in-game overlay, end-of-game panel, viewpoints, sky boxes (game flow).</summary>
@@ -50,6 +53,7 @@ internal sealed partial class MainSceneParts(Runtime rt)
     partial void Dress();
 
     public void BuildProgressPart() => BuildProgress();
+    public void BuildServicesPart() => BuildServices();
     public void BuildFieldPart() => BuildField();
     public void BuildPlayPart() => BuildPlay();
     public void BuildFrontEndPart() => BuildFrontEnd();

@@ -69,15 +69,21 @@ public sealed class GameLogTests
     }
 
     [Theory]
-    [InlineData(8, 100)]
-    [InlineData(1, 10)]
-    [InlineData(0, 5)]
-    public void RecentKeepsTheLatestLinesWithinItsLimit(int keep, int write)
+    [InlineData(8, 1000, 100, 6)]
+    [InlineData(1, 1000, 10, 6)]
+    [InlineData(0, 1000, 5, 6)]
+    [InlineData(1000, 3000, 500, 1000)]
+    [InlineData(1000, 100, 50, 1000)]
+    public void RecentKeepsTheLatestLinesWithinItsLimits(int keepLines, long keepChars, int write, int lineLength)
     {
-        var log = new GameLog { KeepLines = keep };
-        for (int i = 0; i < write; i++) log.Write("line " + i);
-        Assert.InRange(log.Recent.Count, Math.Min(keep, 1), Math.Max(keep, 0));
-        if (keep > 0) Assert.Equal("line " + (write - 1), log.Recent[^1]);
+        var log = new GameLog { KeepLines = keepLines, KeepChars = keepChars };
+        for (int i = 0; i < write; i++) log.Write(i.ToString("D6") + new string('x', lineLength - 6));
+
+        Assert.InRange(log.Recent.Count, Math.Min(keepLines, 1), Math.Max(keepLines, 0));
+        // The latest line is always kept, even one longer than the whole budget.
+        if (keepLines > 0) Assert.StartsWith((write - 1).ToString("D6"), log.Recent[^1]);
+        if (log.Recent.Count > 1) Assert.InRange(log.Recent.Sum(l => (long)l.Length), 1, keepChars);
+        for (int i = 1; i < log.Recent.Count; i++) Assert.True(string.CompareOrdinal(log.Recent[i - 1], log.Recent[i]) < 0, "in order");
         Assert.Equal(write, log.LineCount);
     }
 }

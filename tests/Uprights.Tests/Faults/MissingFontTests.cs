@@ -38,7 +38,7 @@ public sealed class MissingFontTests : IDisposable
         {
             Seed = 1, Log = log, Store = new MemoryPreferenceStore(), Audio = window.Audio, AssetsDirectory = assets, RethrowHookExceptions = true,
         });
-        window.ScriptedPointer = true;
+        window.FeedsPointer = false;
         window.Attach(runtime);
         SceneCatalog.RegisterAll(runtime);
         runtime.Start(SceneCatalog.Main);

@@ -185,4 +185,20 @@ public class MovingGoalTests
         Assert.InRange(firstLanes[2], 140, 260);
         Assert.InRange(firstLanes[3], 140, 260);
     }
+
+    [Fact]
+    public void Posts_set_up_with_no_speed_grades_stand_instead_of_hanging_the_game()
+    {
+        using var rig = new FieldRig();
+        var goal = rig.Goal;
+        goal.rangeOfMovementSpeeds = 0;
+        goal.SetSpeed(0.03f);
+        var before = goal.Transform.Position;
+
+        goal.StartNewMovement();
+        rig.Host.Frames(3);
+
+        Assert.Equal(0, goal.MovingRight);
+        Assert.Equal(before, goal.Transform.Position);
+    }
 }

@@ -37,7 +37,8 @@ public sealed class AutoplaySoakTests
     {
         var store = new MemoryPreferenceStore();
         using var host = StartGame(store, 2024);
-        var bot = new AutoplayBot(host, 2024);
+        // Long timed games add nothing here but minutes: give each game up after a few dozen kicks.
+        var bot = new AutoplayBot(host, 2024) { MaxAttemptsPerGame = 24 };
 
         bot.Play(50);
         GC.Collect();

@@ -1,0 +1,79 @@
+using Raylib_cs;
+
+namespace Uprights.Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowPlacementTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("uprights-window-").FullName;
+
+    private string File(string name) => Path.Combine(folder, name);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void A_saved_placement_reads_back()
+    {
+        var placement = new WindowPlacement(120, 40, 600, 1000);
+        Assert.True(placement.Save(File("window.json")));
+        Assert.Equal(placement, WindowPlacement.Load(File("window.json")));
+        Assert.False(System.IO.File.Exists(File("window.json.tmp")));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"x\": 1, \"y\": 2, \"width\": 600}")]
+    [InlineData("{\"x\": \"left\", \"y\": 2, \"width\": 600, \"height\": 900}")]
+    [InlineData("{\"x\": 1, \"y\": 2, \"width\": 10, \"height\": 900}")]
+    [InlineData("{\"x\": 1, \"y\": 2, \"width\": 600, \"height\": 99999999}")]
+    public void A_file_that_does_not_hold_a_sensible_placement_is_ignored(string text)
+    {
+        System.IO.File.WriteAllText(File("window.json"), text);
+        Assert.Null(WindowPlacement.Load(File("window.json")));
+    }
+
+    [Fact]
+    public void No_file_is_no_placement()
+    {
+        Assert.Null(WindowPlacement.Load(File("missing.json")));
+    }
+
+    public static TheoryData<int, int, bool> Corners => new()
+    {
+        { 100, 100, true },      // on the first screen
+        { 2000, 300, true },     // on the second screen, to the right
+        { -50, 10, true },       // partly off the left edge, still grabbable
+        { -500, 10, false },     // off the left edge
+        { 100, 1100, false },    // below the first screen, beside nothing
+        { 3000, 100, false },    // past the second screen
+    };
+
+    [Theory]
+    [MemberData(nameof(Corners))]
+    public void Only_a_window_whose_corner_is_on_a_screen_is_put_back_there(int x, int y, bool reachable)
+    {
+        var screens = new List<(int, int, int, int)> { (0, 0, 1280, 1024), (1280, 0, 1600, 900) };
+        Assert.Equal(reachable, new WindowPlacement(x, y, 540, 960).IsReachableOn(screens));
+    }
+
+    [WindowFact]
+    public void The_window_opens_where_it_was_left_and_keeps_its_new_size_on_close()
+    {
+        var file = File("window.json");
+        new WindowPlacement(60, 30, 450, 800).Save(file);
+
+        using (var host = new DesktopHost(new DesktopOptions { Audio = false, PlacementFile = file }))
+        {
+            host.Frame();
+            Assert.Equal((450, 800), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            Raylib.SetWindowSize(500, 900);
+            host.Frame();
+        }
+
+        var kept = WindowPlacement.Load(file);
+        Assert.NotNull(kept);
+        Assert.Equal((500, 900), (kept.Value.Width, kept.Value.Height));
+    }
+}
