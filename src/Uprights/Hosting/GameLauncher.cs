@@ -15,9 +15,6 @@ public static class GameLauncher
     public const string LogFileName = "uprights.log";
     public const string WindowFileName = "window.json";
 
-    // A log past this size is set aside as uprights.log.1 at start-up, so it never grows without end.
-    private const long LogRollBytes = 2 * 1024 * 1024;
-
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
@@ -169,16 +166,8 @@ public static class GameLauncher
     private static GameLog OpenLog(string dataDir, bool echo = true)
     {
         var log = new GameLog { EchoToConsole = echo };
+        // The log sets an oversized file aside itself when it attaches.
         var path = Path.Combine(dataDir, LogFileName);
-        try
-        {
-            var file = new FileInfo(path);
-            if (file.Exists && file.Length > LogRollBytes) File.Move(path, path + ".1", overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Keep appending to the old file.
-        }
         log.AttachFile(path);
         return log;
     }
