@@ -34,6 +34,25 @@ public sealed class SoundManager : Component
         errorSound = audio.LoadClip("errorSound");
         increasingSound = audio.LoadClip("increasingSound");
         audioSource = GetComponent<AudioSource>();
+        ReportMissingClips();
+    }
+
+    // A missing file plays as silence; one line says which, so a broken install is easy to spot.
+    private void ReportMissingClips()
+    {
+        var missing = new List<string>();
+        if (normalGoalSound == null) missing.Add("normalGoalSound");
+        if (specialGoalSound == null) missing.Add("specialGoalSound");
+        if (levelUpSound == null) missing.Add("levelUpSound");
+        if (endGameSound == null) missing.Add("endGameSound");
+        if (buttonSound == null) missing.Add("buttonSound");
+        if (purchaseSound == null) missing.Add("purchaseSound");
+        if (kickSound == null) missing.Add("kickSound_trimmed");
+        if (errorSound == null) missing.Add("errorSound");
+        if (increasingSound == null) missing.Add("increasingSound");
+        if (audioSource != null && audioSource.Clip == null) missing.Add("gameMusic");
+        if (missing.Count > 0)
+            Log("Missing sound clips (played as silence) in " + Path.Combine(Runtime.AssetsDirectory, "Audio") + ": " + string.Join(", ", missing));
     }
 
     /// <summary>Plays the named effect once over whatever sounds; a name not in the table plays nothing.</summary>

@@ -22,7 +22,7 @@ public sealed class MissingAssetTests : IDisposable
 
     public void Dispose() => Directory.Delete(assets, recursive: true);
 
-    [Theory(Skip = "The game does not log missing sound clips yet: SoundManager.OnCreate should name the clips it could not load")]
+    [Theory]
     [InlineData("kickSound_trimmed")]
     [InlineData("normalGoalSound")]
     [InlineData("gameMusic")]
