@@ -23,6 +23,7 @@ public sealed class MyFPSCounter : Component
 
     private IEnumerator<Wait?> Measure()
     {
+        int shown = -1;
         while (true)
         {
             int startFrames = Time.FrameCount;
@@ -31,7 +32,12 @@ public sealed class MyFPSCounter : Component
             float elapsed = Time.RealTimeSinceStartup - startTime;
             if (elapsed <= 0) continue;
             int rate = Rate(Time.FrameCount - startFrames, elapsed);
-            FPScount = string.Format(CultureInfo.InvariantCulture, "FPS: {0}", rate);
+            // A steady rate keeps its text: no new string while nothing changes.
+            if (rate != shown || FPScount == null)
+            {
+                shown = rate;
+                FPScount = string.Format(CultureInfo.InvariantCulture, "FPS: {0}", rate);
+            }
             if (fps != null) fps.Text = FPScount;
         }
     }
