@@ -48,12 +48,15 @@ public abstract class Collider : Component
 
     internal object? Handle;
 
+    // What the world keeps of this component while it is switched off.
+    internal object? Parked;
+
     /// <summary>The shape's extents in world units for an object of this world scale.</summary>
     internal abstract ShapeSize ScaledSize(Vector3 lossyScale);
 
     protected internal override void OnEnabled() => Runtime.Physics.Register(this);
-    protected internal override void OnDisabled() => Runtime.Physics.Unregister(this);
-    internal override void OnRemoved() => Runtime.Physics.Unregister(this);
+    protected internal override void OnDisabled() => Runtime.Physics.Unregister(this, keep: true);
+    internal override void OnRemoved() => Runtime.Physics.Unregister(this, keep: false);
 }
 
 public sealed class BoxCollider : Collider

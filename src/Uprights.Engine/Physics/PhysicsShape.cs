@@ -10,7 +10,7 @@ internal sealed class PhysicsShape(Collider collider, int order)
     public Collider Collider { get; } = collider;
 
     /// <summary>Registration order; fixes which side of a pair comes first, so events come out the same every run.</summary>
-    public int Order { get; } = order;
+    public int Order = order;
 
     /// <summary>The rigid body it is part of; null for a loose (static) collider.</summary>
     public PhysicsBody? Owner;
@@ -19,6 +19,9 @@ internal sealed class PhysicsShape(Collider collider, int order)
     public RigidBody? LooseBody;
 
     public RigidBodyShape? Shape;
+
+    /// <summary>The shape last taken off its body, kept to be put back if it still fits.</summary>
+    public RigidBodyShape? Spare;
 
     // What Shape was built from, to tell when it must be built again.
     public ShapeSize BuiltSize;

@@ -41,6 +41,12 @@ public sealed class PhysicsWorld
     private readonly List<PhysicsShape> shapes = new();
     private readonly List<PhysicsEvent> events = new();
     private readonly List<Driven> driven = new();
+    // Switched-off bodies and colliders keep their world body and shape for when they come back.
+    private readonly List<PhysicsBody> parkedBodies = new();
+    private readonly List<PhysicsShape> parkedShapes = new();
+    // Handed to contact hooks and refilled for the next event: a hook must not keep a Contact past its call.
+    private readonly Contact contactA = new();
+    private readonly Contact contactB = new();
     private World? world;
     private PairTracker? tracker;
     private Vector3 gravity = new(0, -9.81f, 0);
@@ -144,8 +150,8 @@ public sealed class PhysicsWorld
                     continue;
                 }
                 var hook = e.Kind == PhysicsEventKind.ContactBegin ? Hook.ContactBegin : Hook.ContactEnd;
-                Deliver(e.A, hook, new Contact(e.B.Collider, e.Point, -e.Normal, e.VelocityA - e.VelocityB), null);
-                Deliver(e.B, hook, new Contact(e.A.Collider, e.Point, e.Normal, e.VelocityB - e.VelocityA), null);
+                Deliver(e.A, hook, contactA.Set(e.B.Collider, e.Point, -e.Normal, e.VelocityA - e.VelocityB), null);
+                Deliver(e.B, hook, contactB.Set(e.A.Collider, e.Point, e.Normal, e.VelocityB - e.VelocityA), null);
             }
         }
         finally
@@ -160,8 +166,12 @@ public sealed class PhysicsWorld
     {
         foreach (var b in bodies) b.Component.Handle = null;
         foreach (var s in shapes) s.Collider.Handle = null;
+        foreach (var b in parkedBodies) b.Component.Parked = null;
+        foreach (var s in parkedShapes) { s.Collider.Parked = null; s.Spare = null; }
         bodies.Clear();
         shapes.Clear();
+        parkedBodies.Clear();
+        parkedShapes.Clear();
         events.Clear();
         world?.Dispose();
         world = null;
@@ -369,12 +379,30 @@ public sealed class PhysicsWorld
     internal void Register(Rigidbody rb)
     {
         if (rb.Handle != null) return;
-        var body = World.CreateRigidBody();
-        body.Damping = (0f, 0f);
-        body.AffectedByGravity = false;
         var t = rb.Transform;
-        var pb = new PhysicsBody(rb, body) { SyncedPosition = t.Position, SyncedRotation = t.Rotation };
-        body.Tag = pb;
+        PhysicsBody pb;
+        RigidBody body;
+        if (rb.Parked is PhysicsBody back && world != null)
+        {
+            // Back from a switch-off: the same world body, from wherever the transform now is.
+            rb.Parked = null;
+            parkedBodies.Remove(back);
+            pb = back;
+            body = pb.Body;
+            pb.MassDirty = true;
+            pb.MaterialSet = false;
+            body.MotionType = MotionType.Dynamic;
+        }
+        else
+        {
+            body = World.CreateRigidBody();
+            body.Damping = (0f, 0f);
+            body.AffectedByGravity = false;
+            pb = new PhysicsBody(rb, body);
+            body.Tag = pb;
+        }
+        pb.SyncedPosition = t.Position;
+        pb.SyncedRotation = t.Rotation;
         body.Position = pb.SyncedPosition;
         body.Orientation = pb.SyncedRotation;
         body.SetMassInertia(ShapelessInertia(rb.Mass), rb.Mass);
@@ -389,9 +417,14 @@ public sealed class PhysicsWorld
         structureDirty = true;
     }
 
-    internal void Unregister(Rigidbody rb)
+    /// <summary>Takes the body out of the world; <paramref name="keep"/> parks its world body for the component's return.</summary>
+    internal void Unregister(Rigidbody rb, bool keep)
     {
-        if (rb.Handle is not PhysicsBody pb) return;
+        if (rb.Handle is not PhysicsBody pb)
+        {
+            if (!keep) Unpark(rb);
+            return;
+        }
         rb.Handle = null;
         if (pb.IsDynamic)
         {
@@ -402,7 +435,17 @@ public sealed class PhysicsWorld
         for (int i = 0; i < shapes.Count; i++)
             if (shapes[i].Owner == pb) Detach(shapes[i]);
         bodies.Remove(pb);
-        world?.Remove(pb.Body);
+        if (keep && world != null)
+        {
+            // Without shapes and static, it meets nothing and nothing moves it.
+            var b = pb.Body;
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+            b.MotionType = MotionType.Static;
+            rb.Parked = pb;
+            parkedBodies.Add(pb);
+        }
+        else world?.Remove(pb.Body);
         // Its colliders, if they stay, become loose ones.
         structureDirty = true;
         ReleaseIfEmpty();
@@ -412,19 +455,54 @@ public sealed class PhysicsWorld
     {
         if (collider.Handle != null) return;
         _ = World;
-        var s = new PhysicsShape(collider, nextOrder++);
+        var s = collider.Parked as PhysicsShape;
+        if (s != null)
+        {
+            collider.Parked = null;
+            parkedShapes.Remove(s);
+            s.Order = nextOrder++;
+        }
+        else s = new PhysicsShape(collider, nextOrder++);
         collider.Handle = s;
         shapes.Add(s);
         structureDirty = true;
     }
 
-    internal void Unregister(Collider collider)
+    /// <summary>Takes the collider out of the world; <paramref name="keep"/> parks its shape for the component's return.</summary>
+    internal void Unregister(Collider collider, bool keep)
     {
-        if (collider.Handle is not PhysicsShape s) return;
+        if (collider.Handle is not PhysicsShape s)
+        {
+            if (!keep) Unpark(collider);
+            return;
+        }
         collider.Handle = null;
         Detach(s);
         shapes.Remove(s);
+        if (keep && s.Spare != null)
+        {
+            collider.Parked = s;
+            parkedShapes.Add(s);
+        }
+        else s.Spare = null;
         ReleaseIfEmpty();
+    }
+
+    // A destroyed component's parked body or shape goes for good.
+    private void Unpark(Rigidbody rb)
+    {
+        if (rb.Parked is not PhysicsBody pb) return;
+        rb.Parked = null;
+        parkedBodies.Remove(pb);
+        world?.Remove(pb.Body);
+    }
+
+    private void Unpark(Collider collider)
+    {
+        if (collider.Parked is not PhysicsShape s) return;
+        collider.Parked = null;
+        parkedShapes.Remove(s);
+        s.Spare = null;
     }
 
     // An empty world (the end of a run, between scenes) gives its memory back; the next body makes a new one.
@@ -499,7 +577,11 @@ public sealed class PhysicsWorld
         if (owner != null)
         {
             LocalPlacement(owner, center, rot, out var offset, out var localRot);
-            shape = Build(size, offset, localRot);
+            // A shape kept from before fits again when nothing about it has changed.
+            shape = s.Spare != null && size.Near(s.BuiltSize) && Near(offset, s.BuiltOffset) && Near(localRot, s.BuiltRotation)
+                ? s.Spare
+                : Build(size, offset, localRot);
+            s.Spare = null;
             owner.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             owner.MassDirty = true;
             s.Owner = owner;
@@ -508,6 +590,7 @@ public sealed class PhysicsWorld
         }
         else
         {
+            s.Spare = null;
             var body = World.CreateRigidBody();
             body.Damping = (0f, 0f);
             body.AffectedByGravity = false;
@@ -553,6 +636,7 @@ public sealed class PhysicsWorld
             {
                 s.Owner.Body.RemoveShape(s.Shape, MassInertiaUpdateMode.Preserve);
                 s.Owner.MassDirty = true;
+                s.Spare = s.Shape;
             }
         }
         if (s.LooseBody != null) world?.Remove(s.LooseBody);

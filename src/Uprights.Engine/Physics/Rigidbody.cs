@@ -113,9 +113,12 @@ public sealed class Rigidbody : Component
 
     internal object? Handle;
 
+    // What the world keeps of this component while it is switched off.
+    internal object? Parked;
+
     protected internal override void OnEnabled() => Runtime.Physics.Register(this);
-    protected internal override void OnDisabled() => Runtime.Physics.Unregister(this);
-    internal override void OnRemoved() => Runtime.Physics.Unregister(this);
+    protected internal override void OnDisabled() => Runtime.Physics.Unregister(this, keep: true);
+    internal override void OnRemoved() => Runtime.Physics.Unregister(this, keep: false);
 
     private static float CheckDamping(float value)
     {

@@ -58,7 +58,8 @@ public sealed class Probe : Component
     protected internal override void OnContactBegin(Contact contact)
     {
         Heard.Add("begin:" + contact.Tag);
-        Contacts.Add(contact);
+        // The world refills its Contact for the next event, so a copy is kept.
+        Contacts.Add(new Contact(contact.Collider, contact.Point, contact.Normal, contact.RelativeVelocity));
         Frames.Add(Time.FrameCount);
         OnBegin?.Invoke(contact);
     }

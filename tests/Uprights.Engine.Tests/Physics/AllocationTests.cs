@@ -1,0 +1,131 @@
+using System.Numerics;
+using static Uprights.Engine.Tests.Physics.PhysicsFixture;
+
+namespace Uprights.Engine.Tests.Physics;
+
+/// <summary>Steady play makes no garbage in the physics: a stutter from the collector shows in a kick.</summary>
+public class AllocationTests
+{
+    /// <summary>Counts hooks without making strings, so that only the engine's bytes are measured.</summary>
+    private sealed class Counter : Component
+    {
+        public int Begins, Ends, Enters;
+        public float LastImpact;
+
+        protected internal override void OnContactBegin(Contact contact)
+        {
+            Begins++;
+            LastImpact = contact.RelativeVelocity.Length();
+        }
+
+        protected internal override void OnContactEnd(Contact contact) => Ends++;
+        protected internal override void OnTriggerEnter(Collider other) => Enters++;
+    }
+
+    // A ball bouncing on the ground through a trigger band: a contact begins and ends and the
+    // trigger is entered on every bounce.
+    private static (Runtime rt, Rigidbody ball, Counter ballCounter, Counter groundCounter) BouncingScene()
+    {
+        var rt = NewRuntime();
+        var ground = Ground(rt, restitution: 1);
+        var groundCounter = ground.AddComponent(new Counter());
+        Box(rt, new Vector3(0, 0.6f, 0), new Vector3(2, 0.2f, 2), trigger: true, name: "Band");
+        var ball = Ball(rt, new Vector3(0, 1.5f, 0), restitution: 1);
+        var ballCounter = ball.GameObject.AddComponent(new Counter());
+        return (rt, ball, ballCounter, groundCounter);
+    }
+
+    private static long BytesOver(Runtime rt, int frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(rt, frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void ABouncingBallWithContactsAndTriggersAllocatesNothingAfterWarmUp()
+    {
+        var (rt, _, ballCounter, groundCounter) = BouncingScene();
+        // The physics library grows its own pools once, a few bounces in; after that it is quiet too.
+        Frames(rt, 600);
+        int begins = ballCounter.Begins, ends = ballCounter.Ends, enters = ballCounter.Enters;
+
+        long bytes = BytesOver(rt, 600);
+
+        // The scene did what it is for while it was measured.
+        Assert.True(ballCounter.Begins - begins >= 4, $"{ballCounter.Begins - begins} contacts began");
+        Assert.True(ballCounter.Ends - ends >= 4, $"{ballCounter.Ends - ends} contacts ended");
+        Assert.True(ballCounter.Enters - enters >= 8, $"{ballCounter.Enters - enters} trigger enters");
+        Assert.True(groundCounter.LastImpact > 1);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void ARespawnAfterTheFirstReusesTheBallsBodyAndAllocatesNothing()
+    {
+        var (rt, ball, ballCounter, _) = BouncingScene();
+        Frames(rt, 60);
+
+        long bytes = 0;
+        for (int round = 0; round < 6; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            ball.GameObject.SetActive(false);
+            rt.Frame(Frame);
+            ball.Transform.Position = new Vector3(0, 1.5f, 0);
+            ball.Velocity = Vector3.Zero;
+            ball.GameObject.SetActive(true);
+            rt.Frame(Frame);
+            // The first round may still size the lists that parking uses.
+            if (round > 0) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            Frames(rt, 60);
+        }
+
+        Assert.Equal(0, bytes);
+        // Still a working ball: it keeps bouncing on the ground.
+        int begins = ballCounter.Begins;
+        Frames(rt, 240);
+        Assert.True(ballCounter.Begins > begins);
+    }
+
+    [Theory]
+    [InlineData(0.09f)]
+    [InlineData(0.2f)]
+    public void ABallSwitchedBackOnRestsOnTheShapeItHasThen(float radiusWhenBack)
+    {
+        var rt = NewRuntime();
+        Ground(rt, restitution: 0);
+        var ball = Ball(rt, new Vector3(0, 0.5f, 0), radius: 0.09f, restitution: 0);
+        Frames(rt, 90);
+
+        ball.GameObject.SetActive(false);
+        ball.GameObject.GetComponent<SphereCollider>()!.Radius = radiusWhenBack;
+        ball.Transform.Position = new Vector3(0, 0.5f, 0);
+        ball.GameObject.SetActive(true);
+        Frames(rt, 120);
+
+        Assert.InRange(ball.Transform.Position.Y, radiusWhenBack - 0.01f, radiusWhenBack + 0.002f);
+    }
+
+    [Fact]
+    public void ABallDestroyedWhileSwitchedOffIsGoneAndANewOneWorks()
+    {
+        var rt = NewRuntime();
+        var ground = Ground(rt, restitution: 0);
+        var probe = Listen(ground);
+        var first = Ball(rt, new Vector3(0, 0.3f, 0), name: "First", restitution: 0);
+        Frames(rt, 30);
+        first.GameObject.SetActive(false);
+        rt.Frame(Frame);
+        Component.Destroy(first.GameObject);
+        rt.Frame(Frame);
+        int heard = probe.Heard.Count;
+
+        var second = Ball(rt, new Vector3(0, 0.3f, 0), name: "Second", restitution: 0);
+        Frames(rt, 60);
+
+        Assert.False(first.IsAlive);
+        Assert.InRange(second.Transform.Position.Y, 0.08f, 0.091f);
+        Assert.Equal("begin:Ball", Assert.Single(probe.Heard.Skip(heard)));
+    }
+}
