@@ -23,6 +23,9 @@ internal sealed class PhysicsShape(Collider collider, int order)
     /// <summary>The shape last taken off its body, kept to be put back if it still fits.</summary>
     public RigidBodyShape? Spare;
 
+    /// <summary>A loose collider's world body, kept shapeless while the collider is switched off.</summary>
+    public RigidBody? SpareBody;
+
     // What Shape was built from, to tell when it must be built again.
     public ShapeSize BuiltSize;
     public Vector3 BuiltOffset;

@@ -167,7 +167,7 @@ public sealed class PhysicsWorld
         foreach (var b in bodies) b.Component.Handle = null;
         foreach (var s in shapes) s.Collider.Handle = null;
         foreach (var b in parkedBodies) b.Component.Parked = null;
-        foreach (var s in parkedShapes) { s.Collider.Parked = null; s.Spare = null; }
+        foreach (var s in parkedShapes) { s.Collider.Parked = null; s.Spare = null; s.SpareBody = null; }
         bodies.Clear();
         shapes.Clear();
         parkedBodies.Clear();
@@ -479,12 +479,16 @@ public sealed class PhysicsWorld
         collider.Handle = null;
         Detach(s);
         shapes.Remove(s);
-        if (keep && s.Spare != null)
+        if (keep && (s.Spare != null || s.SpareBody != null))
         {
             collider.Parked = s;
             parkedShapes.Add(s);
         }
-        else s.Spare = null;
+        else
+        {
+            s.Spare = null;
+            DropSpareBody(s);
+        }
         ReleaseIfEmpty();
     }
 
@@ -503,6 +507,7 @@ public sealed class PhysicsWorld
         collider.Parked = null;
         parkedShapes.Remove(s);
         s.Spare = null;
+        DropSpareBody(s);
     }
 
     // An empty world (the end of a run, between scenes) gives its memory back; the next body makes a new one.
@@ -582,6 +587,7 @@ public sealed class PhysicsWorld
                 ? s.Spare
                 : Build(size, offset, localRot);
             s.Spare = null;
+            DropSpareBody(s);
             owner.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             owner.MassDirty = true;
             s.Owner = owner;
@@ -590,12 +596,21 @@ public sealed class PhysicsWorld
         }
         else
         {
+            shape = s.Spare != null && size.Near(s.BuiltSize) && Near(Vector3.Zero, s.BuiltOffset) && Near(Quaternion.Identity, s.BuiltRotation)
+                ? s.Spare
+                : Build(size, Vector3.Zero, Quaternion.Identity);
             s.Spare = null;
-            var body = World.CreateRigidBody();
-            body.Damping = (0f, 0f);
-            body.AffectedByGravity = false;
-            shape = Build(size, Vector3.Zero, Quaternion.Identity);
+            var body = s.SpareBody;
+            s.SpareBody = null;
+            if (body == null)
+            {
+                body = World.CreateRigidBody();
+                body.Damping = (0f, 0f);
+                body.AffectedByGravity = false;
+            }
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            s.BuiltOffset = Vector3.Zero;
+            s.BuiltRotation = Quaternion.Identity;
             body.Position = center;
             body.Orientation = rot;
             body.Friction = s.Collider.Friction;
@@ -639,11 +654,34 @@ public sealed class PhysicsWorld
                 s.Spare = s.Shape;
             }
         }
-        if (s.LooseBody != null) world?.Remove(s.LooseBody);
+        if (s.LooseBody != null && world != null)
+        {
+            // Kept shapeless and still, so it meets nothing until the collider comes back.
+            var body = s.LooseBody;
+            if (s.Shape != null)
+            {
+                body.RemoveShape(s.Shape, MassInertiaUpdateMode.Preserve);
+                s.Spare = s.Shape;
+            }
+            if (body.MotionType != MotionType.Static)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                body.MotionType = MotionType.Static;
+            }
+            DropSpareBody(s);
+            s.SpareBody = body;
+        }
         s.Shape = null;
         s.Owner = null;
         s.LooseBody = null;
         s.Moved = false;
+    }
+
+    private void DropSpareBody(PhysicsShape s)
+    {
+        if (s.SpareBody != null) world?.Remove(s.SpareBody);
+        s.SpareBody = null;
     }
 
     private RigidBodyShape Build(ShapeSize size, Vector3 offset, Quaternion localRot)

@@ -24,12 +24,14 @@ public class AllocationTests
 
     // A ball bouncing on the ground through a trigger band: a contact begins and ends and the
     // trigger is entered on every bounce.
-    private static (Runtime rt, Rigidbody ball, Counter ballCounter, Counter groundCounter) BouncingScene()
+    private static (Runtime rt, Rigidbody ball, Counter ballCounter, Counter groundCounter) BouncingScene() => BouncingScene(out _);
+
+    private static (Runtime rt, Rigidbody ball, Counter ballCounter, Counter groundCounter) BouncingScene(out GameObject band)
     {
         var rt = NewRuntime();
         var ground = Ground(rt, restitution: 1);
         var groundCounter = ground.AddComponent(new Counter());
-        Box(rt, new Vector3(0, 0.6f, 0), new Vector3(2, 0.2f, 2), trigger: true, name: "Band");
+        band = Box(rt, new Vector3(0, 0.6f, 0), new Vector3(2, 0.2f, 2), trigger: true, name: "Band");
         var ball = Ball(rt, new Vector3(0, 1.5f, 0), restitution: 1);
         var ballCounter = ball.GameObject.AddComponent(new Counter());
         return (rt, ball, ballCounter, groundCounter);
@@ -61,20 +63,23 @@ public class AllocationTests
     }
 
     [Fact]
-    public void ARespawnAfterTheFirstReusesTheBallsBodyAndAllocatesNothing()
+    public void ARespawnAfterTheFirstReusesTheBodiesAndAllocatesNothing()
     {
-        var (rt, ball, ballCounter, _) = BouncingScene();
+        var (rt, ball, ballCounter, _) = BouncingScene(out var band);
         Frames(rt, 60);
 
         long bytes = 0;
         for (int round = 0; round < 6; round++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
+            // The ball and a loose collider (as goal posts are) both go off and come back.
             ball.GameObject.SetActive(false);
+            band.SetActive(false);
             rt.Frame(Frame);
             ball.Transform.Position = new Vector3(0, 1.5f, 0);
             ball.Velocity = Vector3.Zero;
             ball.GameObject.SetActive(true);
+            band.SetActive(true);
             rt.Frame(Frame);
             // The first round may still size the lists that parking uses.
             if (round > 0) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
@@ -82,10 +87,11 @@ public class AllocationTests
         }
 
         Assert.Equal(0, bytes);
-        // Still a working ball: it keeps bouncing on the ground.
-        int begins = ballCounter.Begins;
+        // Still a working ball and trigger: it keeps bouncing through the band.
+        int begins = ballCounter.Begins, enters = ballCounter.Enters;
         Frames(rt, 240);
         Assert.True(ballCounter.Begins > begins);
+        Assert.True(ballCounter.Enters > enters);
     }
 
     [Theory]
@@ -127,5 +133,26 @@ public class AllocationTests
         Assert.False(first.IsAlive);
         Assert.InRange(second.Transform.Position.Y, 0.08f, 0.091f);
         Assert.Equal("begin:Ball", Assert.Single(probe.Heard.Skip(heard)));
+    }
+
+    [Fact]
+    public void ALooseColliderSwitchedOffLetsTheBallThroughAndBlocksWhereItIsWhenBack()
+    {
+        var rt = NewRuntime();
+        var shelf = Box(rt, new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4), name: "Shelf", restitution: 0);
+        var ball = Ball(rt, new Vector3(0, 0.3f, 0), restitution: 0);
+        Frames(rt, 60);
+        Assert.InRange(ball.Transform.Position.Y, 0.08f, 0.091f);
+
+        shelf.SetActive(false);
+        Frames(rt, 30);
+        Assert.True(ball.Transform.Position.Y < -0.2f);
+
+        // Back lower down, beneath the falling ball.
+        float top = ball.Transform.Position.Y - 1;
+        shelf.Transform.Position = new Vector3(0, top - 0.5f, 0);
+        shelf.SetActive(true);
+        Frames(rt, 120);
+        Assert.InRange(ball.Transform.Position.Y, top + 0.08f, top + 0.091f);
     }
 }
