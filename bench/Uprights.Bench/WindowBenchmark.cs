@@ -61,6 +61,9 @@ internal static class WindowBenchmark
             var canvas = Raylib.LoadRenderTexture(CanvasFit.CanvasWidth, CanvasFit.CanvasHeight);
             var bareCanvas = MeasureBare(canvas);
             Raylib.UnloadRenderTexture(canvas);
+            canvas = Raylib.LoadRenderTexture(window.DrawnSize.Width, window.DrawnSize.Height);
+            var bareShown = MeasureBare(canvas);
+            Raylib.UnloadRenderTexture(canvas);
 
             Report("menu, vsync and 60 per second", menuSynced, null);
             Report("menu, uncapped", menuFree, bare);
@@ -69,6 +72,7 @@ internal static class WindowBenchmark
             Report("play, uncapped, game not drawn", playUndrawn, bare);
             Report("bare Raylib-cs scene, uncapped", bare, null);
             Report("bare scene through a 1080x1920 canvas", bareCanvas, bare);
+            Report($"bare scene through a {window.DrawnSize.Width}x{window.DrawnSize.Height} canvas", bareShown, bare);
             runtime.Shutdown();
         }
         return 0;
@@ -118,8 +122,8 @@ internal static class WindowBenchmark
     }
 
     /// <summary>
-    /// A few shapes and a line of text in the same window: drawn straight to it, or (like the game)
-    /// into a full-size canvas that is then scaled into the window.
+    /// A few shapes and a line of text in the same window: drawn straight to it, or into a canvas
+    /// texture that is then scaled into the window (full size, or like the game the size it is shown at).
     /// </summary>
     private static Figure MeasureBare(RenderTexture2D? canvas)
     {
@@ -146,7 +150,7 @@ internal static class WindowBenchmark
             {
                 Raylib.EndTextureMode();
                 Raylib.BeginDrawing();
-                Raylib.DrawTexturePro(drawn.Texture, new Rectangle(0, 0, CanvasFit.CanvasWidth, -CanvasFit.CanvasHeight),
+                Raylib.DrawTexturePro(drawn.Texture, new Rectangle(0, 0, drawn.Texture.Width, -drawn.Texture.Height),
                     new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
             }
             Raylib.EndDrawing();
@@ -164,7 +168,7 @@ internal static class WindowBenchmark
     private static void Report(string what, Figure f, Figure? bare)
     {
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"  {what,-34} {f.FramesPerSecond,7:F1} frames/s   median frame {f.MedianMs,6:F2} ms   p99 {f.P99Ms,6:F2} ms");
+            $"  {what,-38} {f.FramesPerSecond,7:F1} frames/s   median frame {f.MedianMs,6:F2} ms   p99 {f.P99Ms,6:F2} ms");
         if (bare is { } b) line += string.Create(CultureInfo.InvariantCulture, $"   = {f.FramesPerSecond / b.FramesPerSecond * 100:F0} % of the bare scene's rate");
         Console.WriteLine(line);
     }

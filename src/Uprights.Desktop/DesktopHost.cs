@@ -6,14 +6,16 @@ using Uprights.Engine.Platform;
 namespace Uprights.Desktop;
 
 /// <summary>
-/// Runs a runtime in a resizable Raylib window: the game draws into a fixed 1080×1920 canvas,
-/// which is letterboxed into the window; the mouse (or the first finger) becomes the pointer in
-/// canvas pixels.
+/// Runs a runtime in a resizable Raylib window: the game draws its 1080×1920 canvas, letterboxed
+/// into the window, into a texture of the size it is shown at (at most the full canvas); the mouse
+/// (or the first finger) becomes the pointer in canvas pixels. Screenshots and captures draw the
+/// frame once more at the full canvas size.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
     private readonly DesktopOptions options;
-    private readonly RenderTexture2D canvas;
+    private RenderTexture2D shown;
+    private RenderTexture2D? fullSize;
     private bool pressStartedOnCanvas;
     private bool wasDown;
     private int appliedVSync = -1;
@@ -41,8 +43,7 @@ public sealed class DesktopHost : IDisposable
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
         RestorePlacement();
-        canvas = Raylib.LoadRenderTexture(CanvasFit.CanvasWidth, CanvasFit.CanvasHeight);
-        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+        shown = LoadCanvasTexture(ShownSize(Fit));
         Audio = options.Audio ? new RaylibAudioOutput(options.AssetsDirectory, options.Log) : RaylibAudioOutput.Silent(options.AssetsDirectory, options.Log);
         UrlLauncher = new ProcessUrlLauncher();
     }
@@ -68,12 +69,20 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The canvas's place in the window as it is now.</summary>
     public CanvasFit Fit => CanvasFit.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
+    /// <summary>Pixels of the texture each frame is drawn into: the canvas's size in the window, at most 1080×1920.</summary>
+    public (int Width, int Height) DrawnSize => (shown.Texture.Width, shown.Texture.Height);
+
+    /// <summary>Whole pixels the canvas covers in a window with this fit, at least one and at most the full canvas.</summary>
+    public static (int Width, int Height) ShownSize(CanvasFit fit) =>
+        (Math.Clamp((int)MathF.Round(fit.Size.X), 1, CanvasFit.CanvasWidth),
+         Math.Clamp((int)MathF.Round(fit.Size.Y), 1, CanvasFit.CanvasHeight));
+
     /// <summary>Drives this runtime from now on and draws it.</summary>
     public void Attach(Runtime runtime)
     {
         Renderer?.Dispose();
         Runtime = runtime;
-        Renderer = new RaylibRenderer(canvas, runtime.AssetsDirectory, runtime.Log);
+        Renderer = new RaylibRenderer(shown, runtime.AssetsDirectory, runtime.Log);
         runtime.Renderer = Renderer;
     }
 
@@ -89,20 +98,25 @@ public sealed class DesktopHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
         ApplyDisplaySettings();
         FeedPointer();
+        FollowWindowSize();
 
         float real = Raylib.GetFrameTime();
         float dt = Math.Clamp(real, 0f, options.MaxFrameSeconds);
         Runtime?.Frame(dt, real);
 
         var fit = Fit;
+        int width = shown.Texture.Width, height = shown.Texture.Height;
+        // Texture pixels land on window pixels one to one, unless the window is larger than the full canvas.
+        var to = width < CanvasFit.CanvasWidth && height < CanvasFit.CanvasHeight
+            ? new Rectangle(MathF.Round(fit.Offset.X), MathF.Round(fit.Offset.Y), width, height)
+            : new Rectangle(fit.Offset.X, fit.Offset.Y, fit.Size.X, fit.Size.Y);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         // Copied as is: see-through UI leaves the canvas's alpha below 1, which must not darken the window.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         // The texture's rows are bottom-up; a negative source height turns it the right way.
-        Raylib.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, CanvasFit.CanvasWidth, -CanvasFit.CanvasHeight),
-            new Rectangle(fit.Offset.X, fit.Offset.Y, fit.Size.X, fit.Size.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(shown.Texture, new Rectangle(0, 0, width, -height), to, Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
@@ -117,13 +131,13 @@ public sealed class DesktopHost : IDisposable
             if (!Frame()) return;
     }
 
-    /// <summary>Writes the canvas of the last frame, at full 1080×1920, as a PNG. False when it could not be written.</summary>
+    /// <summary>Writes the last frame, drawn again at the full 1080×1920, as a PNG. False when it could not be written.</summary>
     public bool SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var image = Raylib.LoadImageFromTexture(canvas.Texture);
+        var image = DrawFullSize();
         Raylib.ImageFlipVertical(ref image);
         // An opaque picture, whatever the UI's blending left in the alpha channel.
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
@@ -132,10 +146,10 @@ public sealed class DesktopHost : IDisposable
         return ok;
     }
 
-    /// <summary>The canvas of the last frame, read back from the GPU.</summary>
+    /// <summary>The last frame, drawn again at the full 1080×1920 and read back from the GPU.</summary>
     public unsafe CanvasCapture Capture()
     {
-        var image = Raylib.LoadImageFromTexture(canvas.Texture);
+        var image = DrawFullSize();
         try
         {
             var bytes = new byte[image.Width * image.Height * 4];
@@ -143,6 +157,41 @@ public sealed class DesktopHost : IDisposable
             return new CanvasCapture(image.Width, image.Height, bytes);
         }
         finally { Raylib.UnloadImage(image); }
+    }
+
+    /// <summary>
+    /// The game as the last frame left it, drawn into a full-size canvas kept for this. Drawing
+    /// changes nothing in the game, so the picture is the frame the window shows, at full size.
+    /// </summary>
+    private Image DrawFullSize()
+    {
+        var target = fullSize ??= LoadCanvasTexture((CanvasFit.CanvasWidth, CanvasFit.CanvasHeight));
+        if (Runtime != null && Renderer != null) Renderer.Draw(Runtime, target);
+        else
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.EndTextureMode();
+        }
+        return Raylib.LoadImageFromTexture(target.Texture);
+    }
+
+    private static RenderTexture2D LoadCanvasTexture((int Width, int Height) size)
+    {
+        var texture = Raylib.LoadRenderTexture(size.Width, size.Height);
+        Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    /// <summary>A new texture to draw into when the canvas's size in the window has changed; a minimised window keeps the old one.</summary>
+    private void FollowWindowSize()
+    {
+        if (Raylib.GetRenderWidth() <= 0 || Raylib.GetRenderHeight() <= 0) return;
+        var size = ShownSize(Fit);
+        if (size == DrawnSize) return;
+        Raylib.UnloadRenderTexture(shown);
+        shown = LoadCanvasTexture(size);
+        if (Renderer != null) Renderer.Target = shown;
     }
 
     private void RestorePlacement()
@@ -221,7 +270,8 @@ public sealed class DesktopHost : IDisposable
         Renderer?.Dispose();
         Audio.Dispose();
         KeepPlacement();
-        Raylib.UnloadRenderTexture(canvas);
+        Raylib.UnloadRenderTexture(shown);
+        if (fullSize is { } full) Raylib.UnloadRenderTexture(full);
         Raylib.CloseWindow();
     }
 }

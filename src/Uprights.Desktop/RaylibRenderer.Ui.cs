@@ -118,10 +118,13 @@ public sealed partial class RaylibRenderer
                 TextAlign.Right => rect.X + rect.Width - width,
                 _ => rect.X + (rect.Width - width) / 2f,
             };
-            font.Draw(line, new Vector2(MathF.Round(x), MathF.Round(y)), size, color);
+            font.Draw(line, new Vector2(SnapToPixel(x), SnapToPixel(y)), size, color);
             y += size * TextLayout.LineAdvance;
         }
     }
+
+    /// <summary>A canvas coordinate moved onto the nearest whole pixel of the texture, so glyphs stay sharp.</summary>
+    private float SnapToPixel(float canvas) => MathF.Round(canvas * pixelScale) / pixelScale;
 
     private TextLayout LayoutFor(Label label, Rectangle rect, int frame)
     {

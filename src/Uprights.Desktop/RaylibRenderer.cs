@@ -5,18 +5,22 @@ using Uprights.Engine.Platform;
 namespace Uprights.Desktop;
 
 /// <summary>
-/// Draws a runtime into the 1080×1920 canvas texture: the sky, the scene's meshes, particles and
-/// trails through the main camera, then the UI on top.
+/// Draws a runtime into a render texture of the canvas's shape: the sky, the scene's meshes,
+/// particles and trails through the main camera, then the UI on top. Everything is placed in
+/// canvas pixels (1080×1920) and scaled to the texture, which may be smaller (the size the window
+/// shows it at), so a small window does not pay for pixels it never shows.
 /// </summary>
 public sealed partial class RaylibRenderer : IRenderer, IDisposable
 {
-    private readonly RenderTexture2D target;
+    private RenderTexture2D target;
+    // Texture pixels per canvas pixel, for snapping text to whole pixels of the texture.
+    private float pixelScale = 1f;
     private readonly PrimitiveMeshes meshes;
     private readonly LitMaterial lit;
     private readonly TextureCache textures = new();
     private readonly UiFont font;
 
-    /// <param name="target">A 1080×1920 render texture; the host owns it.</param>
+    /// <param name="target">A render texture of the canvas's shape, at most 1080×1920; the host owns it.</param>
     public RaylibRenderer(RenderTexture2D target, string assetsDirectory, GameLog log)
     {
         this.target = target;
@@ -43,16 +47,36 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The UI text comes from the shipped TTF (false: Raylib's built-in font).</summary>
     public bool UsesTtfFont => font.FromFile;
 
+    /// <summary>The texture each frame is drawn into; the host swaps it when the window's size changes.</summary>
+    internal RenderTexture2D Target
+    {
+        get => target;
+        set => target = value;
+    }
+
     public void Render(Runtime runtime)
     {
-        Raylib.BeginTextureMode(target);
+        Draw(runtime, target);
+        textures.EndFrame();
+    }
+
+    /// <summary>Draws the runtime as it is now into <paramref name="into"/>, whatever its size.</summary>
+    internal void Draw(Runtime runtime, RenderTexture2D into)
+    {
+        Raylib.BeginTextureMode(into);
+        // The viewport is the texture; the 2D projection stays in canvas pixels (origin top-left, y down).
+        pixelScale = into.Texture.Width / (float)CanvasFit.CanvasWidth;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, CanvasFit.CanvasWidth, CanvasFit.CanvasHeight, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
         var camera = runtime.MainCamera;
         LastView = camera == null ? null : ViewProjection.ForCamera(camera, runtime.Shake.Offset);
         DrawSky(runtime, camera, LastView);
         if (LastView is { } view) DrawWorld(runtime, view);
         DrawUi(runtime);
         Raylib.EndTextureMode();
-        textures.EndFrame();
     }
 
     public void Dispose()

@@ -16,3 +16,13 @@ public sealed class WindowFactAttribute : FactAttribute
             Skip = "DISPLAY is not set: window tests need an X display (run them under Xvfb, as .ci/run does).";
     }
 }
+
+/// <summary>A table of window tests; skipped like <see cref="WindowFactAttribute"/> where no X display is set.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "DISPLAY is not set: window tests need an X display (run them under Xvfb, as .ci/run does).";
+    }
+}

@@ -248,6 +248,48 @@ public class WindowRenderTests
         finally { Raylib_cs.Raylib.UnloadImage(screen); }
     }
 
+    [WindowTheory]
+    [InlineData(540, 960)]
+    [InlineData(800, 700)]
+    [InlineData(300, 1000)]
+    [InlineData(1000, 500)]
+    public void Frames_are_drawn_at_the_size_the_window_shows_with_the_world_and_ui_in_place(int windowWidth, int windowHeight)
+    {
+        using var scene = new TestScene();
+        Raylib_cs.Raylib.SetWindowSize(windowWidth, windowHeight);
+        scene.Mesh("Cube", PrimitiveShape.Cube, new Vector3(0.8f, 0.6f, 0), Vector3.One, Blue);
+        var card = scene.Widget<Panel>("Card", 200, 1300, 400, 400);
+        card.Color = Red;
+        card.CornerRadius = 0;
+
+        var canvas = scene.Draw(3);
+        var fit = scene.Host.Fit;
+        float scale = MathF.Min(windowWidth / 1080f, windowHeight / 1920f);
+        Assert.Equal(((int)MathF.Round(1080 * scale), (int)MathF.Round(1920 * scale)), scene.Host.DrawnSize);
+        // Captures stay full size, whatever the window.
+        Assert.Equal((1080, 1920), (canvas.Width, canvas.Height));
+        AssertColor(Red, canvas.GetPixel(400, 1500));
+
+        var screen = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            Color Shown(Vector2 canvasPoint)
+            {
+                var w = fit.CanvasToWindow(canvasPoint);
+                var c = Raylib_cs.Raylib.GetImageColor(screen, (int)w.X, (int)w.Y);
+                return new Color(c.R, c.G, c.B);
+            }
+            var (cx, cy) = scene.PixelOf(new Vector3(0.8f, 0.6f, -0.5f));
+            AssertColor(Blue, Shown(new Vector2(cx, cy)), tolerance: 6);
+            // The card's corners just inside and just outside, 12 canvas pixels from its edges.
+            foreach (var inside in new[] { new Vector2(212, 1312), new Vector2(588, 1688) })
+                AssertColor(Red, Shown(inside), tolerance: 6);
+            foreach (var outside in new[] { new Vector2(188, 1288), new Vector2(612, 1712) })
+                AssertColor(scene.Camera.Background, Shown(outside), tolerance: 6);
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(screen); }
+    }
+
     [WindowFact]
     public void A_full_screen_panel_covers_the_corners_of_the_canvas()
     {
