@@ -95,8 +95,9 @@ public sealed class ParticleEffect : Component
         var origin = Transform.Position;
         var up = Transform.Up;
         float cosSpread = MathF.Cos(SpreadDegrees * MathF.PI / 180f);
-        // Room for every burst of a show at once, taken the first time rather than grown mid-show.
-        int wanted = Count * Math.Max(1, Bursts);
+        // Room for every burst of a show, and of a second show played over it, taken the first
+        // time rather than grown mid-show.
+        int wanted = 2 * Count * Math.Max(1, Bursts);
         if (particles.Capacity < wanted) particles.Capacity = wanted;
         for (int i = 0; i < Count; i++)
         {
