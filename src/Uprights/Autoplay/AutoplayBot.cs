@@ -92,7 +92,6 @@ public sealed class AutoplayBot
     {
         var gm = GameManager.Instance!;
         int attempts = 0;
-        int goalsBefore = 0;
         int idle = 0;
         while (gm.IsAlive && gm.GameStarted)
         {
@@ -108,7 +107,7 @@ public sealed class AutoplayBot
             if (!gm.GameStarted || ball.IsFlicked) continue;
 
             bool giveUp = attempts >= MaxAttemptsPerGame;
-            goalsBefore = gm.scoredGoals;
+            int goalsBefore = gm.scoredGoals;
             Kick(gm, giveUp);
             attempts++;
             Stats.Attempts++;
@@ -155,13 +154,12 @@ public sealed class AutoplayBot
         }
         path.Add(end);
         host.Driver.Swipe(path, seconds);
-        lastIntendedX = ballPos.X + dx * unitsPerPixel;
         lastDx = dx;
         lastCareless = careless || path.Count > 2;
         lastTargetZ = targetZ;
     }
 
-    private float lastIntendedX, lastDx, lastTargetZ;
+    private float lastDx, lastTargetZ;
     private bool lastCareless;
 
     /// <summary>Follows the ball to the posts' depth and learns how far sideways a pixel carries it.</summary>
@@ -185,7 +183,6 @@ public sealed class AutoplayBot
             }
         }
         for (int i = 0; i < 60 * 6 && gm.IsAlive && gm.GameStarted && ball.IsFlicked; i++) host.Frame();
-        _ = lastIntendedX;
     }
 
     /// <summary>Where to aim: the middle of the main posts, led by their slide, or an extra post in a bonus.</summary>

@@ -120,10 +120,11 @@ public static class GameLauncher
             if (options.ScriptPath is { } script)
             {
                 // The script drives the window's own frames, so it plays at normal speed.
-                var host = new HeadlessHost(runtime, () =>
+                Action step = () =>
                 {
                     if (!window.Frame()) throw new OperationCanceledException("the window was closed");
-                });
+                };
+                var host = new HeadlessHost(runtime, step);
                 window.Attach(runtime);
                 window.FeedsPointer = false;
                 exit = PlaytestRunner.Run(host, script, Console.Out,
@@ -131,10 +132,7 @@ public static class GameLauncher
                     {
                         if (!window.SaveScreenshot(path)) throw new IOException("could not write the screenshot " + Path.GetFullPath(path));
                     },
-                    () =>
-                    {
-                        if (!window.Frame()) throw new OperationCanceledException("the window was closed");
-                    });
+                    step);
             }
             else
             {
