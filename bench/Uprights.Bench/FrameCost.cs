@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
-using Uprights.Engine;
+using Uprights.Engine.Core;
+using Uprights.Engine.Input;
+using Uprights.Engine.Physics;
+using Uprights.Engine.Rendering;
 using Uprights.Engine.Hosting;
 using Uprights.Play;
 using Uprights.Scenes;

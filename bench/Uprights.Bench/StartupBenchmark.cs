@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using Uprights.Desktop;
-using Uprights.Engine;
+using Uprights.Engine.Core;
+using Uprights.Engine.Input;
+using Uprights.Engine.Physics;
+using Uprights.Engine.Rendering;
 using Uprights.Engine.Platform;
 using Uprights.Engine.Storage;
 using Uprights.Scenes;

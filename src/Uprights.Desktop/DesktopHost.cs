@@ -1,6 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
-using Uprights.Engine;
+using Uprights.Engine.Core;
+using Uprights.Engine.Input;
+using Uprights.Engine.Physics;
+using Uprights.Engine.Rendering;
 using Uprights.Engine.Platform;
 
 namespace Uprights.Desktop;

@@ -46,7 +46,10 @@ public static partial class DisplayProbe
                 if (d != IntPtr.Zero) return new Connection(d);
                 // A display name that names no socket at all will not appear by waiting.
                 if (attempt == 0 && !MightAppear(display)) break;
+                // Before any frame: an X server that is still starting needs a moment, and there is no game loop yet.
+#pragma warning disable RS0030
                 Thread.Sleep(RetryMilliseconds);
+#pragma warning restore RS0030
             }
             reason = $"No display: cannot open X display '{display}' (or use --headless).";
             return null;

@@ -22,7 +22,7 @@ public sealed partial class RaylibRenderer
         public int LastFrame;
     }
 
-    private void DrawUi(Engine.Runtime runtime)
+    private void DrawUi(Engine.Core.Runtime runtime)
     {
         widgets.Clear();
         runtime.Ui.CollectVisible(widgets);
@@ -97,7 +97,7 @@ public sealed partial class RaylibRenderer
         var a = toggle.Interactable ? alpha : alpha * 0.5f;
         Raylib.DrawRectangleRounded(pill, 1f, CornerSegments, (toggle.IsOn ? toggle.OnColor : toggle.OffColor).ToRaylib(a));
         float knobX = toggle.IsOn ? pill.X + pill.Width - h / 2f : pill.X + h / 2f;
-        Raylib.DrawCircleV(new Vector2(knobX, pill.Y + h / 2f), h * 0.42f, Engine.Color.White.ToRaylib(a));
+        Raylib.DrawCircleV(new Vector2(knobX, pill.Y + h / 2f), h * 0.42f, Engine.Rendering.Color.White.ToRaylib(a));
     }
 
     private void DrawLabel(Label label, Rectangle rect, float alpha, int frame)

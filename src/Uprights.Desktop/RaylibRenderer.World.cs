@@ -1,6 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
-using Uprights.Engine;
+using Uprights.Engine.Core;
+using Uprights.Engine.Input;
+using Uprights.Engine.Physics;
+using Uprights.Engine.Rendering;
 
 namespace Uprights.Desktop;
 
@@ -27,7 +30,7 @@ public sealed partial class RaylibRenderer
         var sky = runtime.RenderSettings.Skybox;
         if (sky == null)
         {
-            Raylib.ClearBackground((camera?.Background ?? Engine.Color.Black).ToRaylib());
+            Raylib.ClearBackground((camera?.Background ?? Engine.Rendering.Color.Black).ToRaylib());
             return;
         }
         Raylib.ClearBackground(sky.GroundColor.ToRaylib());
@@ -162,7 +165,7 @@ public sealed partial class RaylibRenderer
                 var p = points[i].Position;
                 float age = trail.Lifetime <= 0 ? 1 : Math.Clamp((now - points[i].Time) / trail.Lifetime, 0f, 1f);
                 float width = trail.StartWidth + (trail.EndWidth - trail.StartWidth) * age;
-                var color = Engine.Color.Lerp(trail.StartColor, trail.EndColor, age).ToRaylib();
+                var color = Engine.Rendering.Color.Lerp(trail.StartColor, trail.EndColor, age).ToRaylib();
                 var along = points[Math.Min(i + 1, points.Count - 1)].Position - points[Math.Max(i - 1, 0)].Position;
                 var side = Vector3.Cross(along, view.Position - p);
                 side = side.LengthSquared() < 1e-12f ? view.Right : Vector3.Normalize(side);

@@ -1,5 +1,8 @@
 using Raylib_cs;
-using Uprights.Engine;
+using Uprights.Engine.Core;
+using Uprights.Engine.Input;
+using Uprights.Engine.Physics;
+using Uprights.Engine.Rendering;
 
 namespace Uprights.Desktop;
 

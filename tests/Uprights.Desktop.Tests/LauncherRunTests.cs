@@ -45,7 +45,7 @@ public sealed class LauncherRunTests : IDisposable
         var png = Png.Read(shot);
         Assert.Equal((1080, 1920), (png.Width, png.Height));
         // The main scene shows something: many colours, not one flat fill.
-        var colours = new HashSet<Engine.Color>();
+        var colours = new HashSet<Engine.Rendering.Color>();
         for (int y = 0; y < png.Height; y += 40)
         for (int x = 0; x < png.Width; x += 40)
             colours.Add(png.Pixel(x, y));

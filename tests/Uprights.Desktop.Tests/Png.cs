@@ -17,10 +17,10 @@ internal sealed class Png
     public int Width { get; }
     public int Height { get; }
 
-    public Engine.Color Pixel(int x, int yFromTop)
+    public Engine.Rendering.Color Pixel(int x, int yFromTop)
     {
         int i = (yFromTop * Width + x) * 4;
-        return new Engine.Color(rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]);
+        return new Engine.Rendering.Color(rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]);
     }
 
     public static unsafe Png Read(string path)

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Uprights.Engine;
+using Uprights.Engine.Core;
+using Uprights.Engine.Input;
+using Uprights.Engine.Physics;
+using Uprights.Engine.Rendering;
 using Uprights.Engine.Ui;
 
 namespace Uprights.Desktop.Tests;

@@ -1,4 +1,4 @@
-namespace Uprights.Engine;
+namespace Uprights.Engine.Core;
 
 /// <summary>
 /// Base of every behaviour attached to a <see cref="GameObject"/>.

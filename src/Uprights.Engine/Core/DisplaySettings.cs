@@ -1,4 +1,4 @@
-namespace Uprights.Engine;
+namespace Uprights.Engine.Core;
 
 /// <summary>Frame-pacing requests; the desktop host applies them to the window.</summary>
 public sealed class DisplaySettings

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Uprights.Engine;
+namespace Uprights.Engine.Core;
 
 /// <summary>Where the last frame's time went; read by the benchmarks.</summary>
 public sealed class FrameStats

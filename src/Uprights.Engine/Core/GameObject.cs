@@ -1,4 +1,4 @@
-namespace Uprights.Engine;
+namespace Uprights.Engine.Core;
 
 /// <summary>A scene object: name, tag, activation, transform and components.</summary>
 public sealed class GameObject

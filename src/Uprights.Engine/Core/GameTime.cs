@@ -1,4 +1,4 @@
-namespace Uprights.Engine;
+namespace Uprights.Engine.Core;
 
 /// <summary>The clock the runtime owns and hands out to components.</summary>
 public sealed class GameTime

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Uprights.Engine;
+namespace Uprights.Engine.Core;
 
 /// <summary>Scene-wide look: the sky box and the light.</summary>
 public sealed class RenderSettings

@@ -1,4 +1,4 @@
-namespace Uprights.Engine;
+namespace Uprights.Engine.Core;
 
 /// <summary>A running timed routine; it belongs to the component that started it.</summary>
 public sealed class Routine

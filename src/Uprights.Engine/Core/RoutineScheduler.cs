@@ -1,4 +1,4 @@
-namespace Uprights.Engine;
+namespace Uprights.Engine.Core;
 
 /// <summary>
 /// Runs routines on the main thread, in the frame's routine stage: a wait of any length, 0

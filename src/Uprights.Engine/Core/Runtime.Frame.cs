@@ -1,4 +1,4 @@
-namespace Uprights.Engine;
+namespace Uprights.Engine.Core;
 
 public sealed partial class Runtime
 {

@@ -5,7 +5,7 @@ using Uprights.Engine.Services;
 using Uprights.Engine.Storage;
 using Uprights.Engine.Ui;
 
-namespace Uprights.Engine;
+namespace Uprights.Engine.Core;
 
 /// <summary>
 /// One running game: its objects and components, scenes, time, physics, input, UI and the

@@ -3,7 +3,7 @@ using Uprights.Engine.Platform;
 using Uprights.Engine.Services;
 using Uprights.Engine.Storage;
 
-namespace Uprights.Engine;
+namespace Uprights.Engine.Core;
 
 /// <summary>What a host plugs into a runtime; anything left null gets the headless default.</summary>
 public sealed class RuntimeOptions

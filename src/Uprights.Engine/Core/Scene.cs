@@ -1,4 +1,4 @@
-namespace Uprights.Engine;
+namespace Uprights.Engine.Core;
 
 /// <summary>A scene as the build knows it: build number, name and the function that builds it.</summary>
 public sealed class Scene

@@ -1,4 +1,4 @@
-namespace Uprights.Engine;
+namespace Uprights.Engine.Core;
 
 /// <summary>The scenes of the build and the one that is running.</summary>
 public sealed class SceneManager

@@ -1,4 +1,4 @@
-namespace Uprights.Engine;
+namespace Uprights.Engine.Core;
 
 /// <summary>
 /// A template that copies are made from: it builds a fresh object tree each time, so every copy

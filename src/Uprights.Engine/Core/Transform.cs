@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Uprights.Engine;
+namespace Uprights.Engine.Core;
 
 /// <summary>Placement of an object: local position, rotation and scale under an optional parent.</summary>
 public sealed class Transform

@@ -1,4 +1,4 @@
-namespace Uprights.Engine;
+namespace Uprights.Engine.Core;
 
 /// <summary>
 /// What a timed routine yields: wait some seconds of game time, or run another routine body to

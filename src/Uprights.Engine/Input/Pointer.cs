@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Uprights.Engine;
+namespace Uprights.Engine.Input;
 
 /// <summary>
 /// The primary pointer (mouse or first finger) in canvas pixels: origin bottom-left, y up.

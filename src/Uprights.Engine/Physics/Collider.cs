@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Uprights.Engine;
+namespace Uprights.Engine.Physics;
 
 /// <summary>
 /// A shape on an object, placed by the object's world transform (boxes take its scale per

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Uprights.Engine;
+namespace Uprights.Engine.Physics;
 
 /// <summary>
 /// What a contact hook learns: the other collider, its object and tag, where and how hard.

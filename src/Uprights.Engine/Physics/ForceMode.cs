@@ -1,4 +1,4 @@
-namespace Uprights.Engine;
+namespace Uprights.Engine.Physics;
 
 public enum ForceMode
 {

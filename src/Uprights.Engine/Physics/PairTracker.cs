@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace Uprights.Engine;
+namespace Uprights.Engine.Physics;
 
 /// <summary>
 /// Sits in the narrow phase: keeps trigger pairs out of the solver, and records which pairs of

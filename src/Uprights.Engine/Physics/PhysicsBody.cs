@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 
-namespace Uprights.Engine;
+namespace Uprights.Engine.Physics;
 
 /// <summary>A registered rigid body and the world body behind it.</summary>
 internal sealed class PhysicsBody(Rigidbody component, RigidBody body)

@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
-namespace Uprights.Engine;
+namespace Uprights.Engine.Physics;
 
 /// <summary>A registered collider and the world shape built for it.</summary>
 internal sealed class PhysicsShape(Collider collider, int order)

@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace Uprights.Engine;
+namespace Uprights.Engine.Physics;
 
 /// <summary>
 /// The runtime's physics: fixed 1/60 s steps on the main thread, each cut into sub-steps while

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Uprights.Engine;
+namespace Uprights.Engine.Physics;
 
 /// <summary>
 /// A rigid body on its object; the colliders on the object and its children are its shapes.

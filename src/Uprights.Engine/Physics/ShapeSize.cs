@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Uprights.Engine;
+namespace Uprights.Engine.Physics;
 
 internal enum ShapeKind
 {

@@ -12,6 +12,9 @@ public sealed class GameLog
 
     public bool EchoToConsole { get; set; }
 
+    /// <summary>Where echoed lines go; the app hands in its console, nothing else writes there.</summary>
+    public TextWriter? ConsoleSink { get; set; }
+
     /// <summary>How many of the latest lines are kept in memory.</summary>
     public int KeepLines { get; set; } = 20000;
 
@@ -34,7 +37,7 @@ public sealed class GameLog
             recent.Add(line);
             recentChars += line.Length;
         }
-        if (EchoToConsole) Console.Out.WriteLine(line);
+        if (EchoToConsole) ConsoleSink?.WriteLine(line);
         if (file != null)
         {
             try { file.WriteLine(line); file.Flush(); }

@@ -1,3 +1,6 @@
+// The one place the platform's generator is wrapped; everything else draws from here.
+#pragma warning disable RS0030
+
 namespace Uprights.Engine.Platform;
 
 /// <summary>Seeded uniform random numbers: whole numbers exclude the upper end, floats include both ends.</summary>
@@ -37,6 +40,15 @@ public sealed class GameRandom
         float v = (float)(min + ((double)max - min) * step / Steps);
         return Math.Clamp(v, min, max);
     }
+
+    /// <summary>The raw stream's next whole number in [0, max), for generators that were tuned on it.</summary>
+    public int Next(int max) => rng.Next(max);
+
+    /// <summary>The raw stream's next whole number in [min, max).</summary>
+    public int Next(int min, int max) => rng.Next(min, max);
+
+    /// <summary>The raw stream's next double in [0, 1).</summary>
+    public double NextDouble() => rng.NextDouble();
 
     /// <summary>A float in [0, 1].</summary>
     public float Value => Range(0f, 1f);

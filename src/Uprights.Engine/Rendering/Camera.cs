@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Uprights.Engine;
+namespace Uprights.Engine.Rendering;
 
 /// <summary>A perspective camera on its object; the screen is the 1080×1920 canvas, origin bottom-left.</summary>
 public sealed class Camera : Component

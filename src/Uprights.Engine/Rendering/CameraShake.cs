@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Uprights.Engine;
+namespace Uprights.Engine.Rendering;
 
 /// <summary>Device vibration on a desktop: a short, decaying shake of the rendered view.</summary>
 public sealed class CameraShake

@@ -1,4 +1,4 @@
-namespace Uprights.Engine;
+namespace Uprights.Engine.Rendering;
 
 /// <summary>An sRGB colour with alpha, 0–255 per channel.</summary>
 public readonly record struct Color(byte R, byte G, byte B, byte A = 255)

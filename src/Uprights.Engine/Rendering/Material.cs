@@ -1,4 +1,4 @@
-namespace Uprights.Engine;
+namespace Uprights.Engine.Rendering;
 
 /// <summary>How a surface looks: a colour, an optional generated texture and, for sky boxes, a gradient.</summary>
 public sealed class Material

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Uprights.Engine;
+namespace Uprights.Engine.Rendering;
 
 /// <summary>A burst of coloured particles that can be played; simulated by the engine, drawn by the renderer.</summary>
 public sealed class ParticleEffect : Component

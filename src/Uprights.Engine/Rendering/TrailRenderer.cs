@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Uprights.Engine;
+namespace Uprights.Engine.Rendering;
 
 /// <summary>A ribbon behind a moving object: the positions of the last <see cref="Lifetime"/> seconds.</summary>
 public sealed class TrailRenderer : Component

@@ -1,5 +1,8 @@
 using Uprights.Desktop;
-using Uprights.Engine;
+using Uprights.Engine.Core;
+using Uprights.Engine.Input;
+using Uprights.Engine.Physics;
+using Uprights.Engine.Rendering;
 using Uprights.Engine.Hosting;
 using Uprights.Engine.Platform;
 using Uprights.Engine.Storage;
@@ -163,7 +166,7 @@ public static class GameLauncher
 
     private static GameLog OpenLog(string dataDir, bool echo = true)
     {
-        var log = new GameLog { EchoToConsole = echo };
+        var log = new GameLog { EchoToConsole = echo, ConsoleSink = Console.Out };
         // The log sets an oversized file aside itself when it attaches.
         var path = Path.Combine(dataDir, LogFileName);
         log.AttachFile(path);

@@ -1,4 +1,7 @@
-using Uprights.Engine;
+using Uprights.Engine.Core;
+using Uprights.Engine.Input;
+using Uprights.Engine.Physics;
+using Uprights.Engine.Rendering;
 using Uprights.Engine.Platform;
 using Uprights.Engine.Storage;
 using Uprights.Progress;

@@ -1,5 +1,8 @@
 using Uprights.Desktop;
-using Uprights.Engine;
+using Uprights.Engine.Core;
+using Uprights.Engine.Input;
+using Uprights.Engine.Physics;
+using Uprights.Engine.Rendering;
 using Uprights.Engine.Platform;
 using Uprights.Engine.Storage;
 using Uprights.Frontend;

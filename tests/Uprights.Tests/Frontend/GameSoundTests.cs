@@ -43,5 +43,5 @@ public class GameSoundTests
 
 internal static class ShownExtensions
 {
-    public static bool IsShown(this Uprights.Engine.GameObject go) => go.ActiveInHierarchy;
+    public static bool IsShown(this Uprights.Engine.Core.GameObject go) => go.ActiveInHierarchy;
 }

@@ -142,7 +142,7 @@ public class MenuSettingsTests
         Assert.Equal("Blue Planes: OFF", run.Menu.bluePlanesInfoText.Text);
         Assert.All(run.Menu.planes, p => Assert.False(p.ActiveSelf));
 
-        run.Menu.planes = Array.Empty<Uprights.Engine.GameObject>();
+        run.Menu.planes = Array.Empty<Uprights.Engine.Core.GameObject>();
         run.Menu.OnClickToggleBluePlane();
         Assert.Equal("Blue Planes: ON", run.Menu.bluePlanesInfoText.Text);
     }

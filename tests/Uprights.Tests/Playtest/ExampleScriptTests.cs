@@ -1,4 +1,7 @@
-using Uprights.Engine;
+using Uprights.Engine.Core;
+using Uprights.Engine.Input;
+using Uprights.Engine.Physics;
+using Uprights.Engine.Rendering;
 using Uprights.Engine.Hosting;
 using Uprights.Playtest;
 
@@ -34,9 +37,9 @@ public sealed class ExampleScriptTests
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            var candidate = Path.Combine(dir.FullName, "src", "Uprights", "Playtest", "Examples");
+            var candidate = Path.Combine(dir.FullName, "src", "Uprights.Game", "Playtest", "Examples");
             if (Directory.Exists(candidate)) return candidate;
         }
-        throw new DirectoryNotFoundException("src/Uprights/Playtest/Examples not found above " + AppContext.BaseDirectory);
+        throw new DirectoryNotFoundException("src/Uprights.Game/Playtest/Examples not found above " + AppContext.BaseDirectory);
     }
 }

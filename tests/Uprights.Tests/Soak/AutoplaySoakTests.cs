@@ -1,5 +1,8 @@
 using Uprights.Autoplay;
-using Uprights.Engine;
+using Uprights.Engine.Core;
+using Uprights.Engine.Input;
+using Uprights.Engine.Physics;
+using Uprights.Engine.Rendering;
 using Uprights.Engine.Hosting;
 using Uprights.Engine.Storage;
 using Uprights.Progress;

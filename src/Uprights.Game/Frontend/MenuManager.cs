@@ -1,0 +1,254 @@
+using Uprights.Engine.Core;
+using Uprights.Engine.Input;
+using Uprights.Engine.Physics;
+using Uprights.Engine.Rendering;
+using Uprights.Engine.Ui;
+using Uprights.Play;
+using Uprights.Progress;
+
+namespace Uprights.Frontend;
+
+/// <summary>
+/// The front end of the main scene: the main menu and its panels, the mode buttons that start a
+/// game, the settings and the links. The customisation screen and the shop entry live in their
+/// own part of this class.
+/// </summary>
+public sealed partial class MenuManager : Component
+{
+    public static MenuManager? Instance;
+
+    /// <summary>Hidden while the settings panel is open, so the sliders read over an empty field.</summary>
+    public GameObject ball = null!;
+    public GameObject ballBase = null!;
+    public GameObject[] planes = Array.Empty<GameObject>();
+    public Label bluePlanesInfoText = null!;
+    public Slider soundEffectsSlider = null!;
+    public Slider musicSlider = null!;
+    public GameObject mainMenuUI = null!;
+    public GameObject gameModesUI = null!;
+    public GameObject inGameUI = null!;
+    public GameObject settingsUI = null!;
+    public GameObject HelpUI = null!;
+    public GameObject AboutUI = null!;
+    public Animator? MainMenuAnim;
+
+    /// <summary>The trail previews of the customisation screen, one per trail.</summary>
+    public List<GameObject> displayTrails = new();
+
+    /// <summary>The maker's social-media page.</summary>
+    public string socialPageUrl = "";
+
+    /// <summary>The game's privacy-policy page.</summary>
+    public string privacyPolicyUrl = "";
+
+    // Seconds after the first frame before the saved look and settings go on the scene.
+    private const float StartDelay = 0.1f;
+
+    private static SaveState State => SaveManager.Instance!.state;
+
+    protected override void OnCreate()
+    {
+        if (Instance == null || !Instance.IsAlive || !Instance.GameObject.IsAlive) Instance = this;
+        else Destroy(this);
+        MainMenuAnim = mainMenuUI?.GetComponent<Animator>();
+    }
+
+    protected override void OnFirstFrame() => StartRoutine(DelayedStart(StartDelay));
+
+    /// <summary>Puts the saved skin, trail, blue-plane switch and volumes on the scene.</summary>
+    private IEnumerator<Wait?> DelayedStart(float timeDelay)
+    {
+        yield return Wait.ForSeconds(timeDelay);
+        var state = State;
+        SetSkin(state.selectedSkin);
+        SetTrail(state.selectedTrail);
+        int trail = state.selectedTrail;
+        if (trail >= 0 && trail < displayTrails.Count) displayTrails[trail].SetActive(false);
+        SetBluePlane();
+        SetSounds();
+    }
+
+    /// <summary>Puts a skin of the catalogue on the ball; the catalogue comes with the customisation screen.</summary>
+    partial void SetSkin(int index);
+
+    /// <summary>Shows a trail preview and puts that trail on the ball.</summary>
+    partial void SetTrail(int index);
+
+    public void OnClickStart()
+    {
+        SoundManager.PlaySound("buttonSound");
+        MainMenuAnim?.SetTrigger("MainMenuExit");
+        mainMenuUI.SetActive(false);
+        gameModesUI.SetActive(true);
+    }
+
+    public void OnClickEndless()
+    {
+        SoundManager.PlaySound("buttonSound");
+        var gm = GameManager.Instance!;
+        gm.gameMode = 1;
+        gm.livesText.Enabled = true;
+        gm.timerText.Enabled = false;
+        EnterGame(gm);
+    }
+
+    public void OnClickFast()
+    {
+        SoundManager.PlaySound("buttonSound");
+        var gm = GameManager.Instance!;
+        gm.gameMode = 2;
+        gm.livesText.Enabled = false;
+        gm.timerText.Enabled = true;
+        gm.currentTimer = gm.initialTimeFast;
+        EnterGame(gm);
+    }
+
+    public void OnClickStandard()
+    {
+        SoundManager.PlaySound("buttonSound");
+        var gm = GameManager.Instance!;
+        gm.gameMode = 3;
+        gm.livesText.Enabled = false;
+        gm.timerText.Enabled = true;
+        gm.currentTimer = gm.initialTimeStandard;
+        EnterGame(gm);
+    }
+
+    private void EnterGame(GameManager gm)
+    {
+        gameModesUI.SetActive(false);
+        inGameUI.SetActive(true);
+        gm.StartGame();
+    }
+
+    public void OnClickBackFromgameModesUI()
+    {
+        SoundManager.PlaySound("buttonSound");
+        gameModesUI.SetActive(false);
+        mainMenuUI.SetActive(true);
+    }
+
+    /// <summary>Opens the help panel; on the very first start it opens by itself, silently, and marks the help as seen.</summary>
+    public void OnClickHelp()
+    {
+        var state = State;
+        if (state.finishedDemo)
+        {
+            SoundManager.PlaySound("buttonSound");
+        }
+        else
+        {
+            state.finishedDemo = true;
+            SaveManager.Instance!.Save();
+        }
+        mainMenuUI.SetActive(false);
+        HelpUI.SetActive(true);
+    }
+
+    public void OnClickBackFromHelpUI()
+    {
+        SoundManager.PlaySound("buttonSound");
+        HelpUI.SetActive(false);
+        mainMenuUI.SetActive(true);
+    }
+
+    public void OnClickAbout()
+    {
+        SoundManager.PlaySound("buttonSound");
+        mainMenuUI.SetActive(false);
+        AboutUI.SetActive(true);
+    }
+
+    public void OnClickBackFromAboutUI()
+    {
+        SoundManager.PlaySound("buttonSound");
+        AboutUI.SetActive(false);
+        mainMenuUI.SetActive(true);
+    }
+
+    public void OnClickSettings()
+    {
+        SoundManager.PlaySound("buttonSound");
+        ball.SetActive(false);
+        ballBase.SetActive(false);
+        mainMenuUI.SetActive(false);
+        settingsUI.SetActive(true);
+    }
+
+    /// <summary>Leaving the settings is when the switch and the volumes reach the save document.</summary>
+    public void OnClickBackFromSettings()
+    {
+        SoundManager.PlaySound("buttonSound");
+        SaveManager.Instance!.Save();
+        ball.SetActive(true);
+        ballBase.SetActive(true);
+        settingsUI.SetActive(false);
+        mainMenuUI.SetActive(true);
+    }
+
+    public void OnClickToggleBluePlane()
+    {
+        SoundManager.PlaySound("buttonSound");
+        State.bluePlanesOn = !State.bluePlanesOn;
+        SetBluePlane();
+    }
+
+    public void SetBluePlane()
+    {
+        bool on = State.bluePlanesOn;
+        bluePlanesInfoText.Text = on ? "Blue Planes: ON" : "Blue Planes: OFF";
+        foreach (var plane in planes) plane.SetActive(on);
+    }
+
+    /// <summary>
+    /// The effects slider: the volume of the whole source, music included. While nothing sounds,
+    /// a goal sound lets the player hear the new level.
+    /// </summary>
+    public void OnSoundEffectsSliderChanged(float newValue)
+    {
+        var source = SoundManager.audioSource;
+        if (source != null)
+        {
+            source.Volume = newValue;
+            if (!source.IsPlaying) SoundManager.PlaySound("normalGoalSound");
+        }
+        State.soundEffectsValue = newValue;
+    }
+
+    /// <summary>The music slider: a further factor on the music alone, kept in the save state.</summary>
+    public void OnMusicSliderChanged(float newValue)
+    {
+        var source = SoundManager.audioSource;
+        if (source != null) source.MusicVolume = newValue;
+        State.musicValue = newValue;
+    }
+
+    /// <summary>
+    /// Shows the saved volumes on the sliders and puts them on the audio source directly, so a
+    /// restart sounds as the player left it; no notification fires, so no preview plays.
+    /// </summary>
+    public void SetSounds()
+    {
+        var state = State;
+        soundEffectsSlider.SetValueWithoutNotify(state.soundEffectsValue);
+        musicSlider.SetValueWithoutNotify(state.musicValue);
+        var source = SoundManager.audioSource;
+        if (source == null) return;
+        source.Volume = state.soundEffectsValue;
+        source.MusicVolume = state.musicValue;
+    }
+
+    public void OpenFBLink()
+    {
+        SoundManager.PlaySound("buttonSound");
+        Runtime.WebLinks.Open(socialPageUrl);
+    }
+
+    public void OpenPrivacyPolicy()
+    {
+        SoundManager.PlaySound("buttonSound");
+        Runtime.WebLinks.Open(privacyPolicyUrl);
+    }
+
+    public void OpenConsentDialogBox() => ConsentDialogHandler.ShowDefaultConsentDialog();
+}

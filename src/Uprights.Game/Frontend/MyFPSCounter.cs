@@ -1,0 +1,51 @@
+using System.Globalization;
+using Uprights.Engine.Core;
+using Uprights.Engine.Input;
+using Uprights.Engine.Physics;
+using Uprights.Engine.Rendering;
+using Uprights.Engine.Ui;
+
+namespace Uprights.Frontend;
+
+/// <summary>Shows the frame rate measured over an interval of real time in the label on its object.</summary>
+public sealed class MyFPSCounter : Component
+{
+    /// <summary>Length of one measuring interval, seconds.</summary>
+    public float frequency = 1.0f;
+
+    /// <summary>The last text shown.</summary>
+    public string? FPScount;
+
+    public Label? fps;
+
+    protected override void OnFirstFrame()
+    {
+        fps = GetComponent<Label>();
+        StartRoutine(Measure());
+    }
+
+    private IEnumerator<Wait?> Measure()
+    {
+        int shown = -1;
+        while (true)
+        {
+            int startFrames = Time.FrameCount;
+            float startTime = Time.RealTimeSinceStartup;
+            yield return Wait.ForSeconds(frequency);
+            float elapsed = Time.RealTimeSinceStartup - startTime;
+            if (elapsed <= 0) continue;
+            int rate = Rate(Time.FrameCount - startFrames, elapsed);
+            // A steady rate keeps its text: no new string while nothing changes.
+            if (rate != shown || FPScount == null)
+            {
+                shown = rate;
+                FPScount = string.Format(CultureInfo.InvariantCulture, "FPS: {0}", rate);
+            }
+            if (fps != null) fps.Text = FPScount;
+        }
+    }
+
+    /// <summary>Frames per second, rounded to the nearest whole number (halves to even).</summary>
+    public static int Rate(int frames, float seconds) =>
+        (int)MathF.Round(frames / seconds, MidpointRounding.ToEven);
+}

@@ -1,0 +1,371 @@
+using System.Numerics;
+using Uprights.Engine.Core;
+using Uprights.Engine.Input;
+using Uprights.Engine.Physics;
+using Uprights.Engine.Rendering;
+using Uprights.Engine.Platform;
+using Uprights.Frontend;
+using Uprights.Play;
+
+namespace Uprights.Kick;
+
+/// <summary>
+/// The playing ball of the main scene: reads the swipe, kicks the ball, steers it in flight and
+/// brings it back to the kicking spot. Pointer positions are canvas pixels (bottom-left, y up);
+/// forces and velocities are world units along the field's fixed axes (+z to the posts).
+/// </summary>
+public sealed class FieldGoalScript : Component
+{
+    // Throwing Force
+    public float minYLimit = 1;
+    public float maxYLimit = 350;
+    public float throwForceInX = 0.001f;
+    public float throwForceInY = 0.001f;
+    public float throwForceInZ = 0.001f;
+    public float zClampStraight = 10;
+
+    // Curving
+    public float initialCurveMultiplier = 0;
+    public float forwardMultiplierForCurve = 0;
+    public float pixelMultiplierF1 = 0;
+    public float pixelMultiplierF2 = 0;
+    public float forceMultiplierF1 = 0;
+    public float forceMultiplierF2 = 0;
+    public float rbVelocityXMax = 0.6f;
+    private bool curvingLeft;
+    private bool curvingRight;
+    private float f1;
+    private float f2;
+
+    // Rotation of Ball
+    private readonly float minTorque = -3;
+    private readonly float maxTorque = 3;
+    private float torqueX, torqueY, torqueZ;
+
+    private Rigidbody? rb;
+    private Vector2 startPos;
+    private Vector2 endPos;
+    private Vector2 direction;
+    private Vector2 mRPos;
+    private Vector2 mLPos;
+    private float touchTimeStart;
+    private float touchTimeFinish;
+    private float timeInterval;
+    private readonly float shortestAllowedInterval = 0.1f;
+    private readonly float longestAllowedInterval = 1.0f;
+    private readonly float aspectRatio = 1;
+    private bool isFlicked;
+    private bool skipedFirstFrame;
+    private bool hasRespawned;
+
+    // Respawning
+    public Vector3 center;
+    public Vector3 size;
+    private readonly int prevF1 = 0, prevF2 = 0;
+
+    // Special Cases of Curving
+    private float midTime = 0.2f;
+    private bool countDown;
+    private bool spCurve;
+    private Vector2 midPos;
+    private Vector3 specialOffsetForce;
+    public float minDeflectAngle = 5;
+    public float spMultiplier = 1;
+    public float spDecMultiplier = 0.01f;
+    private float spMagnitude;
+
+    private const float RightSentinel = -1000f;
+    private const float LeftSentinel = 1000f;
+    private const float UpwardImpulse = 5.5f;
+    private const float StraightForwardImpulse = 9f;
+    private const float CurvedForwardImpulse = 10f;
+    private const float MidSwipeDelay = 0.2f;
+    private const float F2Limit = 10f;
+    private const float StandsDelay = 0.6f;
+
+    /// <summary>True from the kick until the ball's next respawn.</summary>
+    public bool IsFlicked => isFlicked;
+
+    // Read by tests and the playtest scripts; nothing in the game steers by them.
+    internal bool CurvingLeft => curvingLeft;
+    internal bool CurvingRight => curvingRight;
+    internal bool SpecialCurve => spCurve;
+    internal Vector3 SpecialOffsetForce => specialOffsetForce;
+    internal float SpecialMagnitude => spMagnitude;
+    internal bool HasRespawned => hasRespawned;
+    internal Vector3 LastTorque => new(torqueX, torqueY, torqueZ);
+    internal Rigidbody Body => (rb ??= GetComponent<Rigidbody>())!;
+    private bool HasBody => (rb ??= GetComponent<Rigidbody>()) != null;
+
+    /// <summary>The next frame in which a game runs reads no pointer input (called as a game starts).</summary>
+    public void SetSkip() => skipedFirstFrame = false;
+
+    protected override void OnFirstFrame() => rb = GetComponent<Rigidbody>();
+
+    protected override void OnUpdate()
+    {
+        var gm = GameManager.Instance!;
+        if (!gm.GameStarted) return;
+        if (!skipedFirstFrame)
+        {
+            skipedFirstFrame = true;
+            return;
+        }
+
+        // A ball without a body (a bare fixture) cannot fall.
+        if (HasBody && Transform.Position.Y < 0.1f && Body.Velocity.Y < 0 && !hasRespawned)
+        {
+            hasRespawned = true;
+            SpawnBall(false);
+        }
+
+        if (isFlicked)
+        {
+            ApplyFlightForces();
+            return;
+        }
+
+        var pointer = Runtime.Pointer;
+        if (countDown)
+        {
+            if (midTime > 0) midTime -= Time.DeltaTime;
+            else
+            {
+                countDown = false;
+                midPos = pointer.Position;
+            }
+        }
+
+        if (pointer.WentDown) Press(pointer.Position);
+        else if (pointer.Held) Hold(pointer.Position);
+        else if (pointer.WentUp) Release(pointer.Position);
+    }
+
+    private void Press(Vector2 position)
+    {
+        touchTimeStart = Time.Time;
+        startPos = position;
+        mRPos = position;
+        mLPos = position;
+        countDown = true;
+        midTime = MidSwipeDelay;
+        midPos = Vector2.Zero;
+        specialOffsetForce = Vector3.Zero;
+        spCurve = false;
+    }
+
+    // Only the side the finger strays to first is tracked; the other side gets its sentinel.
+    private void Hold(Vector2 position)
+    {
+        if (position.X > mRPos.X && mRPos.X != RightSentinel)
+        {
+            mRPos = position;
+            mLPos = new Vector2(LeftSentinel, LeftSentinel);
+        }
+        if (position.X < mLPos.X && mLPos.X != LeftSentinel)
+        {
+            mLPos = position;
+            mRPos = new Vector2(RightSentinel, RightSentinel);
+        }
+    }
+
+    private void Release(Vector2 position)
+    {
+        touchTimeFinish = Time.Time;
+        countDown = false;
+        timeInterval = Math.Clamp(touchTimeFinish - touchTimeStart, shortestAllowedInterval, longestAllowedInterval);
+        endPos = position;
+        direction = endPos - startPos;
+
+        if (direction.Y <= 0 || MathF.Abs(direction.X) > direction.Y) return;
+
+        if (endPos.X < mRPos.X && mRPos.X != RightSentinel)
+        {
+            f1 = (mRPos.X - startPos.X) * pixelMultiplierF1;
+            f2 = Math.Clamp((endPos.X - mRPos.X) * pixelMultiplierF2, -F2Limit, F2Limit);
+            curvingLeft = true;
+            Log("Left: F1: " + Fmt.Float(f1) + " F2: " + Fmt.Float(f2));
+        }
+        if (endPos.X > mLPos.X && mLPos.X != LeftSentinel)
+        {
+            f1 = (mLPos.X - startPos.X) * pixelMultiplierF1;
+            f2 = Math.Clamp((endPos.X - mLPos.X) * pixelMultiplierF2, -F2Limit, F2Limit);
+            curvingRight = true;
+            Log("Right: F1: " + Fmt.Float(f1) + " F2: " + Fmt.Float(f2));
+        }
+
+        Body.IsKinematic = false;
+        if (curvingLeft || curvingRight)
+        {
+            Body.AddForce(new Vector3(f1 * initialCurveMultiplier, UpwardImpulse, CurvedForwardImpulse), ForceMode.Impulse);
+        }
+        else
+        {
+            EvaluateSpecialCurve();
+            Log("ZFORCE " + Fmt.Float(StraightForwardImpulse));
+            Log("YFORCE " + Fmt.Float(UpwardImpulse));
+            Body.AddForce(new Vector3(direction.X * throwForceInX, UpwardImpulse, StraightForwardImpulse), ForceMode.Impulse);
+        }
+        Log("Time: " + Fmt.Float(timeInterval));
+
+        isFlicked = true;
+        GameManager.Instance!.respawnButton.SetActive(true);
+        hasRespawned = false;
+
+        var random = Runtime.Random;
+        torqueX = random.Range(minTorque, maxTorque);
+        torqueY = random.Range(minTorque, maxTorque);
+        torqueZ = random.Range(minTorque, maxTorque);
+        Body.AddTorque(new Vector3(torqueX, torqueY, torqueZ));
+
+        SoundManager.PlaySound("kickSound");
+    }
+
+    // A straight swipe that bends part-way without turning back sideways.
+    private void EvaluateSpecialCurve()
+    {
+        if (midPos == Vector2.Zero) return;
+        var a = UnitOrZero(midPos - startPos);
+        var b = UnitOrZero(endPos - startPos);
+        if (!(AngleDegrees(a, b) > minDeflectAngle)) return;
+
+        float thetaA = AngleDegrees(a, Vector2.UnitX);
+        float thetaB = AngleDegrees(b, Vector2.UnitX);
+        var p = new Vector2(-b.Y, b.X);
+        if (endPos.X > startPos.X)
+        {
+            specialOffsetForce = thetaA > thetaB ? new Vector3(p.X, 0, 0.1f * p.Y) : new Vector3(-p.X, 0, -0.1f * p.Y);
+        }
+        else if (endPos.X < startPos.X)
+        {
+            specialOffsetForce = thetaA > thetaB ? new Vector3(-p.X, 0, -0.1f * p.Y) : new Vector3(-1, 0, -0.01f);
+        }
+
+        spMagnitude = Vector2.Dot(a, b) * spMultiplier;
+        Log("SPMag: " + Fmt.Float(spMagnitude));
+        spCurve = true;
+    }
+
+    private void ApplyFlightForces()
+    {
+        var velocity = Body.Velocity;
+        if (velocity.LengthSquared() < 1e-10f) return;
+        float dt = Time.DeltaTime;
+
+        if (curvingRight)
+        {
+            if (f1 < 0)
+            {
+                Body.AddForce(new Vector3(f1, 0, 0));
+                f1 += forceMultiplierF1 * dt;
+            }
+            else
+            {
+                Body.AddForce(new Vector3(f2, 0, 0));
+                f2 -= forceMultiplierF2 * dt;
+            }
+        }
+        else if (curvingLeft)
+        {
+            if (f1 > 0)
+            {
+                Body.AddForce(new Vector3(f1, 0, 0));
+                f1 -= forceMultiplierF1 * dt;
+            }
+            else
+            {
+                Body.AddForce(new Vector3(f2, 0, 0));
+                f2 += forceMultiplierF2 * dt;
+            }
+        }
+
+        if (spCurve && spMagnitude > 0)
+        {
+            Body.AddForce(spMagnitude * specialOffsetForce);
+            spMagnitude -= spDecMultiplier * dt;
+        }
+
+        var v = Body.Velocity;
+        float limit = MathF.Abs(v.Z) * rbVelocityXMax;
+        if (MathF.Abs(v.X) >= limit)
+        {
+            float s = v.X < 0 ? -1 : 1;
+            Body.Velocity = new Vector3(s * limit, v.Y, MathF.Abs(v.Z));
+        }
+    }
+
+    /// <summary>
+    /// Puts the ball back and reports a new attempt to the game flow. With <paramref name="starting"/>
+    /// true (the start of a game) the ball keeps its pose; otherwise it reappears in the respawn box.
+    /// </summary>
+    public void SpawnBall(bool starting)
+    {
+        var gm = GameManager.Instance!;
+        GameObject.SetActive(false);
+        gm.respawnButton.SetActive(false);
+        StopBall();
+        if (!starting)
+        {
+            var p = center;
+            if (!gm.MultiGoal)
+            {
+                float dx = Runtime.Random.Range(-size.X / 2, size.X / 2);
+                float dz = Runtime.Random.Range(-size.Z / 2, size.Z / 2);
+                p = center + new Vector3(dx, 0, dz);
+            }
+            gm.AdjustBaseCircle(p);
+            Transform.Position = p;
+            Transform.Rotation = gm.fieldBall.Rotation;
+        }
+        GameObject.SetActive(true);
+        gm.DoOnBallSpawn();
+        hasRespawned = false;
+        isFlicked = false;
+    }
+
+    /// <summary>Stops the ball dead and makes it kinematic, without reporting an attempt.</summary>
+    public void StopBall()
+    {
+        if (HasBody)
+        {
+            Body.IsKinematic = true;
+            Body.Velocity = Vector3.Zero;
+            Body.AngularVelocity = Vector3.Zero;
+        }
+        curvingLeft = false;
+        curvingRight = false;
+    }
+
+    protected override void OnContactBegin(Contact contact)
+    {
+        if (contact.Tag != "Stands" || hasRespawned) return;
+        StartRoutine(DelayTime(false, StandsDelay));
+        hasRespawned = true;
+    }
+
+    // Ends early, with the ball's switch-off, if anything else respawns the ball during the wait.
+    private IEnumerator<Wait?> DelayTime(bool status, float delayTime)
+    {
+        Log("Velocity: " + Fmt.Vector(Body.Velocity));
+        yield return Wait.ForSeconds(delayTime);
+        SpawnBall(status);
+    }
+
+    private static Vector2 UnitOrZero(Vector2 v)
+    {
+        float length = v.Length();
+        return length > 1e-5f ? v / length : Vector2.Zero;
+    }
+
+    /// <summary>Unsigned angle in degrees; 0 when either vector is zero.</summary>
+    private static float AngleDegrees(Vector2 a, Vector2 b)
+    {
+        float denominator = MathF.Sqrt(a.LengthSquared() * b.LengthSquared());
+        if (denominator < 1e-15f) return 0;
+        float cos = Math.Clamp(Vector2.Dot(a, b) / denominator, -1f, 1f);
+        return MathF.Acos(cos) * (180f / MathF.PI);
+    }
+
+    // Kept so the fields stand as the scene shows them; none of them steers anything.
+    internal float UnusedSettings => aspectRatio + prevF1 + prevF2;
+}

@@ -1,0 +1,11 @@
+using Uprights.Engine.Core;
+using Uprights.Engine.Input;
+using Uprights.Engine.Physics;
+using Uprights.Engine.Rendering;
+
+namespace Uprights.Play;
+
+/// <summary>Marks the objects of normal play in the scene; it has no behaviour of its own.</summary>
+public sealed class NormalPlayScript : Component
+{
+}

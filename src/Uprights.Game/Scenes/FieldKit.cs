@@ -1,0 +1,183 @@
+using System.Numerics;
+using Uprights.Engine.Core;
+using Uprights.Engine.Input;
+using Uprights.Engine.Physics;
+using Uprights.Engine.Rendering;
+using Uprights.Kick;
+using Uprights.Play;
+
+namespace Uprights.Scenes;
+
+/// <summary>
+/// Builders and measures of the playing field, shared by the scenes and the tests' fixtures.
+/// World units, +z towards the posts, +y up, +x to the right of the screen; the field's top is y = 0.
+/// </summary>
+public static class FieldKit
+{
+    // The ball: small against the posts' gap, and its centre rests below the drop-check height of 0.1.
+    public const float BallRadius = 0.075f;
+    public const float BallMass = 1f;
+    public static readonly Vector3 Gravity = new(0, -9.81f, 0);
+    public static readonly Vector3 KickingSpot = new(0, BallRadius, 0);
+    public static readonly Vector3 RespawnBoxSize = new(0.5f, 0, 0.3f);
+
+    // The physical surface sits a little below the grass, so a landing ball always passes
+    // below the drop-check height while still falling and comes back by itself.
+    public const float FieldSink = 0.06f;
+
+    // Posts: x is in model units scaled by the posts' width scale; y and z are world units.
+    public const float MainPostsDepth = 6f;
+    public const float BasePostWidthScale = 0.0075f;
+    public const float ExtraPostWidthScale = 0.0065f;
+    public const float HalfGapModel = 90f;
+    public const float UprightWidthModel = 8f;
+    public const float UprightDepth = 0.07f;
+    public const float CrossbarHeight = 0.9f;
+    public const float CrossbarThickness = 0.06f;
+    public const float UprightTop = 2.3f;
+
+    // A kicked ball moves at most about 0.22 units per 1/60 s step; the volume plus the ball is deeper.
+    public const float ScoreAreaDepth = 0.3f;
+
+    public const float StandsFront = 9.5f;
+    public const float StandsSide = 4.2f;
+
+    // Viewpoints for the game flow's camera: behind the kicking spot looking down the field.
+    public static readonly Vector3 FieldViewPosition = new(0, 0.95f, -2.3f);
+    public static readonly Vector3 FieldViewTarget = new(0, 0.55f, MainPostsDepth);
+    public static readonly Vector3 MultiGoalViewPosition = new(0, 1.05f, -2.0f);
+    public static readonly Vector3 MultiGoalViewTarget = new(0, 0.5f, 4.0f);
+
+    /// <summary>A rotation that looks from <paramref name="from"/> at <paramref name="to"/> with +y up.</summary>
+    public static Quaternion LookRotation(Vector3 from, Vector3 to)
+    {
+        var f = Vector3.Normalize(to - from);
+        var r = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, f));
+        var u = Vector3.Cross(f, r);
+        // Columns are the local axes: x → r, y → u, z → f (row-vector convention).
+        var m = new Matrix4x4(r.X, r.Y, r.Z, 0, u.X, u.Y, u.Z, 0, f.X, f.Y, f.Z, 0, 0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    public static Material Lit(string name, Color color) => new(name, color);
+
+    public static Material Unlit(string name, Color color) => new(name, color) { Unlit = true };
+
+    /// <summary>A box drawn with its own size (no scale on the object), optionally solid.</summary>
+    public static GameObject Box(GameObject? parent, string name, Vector3 position, Vector3 size, Material? material, bool solid = true, string? tag = null)
+    {
+        var rt = parent?.Runtime ?? throw new ArgumentNullException(nameof(parent), "Give the box a parent; roots come from Runtime.CreateObject.");
+        var go = rt.CreateObject(name, parent);
+        go.Transform.LocalPosition = position;
+        if (tag != null) go.Tag = tag;
+        if (material != null) go.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cube, Material = material, Size = size });
+        if (solid) go.AddComponent(new BoxCollider { Size = size });
+        return go;
+    }
+
+    /// <summary>
+    /// One set of posts: two uprights and a crossbar, solid, with the score area filling the gap
+    /// above the bar. The root's x scale is the width; the pivot stands on the ground between the uprights.
+    /// </summary>
+    public static GoalPosts Posts(Runtime rt, GameObject? parent, string name, Vector3 position, float widthScale, Material frame, Material padding)
+    {
+        var root = rt.CreateObject(name, parent);
+        root.Transform.LocalPosition = position;
+        root.Transform.LocalScale = new Vector3(widthScale, 1, 1);
+
+        float uprightX = HalfGapModel + UprightWidthModel / 2;
+        Box(root, "LeftUpright", new Vector3(-uprightX, UprightTop / 2, 0), new Vector3(UprightWidthModel, UprightTop, UprightDepth), frame);
+        Box(root, "RightUpright", new Vector3(uprightX, UprightTop / 2, 0), new Vector3(UprightWidthModel, UprightTop, UprightDepth), frame);
+        Box(root, "Crossbar", new Vector3(0, CrossbarHeight, 0), new Vector3(2 * uprightX + UprightWidthModel, CrossbarThickness, CrossbarThickness), frame);
+        Box(root, "LeftPad", new Vector3(-uprightX, 0.3f, 0), new Vector3(UprightWidthModel * 2.2f, 0.6f, UprightDepth * 2.2f), padding, solid: false);
+        Box(root, "RightPad", new Vector3(uprightX, 0.3f, 0), new Vector3(UprightWidthModel * 2.2f, 0.6f, UprightDepth * 2.2f), padding, solid: false);
+
+        // From one ball radius above the bar (a ball that clips the bar's front bounces back
+        // without touching it) up to the tops of the uprights.
+        float bottom = CrossbarHeight + CrossbarThickness / 2 + BallRadius;
+        var areaObject = rt.CreateObject("ScoreArea", root);
+        areaObject.Transform.LocalPosition = new Vector3(0, (bottom + UprightTop) / 2, 0);
+        areaObject.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2 * HalfGapModel, UprightTop - bottom, ScoreAreaDepth) });
+        var area = areaObject.AddComponent<ScoreAreaScript>();
+
+        var left = Effect(rt, root, "LeftGoalFirework", new Vector3(-uprightX, UprightTop, 0), GoalFireworkStyle);
+        var right = Effect(rt, root, "RightGoalFirework", new Vector3(uprightX, UprightTop, 0), GoalFireworkStyle);
+        area.goalFireworks = new[] { left, right };
+        return new GoalPosts(root, area);
+    }
+
+    public static void GoalFireworkStyle(ParticleEffect e)
+    {
+        e.Count = 40;
+        e.Speed = 2.2f;
+        e.Lifetime = 0.9f;
+        e.Size = 0.035f;
+        e.Gravity = 2.5f;
+        e.SpreadDegrees = 35;
+        e.Colors = new[] { new Color(255, 205, 0), Color.White, new Color(255, 120, 30) };
+    }
+
+    public static void StadiumFireworkStyle(ParticleEffect e)
+    {
+        e.Count = 110;
+        e.Speed = 4f;
+        e.Lifetime = 1.5f;
+        e.Size = 0.11f;
+        e.Gravity = 1.5f;
+        e.SpreadDegrees = 180;
+        e.Bursts = 2;
+        e.BurstInterval = 0.3f;
+        e.Colors = new[] { new Color(255, 60, 60), new Color(80, 160, 255), new Color(255, 230, 80), Color.White };
+    }
+
+    public static void HitLocationStyle(ParticleEffect e)
+    {
+        e.Count = 30;
+        e.Speed = 1.4f;
+        e.Lifetime = 0.6f;
+        e.Size = 0.03f;
+        e.Gravity = 0.5f;
+        e.SpreadDegrees = 180;
+        e.Colors = new[] { Color.White, new Color(255, 235, 150) };
+    }
+
+    public static ParticleEffect Effect(Runtime rt, GameObject? parent, string name, Vector3 position, Action<ParticleEffect> style)
+    {
+        var go = rt.CreateObject(name, parent);
+        go.Transform.LocalPosition = position;
+        var e = go.AddComponent<ParticleEffect>();
+        style(e);
+        return e;
+    }
+
+    /// <summary>
+    /// The playing ball at the kicking spot: kinematic until kicked, its collider tagged "Ball",
+    /// a look as its first child and a plain trail as its last child.
+    /// </summary>
+    public static FieldGoalScript Ball(Runtime rt, Material look)
+    {
+        var ball = rt.CreateObject("Ball");
+        ball.Tag = "Ball";
+        ball.Transform.Position = KickingSpot;
+        var body = ball.AddComponent(new Rigidbody { Mass = BallMass, ContinuousCollision = true });
+        body.IsKinematic = true;
+        ball.AddComponent(new SphereCollider { Radius = BallRadius, Restitution = 0.45f, Friction = 0.5f });
+
+        var skin = rt.CreateObject("BallLook", ball);
+        skin.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Sphere, Material = look, Size = new Vector3(2 * BallRadius, 2 * BallRadius, 2.5f * BallRadius) });
+
+        var trailObject = rt.CreateObject("BallTrail", ball);
+        trailObject.AddComponent(new TrailRenderer
+        {
+            Lifetime = 0.35f,
+            StartWidth = BallRadius * 1.4f,
+            EndWidth = 0,
+            StartColor = new Color(255, 255, 255, 170),
+            EndColor = new Color(255, 255, 255, 0),
+        });
+
+        var script = ball.AddComponent<FieldGoalScript>();
+        ball.AddComponent<BallScript>();
+        return script;
+    }
+}

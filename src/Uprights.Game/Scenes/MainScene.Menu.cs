@@ -1,0 +1,232 @@
+using System.Numerics;
+using Uprights.Engine.Core;
+using Uprights.Engine.Input;
+using Uprights.Engine.Physics;
+using Uprights.Engine.Rendering;
+using Uprights.Engine.Audio;
+using Uprights.Engine.Ui;
+using Uprights.Frontend;
+
+namespace Uprights.Scenes;
+
+/// <summary>The front end of scene 0: the menu panels, the sound player and the frame-rate read-out.</summary>
+internal sealed partial class MainSceneParts
+{
+    private static readonly Color MenuPrimary = new(40, 165, 70);
+    private static readonly Color MenuSecondary = new(28, 70, 150);
+    private static readonly Color MenuBack = new(75, 78, 95);
+    private static readonly Color MenuCard = new(12, 22, 44, 240);
+    private static readonly Color MenuShade = new(0, 0, 0, 110);
+
+    private MenuManager menu = null!;
+    private Button menuCustomize = null!, menuShop = null!;
+    private GameObject customizePanel = null!, shopPanel = null!;
+
+    partial void BuildFrontEnd()
+    {
+        BuildSoundPlayer();
+        var menuObject = Rt.CreateObject("MenuManager");
+        menu = menuObject.AddComponent<MenuManager>();
+        menu.socialPageUrl = "https://uprights.example/follow";
+        menu.privacyPolicyUrl = "https://uprights.example/privacy";
+
+        MainMenu = BuildMainMenu();
+        menu.mainMenuUI = MainMenu;
+        menu.gameModesUI = BuildModesPanel();
+        menu.HelpUI = BuildHelpPanel();
+        menu.AboutUI = BuildAboutPanel();
+        menu.settingsUI = BuildSettingsPanel();
+        customizePanel = BuildPlaceholderPanel("CustomizeUI", "Customize", "Ball skins and trails");
+        shopPanel = BuildPlaceholderPanel("ShopUI", "Shop", "Boosters and loot boxes");
+        BuildFrameRateCounter();
+    }
+
+    partial void WireFrontEnd()
+    {
+        menu.ball = Ball.GameObject;
+        menu.ballBase = BallBase;
+        menu.inGameUI = GameManager.inGameUI;
+        menu.planes = BuildBluePlanes();
+        // Until the customisation screen and the shop arrive, their buttons open empty panels.
+        menuCustomize.OnClick.AddListener(() => SwapMenuPanel(MainMenu, customizePanel));
+        menuShop.OnClick.AddListener(() => SwapMenuPanel(MainMenu, shopPanel));
+    }
+
+    private static void SwapMenuPanel(GameObject from, GameObject to)
+    {
+        SoundManager.PlaySound("buttonSound");
+        from.SetActive(false);
+        to.SetActive(true);
+    }
+
+    private void BuildSoundPlayer()
+    {
+        var go = Rt.CreateObject("SoundManager");
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = Rt.Audio.LoadClip("gameMusic");
+        source.Loop = true;
+        source.Volume = 0.7f;
+        go.AddComponent<SoundManager>();
+    }
+
+    private GameObject BuildMainMenu()
+    {
+        var panel = UiKit.Panel(Canvas, "MainMenuUI", Color.Clear);
+        var go = panel.GameObject;
+        var anim = go.AddComponent<Animator>();
+        anim.AddTrigger("MainMenuExit", new Tween { Duration = 0.25f, ToOffset = new Vector2(0, 160), ToScale = 1.06f, ToAlpha = 0f });
+
+        // Title up in the sky, buttons low on the grass: the posts and the stands stay in view between them.
+        MenuTitle(go, "Uprights", 1660, 190);
+        UiKit.Label(go, "Subtitle", "Swipe. Kick. Score.", UiKit.Bottom, new Vector2(0, 1520), new Vector2(900, 80), 60, new Color(235, 240, 255));
+
+        MenuButton(go, "StartButton", "Start", new Vector2(0, 800), new Vector2(760, 180), menu.OnClickStart, MenuPrimary, 90);
+        MenuButton(go, "HelpButton", "Help", new Vector2(-200, 610), new Vector2(370, 140), menu.OnClickHelp, MenuSecondary);
+        MenuButton(go, "SettingsButton", "Settings", new Vector2(200, 610), new Vector2(370, 140), menu.OnClickSettings, MenuSecondary);
+        menuCustomize = MenuButton(go, "CustomizeButton", "Customize", new Vector2(-200, 450), new Vector2(370, 140), null, MenuSecondary);
+        menuShop = MenuButton(go, "ShopButton", "Shop", new Vector2(200, 450), new Vector2(370, 140), null, MenuSecondary);
+        MenuButton(go, "AboutButton", "About", new Vector2(0, 290), new Vector2(370, 130), menu.OnClickAbout, MenuBack);
+        return go;
+    }
+
+    private GameObject BuildModesPanel()
+    {
+        var go = UiKit.Panel(Canvas, "GameModesUI", MenuShade).GameObject;
+        EaseIn(go);
+        MenuTitle(go, "Choose a Mode", 1620, 110);
+        ModeEntry(go, "EndlessButton", "Endless", "Every miss costs a life.", 1320, menu.OnClickEndless);
+        ModeEntry(go, "FastButton", "Fast Finger", "Beat the clock. Every goal adds time.", 1030, menu.OnClickFast);
+        ModeEntry(go, "StandardButton", "Standard", "Score all you can before time runs out.", 740, menu.OnClickStandard);
+        MenuButton(go, "BackButton", "Back", new Vector2(0, 420), new Vector2(420, 140), menu.OnClickBackFromgameModesUI, MenuBack);
+        go.SetActive(false);
+        return go;
+    }
+
+    private void ModeEntry(GameObject parent, string name, string caption, string line, float y, Action onClick)
+    {
+        MenuButton(parent, name, caption, new Vector2(0, y), new Vector2(760, 170), onClick, MenuPrimary, 80);
+        UiKit.Label(parent, name + " Info", line, UiKit.Bottom, new Vector2(0, y - 125), new Vector2(980, 70), 56, new Color(235, 240, 255));
+    }
+
+    private GameObject BuildHelpPanel()
+    {
+        var go = MenuCardPanel("HelpUI", "How to Play");
+        UiKit.Label(go, "HelpText",
+            "Swipe up to kick the ball.\nSwipe to the side to aim.\nCurve your swipe to bend it.\n\nGoals in a row raise your\nmultiplier. Every few goals the\nposts get harder and a bonus\nround puts up extra posts.",
+            UiKit.Bottom, new Vector2(0, 1130), new Vector2(940, 640), 56);
+        MenuButton(go, "TutorialButton", "Tutorial", new Vector2(0, 680), new Vector2(560, 150), () => GameManager.OnClickPlayDemo(), MenuPrimary);
+        MenuButton(go, "BackButton", "Back", new Vector2(0, 380), new Vector2(420, 140), menu.OnClickBackFromHelpUI, MenuBack);
+        go.SetActive(false);
+        return go;
+    }
+
+    private GameObject BuildAboutPanel()
+    {
+        var go = MenuCardPanel("AboutUI", "About");
+        UiKit.Label(go, "AboutText", "Uprights\nA kicking game.\nVersion 1.0\n\nThanks for playing!",
+            UiKit.Bottom, new Vector2(0, 1110), new Vector2(940, 440), 56);
+        MenuButton(go, "FollowButton", "Follow Us", new Vector2(0, 800), new Vector2(600, 140), menu.OpenFBLink, MenuSecondary);
+        MenuButton(go, "PrivacyPolicyButton", "Privacy Policy", new Vector2(0, 620), new Vector2(600, 140), menu.OpenPrivacyPolicy, MenuSecondary);
+        MenuButton(go, "BackButton", "Back", new Vector2(0, 380), new Vector2(420, 140), menu.OnClickBackFromAboutUI, MenuBack);
+        go.SetActive(false);
+        return go;
+    }
+
+    private GameObject BuildSettingsPanel()
+    {
+        var go = MenuCardPanel("SettingsUI", "Settings");
+        UiKit.Label(go, "SoundEffectsLabel", "Sound Effects", UiKit.Bottom, new Vector2(0, 1340), new Vector2(800, 80), 60);
+        menu.soundEffectsSlider = MenuSlider(go, "SoundEffectsSlider", 1230);
+        menu.soundEffectsSlider.OnValueChanged.AddListener(menu.OnSoundEffectsSliderChanged);
+        UiKit.Label(go, "MusicLabel", "Music", UiKit.Bottom, new Vector2(0, 1100), new Vector2(800, 80), 60);
+        menu.musicSlider = MenuSlider(go, "MusicSlider", 990);
+        menu.musicSlider.OnValueChanged.AddListener(menu.OnMusicSliderChanged);
+        var planes = MenuButton(go, "BluePlanesButton", "Blue Planes: ON", new Vector2(0, 800), new Vector2(700, 140), menu.OnClickToggleBluePlane, MenuSecondary);
+        menu.bluePlanesInfoText = planes.Caption!;
+        MenuButton(go, "PrivacySettingsButton", "Privacy Settings", new Vector2(0, 620), new Vector2(700, 140), menu.OpenConsentDialogBox, MenuSecondary);
+        MenuButton(go, "BackButton", "Back", new Vector2(0, 380), new Vector2(420, 140), menu.OnClickBackFromSettings, MenuBack);
+        go.SetActive(false);
+        return go;
+    }
+
+    private GameObject BuildPlaceholderPanel(string name, string title, string line)
+    {
+        var go = MenuCardPanel(name, title);
+        UiKit.Label(go, "Info", line, UiKit.Bottom, new Vector2(0, 1100), new Vector2(940, 80), 56, new Color(200, 210, 230));
+        MenuButton(go, "BackButton", "Back", new Vector2(0, 380), new Vector2(420, 140), () => SwapMenuPanel(go, MainMenu), MenuBack);
+        go.SetActive(false);
+        return go;
+    }
+
+    private void BuildFrameRateCounter()
+    {
+        var label = UiKit.Label(Canvas, "FPSCounter", "FPS:", new Vector2(0, 0), new Vector2(110, 30), new Vector2(200, 44), 32, new Color(255, 255, 255, 170));
+        label.Align = TextAlign.Left;
+        label.GameObject.AddComponent<MyFPSCounter>();
+    }
+
+    /// <summary>
+    /// A quick fade and grow each time the panel opens. It starts well above invisible, so a
+    /// click in the panel's first frames still lands on its buttons.
+    /// </summary>
+    private static void EaseIn(GameObject panel)
+    {
+        panel.AddComponent<Animator>().AddTrigger(PanelIntro.Trigger, new Tween { Duration = 0.18f, FromScale = 0.96f, FromAlpha = 0.25f });
+        panel.AddComponent<PanelIntro>();
+    }
+
+    /// <summary>A full-screen shade that keeps clicks off the field, with a card in the middle and a title.</summary>
+    private GameObject MenuCardPanel(string name, string title)
+    {
+        var go = UiKit.Panel(Canvas, name, MenuShade).GameObject;
+        EaseIn(go);
+        var card = UiKit.Panel(go, "Card", MenuCard, fullScreen: false);
+        UiKit.Place(card, UiKit.Bottom, new Vector2(0, 1010), new Vector2(1000, 1500));
+        card.CornerRadius = 36;
+        card.Outline = new Color(255, 205, 0, 160);
+        MenuTitle(go, title, 1630, 110);
+        return go;
+    }
+
+    private static void MenuTitle(GameObject parent, string text, float y, float size)
+    {
+        UiKit.Label(parent, "TitleShadow", text, UiKit.Bottom, new Vector2(6, y - 8), new Vector2(1040, size * 1.3f), size, new Color(0, 0, 0, 150));
+        UiKit.Label(parent, "Title", text, UiKit.Bottom, new Vector2(0, y), new Vector2(1040, size * 1.3f), size, UiKit.Gold);
+    }
+
+    private static Button MenuButton(GameObject parent, string name, string caption, Vector2 position, Vector2 size, Action? onClick, Color color, float fontSize = 64)
+    {
+        var b = UiKit.Button(parent, name, caption, UiKit.Bottom, position, size, onClick, fontSize);
+        b.NormalColor = color;
+        b.HighlightColor = Color.Lerp(color, Color.White, 0.22f);
+        b.PressedColor = Color.Lerp(color, Color.Black, 0.3f);
+        b.CornerRadius = size.Y * 0.3f;
+        return b;
+    }
+
+    private static Slider MenuSlider(GameObject parent, string name, float y)
+    {
+        var s = UiKit.Slider(parent, name, UiKit.Bottom, new Vector2(0, y), new Vector2(760, 70), 0f, 1f, 0.7f);
+        s.FillColor = UiKit.Gold;
+        return s;
+    }
+
+    /// <summary>
+    /// The blue planes the settings switch shows and hides: see-through blue screens standing
+    /// just beyond either end of the posts' slide, so the player reads how far the posts travel.
+    /// </summary>
+    private GameObject[] BuildBluePlanes()
+    {
+        var posts = Goal.Transform.Position;
+        var mat = new Material("BluePlane", new Color(40, 130, 255, 120)) { Unlit = true };
+        var result = new GameObject[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var go = Rt.CreateObject("BluePlane" + (i + 1));
+            go.Transform.Position = new Vector3(i == 0 ? -2.5f : 2.5f, 1.2f, posts.Z + 0.3f);
+            go.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cube, Material = mat, Size = new Vector3(0.6f, 2.4f, 0.02f) });
+            result[i] = go;
+        }
+        return result;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Uprights.Engine.Core;
+using Uprights.Engine.Input;
+using Uprights.Engine.Physics;
+using Uprights.Engine.Rendering;
+using Uprights.Engine.Ui;
+
+namespace Uprights.Scenes;
+
+/// <summary>Small builders for the scenes' widgets, in canvas pixels (1080×1920, origin bottom-left).</summary>
+internal static class UiKit
+{
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+
+    public static readonly Color Gold = new(255, 205, 0);
+
+    public static GameObject Canvas(Runtime rt)
+    {
+        var go = rt.CreateObject("Canvas");
+        var w = go.AddComponent<Panel>();
+        w.Color = Color.Clear;
+        w.Stretch();
+        return go;
+    }
+
+    /// <summary>A rectangle anchored at <paramref name="anchor"/> of its parent, its centre offset by <paramref name="position"/>.</summary>
+    public static T Place<T>(T w, Vector2 anchor, Vector2 position, Vector2 size) where T : Widget
+    {
+        w.AnchorMin = anchor;
+        w.AnchorMax = anchor;
+        w.Pivot = new Vector2(0.5f, 0.5f);
+        w.Position = position;
+        w.Size = size;
+        return w;
+    }
+
+    public static Panel Panel(GameObject parent, string name, Color color, bool fullScreen = true)
+    {
+        var go = parent.Runtime.CreateObject(name, parent);
+        var p = go.AddComponent<Panel>();
+        p.Color = color;
+        if (fullScreen) p.Stretch();
+        p.RaycastTarget = fullScreen; // a full-screen panel keeps clicks off what is behind it
+        return p;
+    }
+
+    public static Label Label(GameObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 56f, Color? color = null)
+    {
+        var go = parent.Runtime.CreateObject(name, parent);
+        var l = go.AddComponent<Label>();
+        l.Text = text;
+        l.FontSize = fontSize;
+        l.Color = color ?? Color.White;
+        return Place(l, anchor, position, size);
+    }
+
+    public static Button Button(GameObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action? onClick = null, float fontSize = 60f)
+    {
+        var go = parent.Runtime.CreateObject(name, parent);
+        var b = Place(go.AddComponent<Button>(), anchor, position, size);
+        var text = parent.Runtime.CreateObject(name + " Text", go);
+        var l = text.AddComponent<Label>();
+        l.Text = caption;
+        l.FontSize = fontSize;
+        l.Stretch();
+        if (onClick != null) b.OnClick.AddListener(onClick);
+        return b;
+    }
+
+    public static Slider Slider(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float min, float max, float value)
+    {
+        var go = parent.Runtime.CreateObject(name, parent);
+        var s = Place(go.AddComponent<Slider>(), anchor, position, size);
+        s.MinValue = min;
+        s.MaxValue = max;
+        s.SetValueWithoutNotify(value);
+        return s;
+    }
+
+    public static Toggle Toggle(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, bool isOn)
+    {
+        var go = parent.Runtime.CreateObject(name, parent);
+        var t = Place(go.AddComponent<Toggle>(), anchor, position, size);
+        t.SetIsOnWithoutNotify(isOn);
+        return t;
+    }
+}

@@ -1,8 +1,0 @@
-using Uprights.Engine;
-
-namespace Uprights.Play;
-
-/// <summary>Marks the objects of normal play in the scene; it has no behaviour of its own.</summary>
-public sealed class NormalPlayScript : Component
-{
-}

@@ -1,7 +1,0 @@
-using Uprights.Engine;
-using Uprights.Play;
-
-namespace Uprights.Scenes;
-
-/// <summary>One set of posts as built: the root (width on its x scale) and its score area.</summary>
-public sealed record GoalPosts(GameObject Root, ScoreAreaScript ScoreArea);
