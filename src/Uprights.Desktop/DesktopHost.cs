@@ -34,7 +34,7 @@ public sealed class DesktopHost : IDisposable
         {
             if (hold == null) throw new DisplayUnavailableException(reason ?? "No display.");
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(options.Width, options.Height, options.Title);
         }
         if (!Raylib.IsWindowReady())
@@ -225,29 +225,12 @@ public sealed class DesktopHost : IDisposable
         if (Runtime == null) return;
         var display = Runtime.Display;
         if (display.VSyncCount == appliedVSync && display.TargetFrameRate == appliedFrameRate) return;
-        if (display.VSyncCount != appliedVSync)
-        {
-            if (display.VSyncCount > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
-            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        }
         appliedVSync = display.VSyncCount;
         appliedFrameRate = display.TargetFrameRate;
-        Raylib.SetTargetFPS(FrameRateCap(appliedVSync, appliedFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
-    }
-
-    /// <summary>
-    /// Frames per second to cap at (0: none). With sync on, the screen sets the pace (every n-th
-    /// refresh) and the target rate is ignored; the cap stays too, because some displays (virtual
-    /// ones) never wait for a refresh.
-    /// </summary>
-    public static int FrameRateCap(int vSyncCount, int targetFrameRate, int refreshRate)
-    {
-        if (vSyncCount > 0)
-        {
-            if (refreshRate <= 0) refreshRate = targetFrameRate > 0 ? targetFrameRate * vSyncCount : 60;
-            return Math.Max(1, refreshRate / vSyncCount);
-        }
-        return targetFrameRate > 0 ? targetFrameRate : 0;
+        var pacing = FramePacing.For(appliedVSync, appliedFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        if (pacing.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(pacing.Cap);
     }
 
     private void FeedPointer()
