@@ -96,16 +96,17 @@ public sealed class DesktopHost : IDisposable
     public bool Frame()
     {
         if (closeRequested || Raylib.WindowShouldClose()) return false;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) &&
-                (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
-            Raylib.ToggleBorderlessWindowed();
         ApplyDisplaySettings();
         FeedPointer();
+        FeedKeys();
         FollowWindowSize();
 
         float real = Raylib.GetFrameTime();
         float dt = Math.Clamp(real, 0f, options.MaxFrameSeconds);
         Runtime?.Frame(dt, real);
+        // Read from the game's keyboard, so a script's key reaches it as a player's does.
+        if (Runtime is { } rt && (rt.Keyboard.WentDown(Key.F11) || (rt.Keyboard.WentDown(Key.Enter) && rt.Keyboard.IsDown(Key.Alt))))
+            Raylib.ToggleBorderlessWindowed();
 
         var fit = Fit;
         int width = shown.Texture.Width, height = shown.Texture.Height;
@@ -231,6 +232,41 @@ public sealed class DesktopHost : IDisposable
         if (pacing.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         Raylib.SetTargetFPS(pacing.Cap);
+    }
+
+    /// <summary>The real keys drive the game's keyboard. Off while a script plays, which presses its own.</summary>
+    public bool FeedsKeys { get; set; } = true;
+
+    /// <summary>The window's focus reaches the game (a lost focus pauses it). Off for scripted, autoplayed and screenshot runs.</summary>
+    public bool FeedsFocus { get; set; } = true;
+
+    private static readonly (KeyboardKey Raylib, Key Game)[] KeyMap =
+    {
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.F3, Key.F3), (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.LeftShift, Key.Shift), (KeyboardKey.RightShift, Key.Shift),
+        (KeyboardKey.LeftAlt, Key.Alt), (KeyboardKey.RightAlt, Key.Alt),
+    };
+
+    private readonly bool[] keyDown = new bool[Enum.GetValues<Key>().Length];
+
+    private void FeedKeys()
+    {
+        if (Runtime == null) return;
+        var keyboard = Runtime.Keyboard;
+        if (FeedsFocus) keyboard.FeedFocus(Raylib.IsWindowFocused());
+        if (!FeedsKeys) return;
+        Array.Clear(keyDown);
+        for (int i = 0; i < KeyMap.Length; i++)
+        {
+            var (raylib, game) = KeyMap[i];
+            // A press and release inside one frame shows only as pressed: it still counts.
+            if (Raylib.IsKeyPressed(raylib)) keyboard.Feed(game, true);
+            keyDown[(int)game] |= Raylib.IsKeyDown(raylib);
+        }
+        for (int k = 0; k < keyDown.Length; k++) keyboard.Feed((Key)k, keyDown[k]);
     }
 
     private void FeedPointer()

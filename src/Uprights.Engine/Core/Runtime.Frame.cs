@@ -29,6 +29,9 @@ public sealed partial class Runtime
         // 2. pointer and UI events
         Pointer.BeginFrame();
         Ui.DispatchPointer(Pointer);
+        Keyboard.BeginFrame();
+        Ui.DispatchKeys(Keyboard);
+        Keyboard.Dispatch(this);
 
         // 3. physics steps, then 4. their contact and trigger hooks
         long physicsStart = System.Diagnostics.Stopwatch.GetTimestamp();
