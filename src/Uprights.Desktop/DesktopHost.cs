@@ -95,7 +95,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>One frame: input, the game's frame with the real frame time, drawing. False once the window should close.</summary>
     public bool Frame()
     {
-        if (closeRequested || Raylib.WindowShouldClose()) return false;
+        if (closeRequested || Raylib.WindowShouldClose() || Runtime?.QuitRequested == true) return false;
         ApplyDisplaySettings();
         FeedPointer();
         FeedKeys();

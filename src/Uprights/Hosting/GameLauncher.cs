@@ -69,7 +69,7 @@ public static class GameLauncher
             {
                 Boot(host.Runtime);
                 int frames = options.FramesToRun ?? LaunchOptions.DefaultHeadlessFrames;
-                for (int i = 0; i < frames && !stop.Requested; i++) host.Frame();
+                for (int i = 0; i < frames && !stop.Requested && !host.Runtime.QuitRequested; i++) host.Frame();
             }
         }
         store.Save();
