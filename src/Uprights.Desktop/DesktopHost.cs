@@ -45,7 +45,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
-        RestorePlacement();
+        RestoreWindow();
         shown = LoadCanvasTexture(ShownSize(Fit));
         Audio = options.Audio ? new RaylibAudioOutput(options.AssetsDirectory, options.Log) : RaylibAudioOutput.Silent(options.AssetsDirectory, options.Log);
         UrlLauncher = new ProcessUrlLauncher();
@@ -106,7 +106,7 @@ public sealed class DesktopHost : IDisposable
         Runtime?.Frame(dt, real);
         // Read from the game's keyboard, so a script's key reaches it as a player's does.
         if (Runtime is { } rt && (rt.Keyboard.WentDown(Key.F11) || (rt.Keyboard.WentDown(Key.Enter) && rt.Keyboard.IsDown(Key.Alt))))
-            Raylib.ToggleBorderlessWindowed();
+            ToggleFullScreen();
 
         var fit = Fit;
         int width = shown.Texture.Width, height = shown.Texture.Height;
@@ -198,9 +198,34 @@ public sealed class DesktopHost : IDisposable
         if (Renderer != null) Renderer.Target = shown;
     }
 
-    private void RestorePlacement()
+    /// <summary>Where the window was before it went full screen, so leaving and closing keep the player's window.</summary>
+    private WindowPlacement? windowed;
+
+    private bool IsFullScreen => Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private void ToggleFullScreen()
     {
-        if (options.PlacementFile == null || WindowPlacement.Load(options.PlacementFile) is not { } p) return;
+        if (!IsFullScreen) windowed = CurrentWindow();
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static WindowPlacement CurrentWindow()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>The remembered place and size, then full screen as the command line or the last run asks.</summary>
+    private void RestoreWindow()
+    {
+        var remembered = options.PlacementFile == null ? null : WindowPlacement.Load(options.PlacementFile);
+        RestorePlacement(remembered);
+        if (options.FullScreen ?? remembered?.FullScreen ?? false) ToggleFullScreen();
+    }
+
+    private void RestorePlacement(WindowPlacement? remembered)
+    {
+        if (remembered is not { } p) return;
         var monitors = new List<(int, int, int, int)>();
         for (int i = 0; i < Raylib.GetMonitorCount(); i++)
         {
@@ -216,9 +241,15 @@ public sealed class DesktopHost : IDisposable
     private void KeepPlacement()
     {
         if (options.PlacementFile == null) return;
-        if (Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized()) return;
-        var at = Raylib.GetWindowPosition();
-        new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Save(options.PlacementFile);
+        if (IsFullScreen)
+        {
+            // The window it came from is kept, so --windowed or F11 next time gets it back.
+            var under = windowed ?? WindowPlacement.Load(options.PlacementFile) ?? new WindowPlacement(0, 0, options.Width, options.Height);
+            (under with { FullScreen = true }).Save(options.PlacementFile);
+            return;
+        }
+        if (Raylib.IsWindowMinimized()) return;
+        CurrentWindow().Save(options.PlacementFile);
     }
 
     private void ApplyDisplaySettings()

@@ -38,6 +38,11 @@ public static class GameLauncher
             output.WriteLine(LaunchOptions.Usage);
             return ExitOk;
         }
+        if (options.ShowVersion)
+        {
+            output.WriteLine(LaunchOptions.VersionLine);
+            return ExitOk;
+        }
         return options.Headless ? RunHeadless(options) : RunWindowed(options, errors);
     }
 
@@ -98,7 +103,7 @@ public static class GameLauncher
         DesktopHost window;
         try
         {
-            window = new DesktopHost(new DesktopOptions { Log = log, PlacementFile = Path.Combine(dataDir, WindowFileName) });
+            window = new DesktopHost(new DesktopOptions { Log = log, PlacementFile = Path.Combine(dataDir, WindowFileName), FullScreen = options.FullScreen });
         }
         catch (DisplayUnavailableException e)
         {
