@@ -60,6 +60,7 @@ internal sealed partial class MainSceneParts
 
         BuildCelebrations(main.ScoreArea, extras[0].ScoreArea, extras[1].ScoreArea, extras[2].ScoreArea);
         BuildFingerTrail();
+        FieldKit.PointerGlow(Rt);
     }
 
     // Shared with the tutorial field, which is built from the same parts.

@@ -55,6 +55,7 @@ public static class TutorialScene
         stadium.BuildCelebrations(main.ScoreArea, first.Near.ScoreArea, first.Far.ScoreArea, second.Near.ScoreArea, second.Far.ScoreArea);
         var trail = stadium.BuildFingerTrail();
         trail.Transform.Position = camera.Transform.Position + camera.Transform.Forward;
+        FieldKit.PointerGlow(rt);
 
         var source = stadium.BuildSoundPlayer();
         // The player's own effect volume; the tutorial plays no music.
