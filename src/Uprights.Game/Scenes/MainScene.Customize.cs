@@ -16,8 +16,8 @@ internal sealed partial class MainSceneParts
 
     private GameObject BuildCustomize()
     {
-        menu.skins = SkinCatalog.Build(menu.socialPageUrl);
-        menu.trails = TrailCatalog.Build(menu.socialPageUrl);
+        menu.skins = SkinCatalog.Build(Links.SpecialSkinPage);
+        menu.trails = TrailCatalog.Build(Links.SpecialTrailPage);
 
         // The panel catches every press, but is see-through in the middle where the ball shows.
         var go = UiKit.Panel(Canvas, "CustomizeUI", Color.Clear).GameObject;
