@@ -10,6 +10,7 @@ namespace Uprights.Engine.Core;
 ///   OnUpdate      every frame while enabled and active
 ///   OnLateUpdate  every frame, after due timed routines
 ///   OnDisabled    when switched off, deactivated or destroyed while enabled
+///   OnApplicationQuit once, when the run ends, for every created component (before the last disables)
 /// Physics hooks (OnContactBegin, OnContactEnd, OnTriggerEnter) run after the physics steps,
 /// before OnUpdate. A component marked for destruction gets no further enable, first-frame or
 /// per-frame hooks; its disable hook runs when it goes at the end of the frame, if it was enabled.
@@ -63,6 +64,9 @@ public abstract class Component
     protected internal virtual void OnContactBegin(Contact contact) { }
     protected internal virtual void OnContactEnd(Contact contact) { }
     protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>Once, when the run ends (the window closed, a quit asked for, the host shut down), before anything is destroyed.</summary>
+    protected internal virtual void OnApplicationQuit() { }
 
     /// <summary>Engine-side clean-up after the component is gone (physics bodies, voices).</summary>
     internal virtual void OnRemoved() { }

@@ -29,6 +29,9 @@ public sealed partial class Runtime
         // 2. pointer and UI events
         Pointer.BeginFrame();
         Ui.DispatchPointer(Pointer);
+        Keyboard.BeginFrame();
+        Ui.DispatchKeys(Keyboard);
+        Keyboard.Dispatch(this);
 
         // 3. physics steps, then 4. their contact and trigger hooks
         long physicsStart = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -110,6 +113,7 @@ public sealed partial class Runtime
                 case Hook.ContactBegin: c.OnContactBegin(contact!); break;
                 case Hook.ContactEnd: c.OnContactEnd(contact!); break;
                 case Hook.TriggerEnter: c.OnTriggerEnter(other!); break;
+                case Hook.ApplicationQuit: c.OnApplicationQuit(); break;
             }
         }
         catch (Exception e) when (!RethrowHookExceptions)
@@ -128,6 +132,7 @@ public sealed partial class Runtime
         Hook.Disable => nameof(Component.OnDisabled),
         Hook.ContactBegin => nameof(Component.OnContactBegin),
         Hook.ContactEnd => nameof(Component.OnContactEnd),
+        Hook.ApplicationQuit => nameof(Component.OnApplicationQuit),
         _ => nameof(Component.OnTriggerEnter),
     };
 
@@ -207,6 +212,7 @@ public sealed partial class Runtime
     /// </summary>
     public void Shutdown()
     {
+        RunQuitHooks();
         Scenes.ClearRequest();
         for (int i = 0; i < objects.Count; i++)
         {

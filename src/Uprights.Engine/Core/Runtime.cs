@@ -49,6 +49,7 @@ public sealed partial class Runtime
     public RenderSettings RenderSettings { get; } = new();
     public SceneManager Scenes { get; } = new();
     public Pointer Pointer { get; } = new();
+    public Keyboard Keyboard { get; } = new();
     public PhysicsWorld Physics { get; }
     public RoutineScheduler Routines { get; }
     public UiSystem Ui { get; }
@@ -288,6 +289,14 @@ public sealed partial class Runtime
     }
 
     internal void ReportHookException(Component c, Exception e) => ReportHookException(c, e, "hook");
+
+    /// <summary>An exception in a listener that belongs to no component (key listeners): logged and counted like a hook's.</summary>
+    internal void ReportListenerException(string where, Exception e)
+    {
+        HookExceptionCount++;
+        Log.Write($"Exception in a {where}: {e.GetType().Name}: {e.Message}");
+        if (e.StackTrace != null) Log.Write(e.StackTrace);
+    }
 
     internal void ReportHookException(Component c, Exception e, string where)
     {

@@ -88,6 +88,7 @@ internal sealed partial class MainSceneParts
             MinVertexDistance = 0.002f,
         });
         fingerTrail.AddComponent<FingerTrail>();
+        FieldKit.PointerGlow(Rt);
     }
 
     partial void WireField()

@@ -14,5 +14,6 @@ public static class TutorialScene
         var cam = rt.CreateObject("Main Camera");
         cam.Transform.Position = new Vector3(0, 1.2f, -3f);
         cam.AddComponent<Camera>();
+        FieldKit.PointerGlow(rt);
     }
 }

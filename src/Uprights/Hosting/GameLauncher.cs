@@ -39,6 +39,11 @@ public static class GameLauncher
             output.WriteLine(LaunchOptions.Usage);
             return ExitOk;
         }
+        if (options.ShowVersion)
+        {
+            output.WriteLine(LaunchOptions.VersionLine);
+            return ExitOk;
+        }
         return options.Headless ? RunHeadless(options) : RunWindowed(options, errors);
     }
 
@@ -71,7 +76,7 @@ public static class GameLauncher
             {
                 Boot(host.Runtime);
                 int frames = options.FramesToRun ?? LaunchOptions.DefaultHeadlessFrames;
-                for (int i = 0; i < frames && !stop.Requested; i++) host.Frame();
+                for (int i = 0; i < frames && !stop.Requested && !host.Runtime.QuitRequested; i++) host.Frame();
             }
         }
         store.Save();
@@ -100,7 +105,7 @@ public static class GameLauncher
         DesktopHost window;
         try
         {
-            window = new DesktopHost(new DesktopOptions { Log = log, PlacementFile = Path.Combine(dataDir, WindowFileName) });
+            window = new DesktopHost(new DesktopOptions { Log = log, PlacementFile = Path.Combine(dataDir, WindowFileName), FullScreen = options.FullScreen });
         }
         catch (DisplayUnavailableException e)
         {
