@@ -265,6 +265,4 @@ public sealed class UiSystem
         focused = reachable[next];
         reachable.Clear();
     }
-
-    internal void Update(float dt) { }
 }
