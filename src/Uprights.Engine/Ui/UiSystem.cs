@@ -243,6 +243,4 @@ public sealed class UiSystem
         focused = reachable[next];
         reachable.Clear();
     }
-
-    internal void Update(float dt) { }
 }
