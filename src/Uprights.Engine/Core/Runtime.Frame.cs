@@ -17,6 +17,9 @@ public sealed partial class Runtime
         if (!(deltaSeconds >= 0) || !float.IsFinite(deltaSeconds)) deltaSeconds = 0;
         if (!(realDeltaSeconds >= 0) || !float.IsFinite(realDeltaSeconds)) realDeltaSeconds = deltaSeconds;
         deltaSeconds = MathF.Min(deltaSeconds, Time.MaximumDeltaTime);
+        // A pause asked for during a frame (a key, a click) holds from the next one, so every frame is whole.
+        bool paused = Paused;
+        if (paused) deltaSeconds = 0;
 
         // 1. time
         gameTime += deltaSeconds;
@@ -26,40 +29,47 @@ public sealed partial class Runtime
         Time.RealTimeSinceStartup = (float)realTime;
         Time.FrameCount++;
 
-        // 2. pointer and UI events
+        // 2. pointer and UI events, then keys; a pause keeps the game from seeing the pointer until it is lifted
         Pointer.BeginFrame();
         Ui.DispatchPointer(Pointer);
         Keyboard.BeginFrame();
         Ui.DispatchKeys(Keyboard);
         Keyboard.Dispatch(this);
+        if (paused) Pointer.Suppress();
+        Pointer.AfterUi();
 
-        // 3. physics steps, then 4. their contact and trigger hooks
-        long physicsStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        Physics.Advance(deltaSeconds);
-        Stats.PhysicsTicks = System.Diagnostics.Stopwatch.GetTimestamp() - physicsStart;
-        Physics.DispatchEvents();
+        if (!paused)
+        {
+            // 3. physics steps, then 4. their contact and trigger hooks
+            long physicsStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            Physics.Advance(deltaSeconds);
+            Stats.PhysicsTicks = System.Diagnostics.Stopwatch.GetTimestamp() - physicsStart;
+            Physics.DispatchEvents();
 
-        // 5. first-frame hooks of components that have not had one, then per-frame hooks
-        RunFirstFrames();
-        RunPerFrame(Hook.Update);
+            // 5. first-frame hooks of components that have not had one, then per-frame hooks
+            RunFirstFrames();
+            RunPerFrame(Hook.Update);
 
-        // 6. timed routines that are due
-        Routines.RunDue(gameTime);
+            // 6. timed routines that are due
+            Routines.RunDue(gameTime);
 
-        // 7. late hooks, then the engine's own late work
-        RunPerFrame(Hook.LateUpdate);
+            // 7. late hooks, then the engine's own late work
+            RunPerFrame(Hook.LateUpdate);
+            Shake.Update(deltaSeconds);
+        }
+        else Stats.PhysicsTicks = 0;
         Ui.Update(deltaSeconds);
-        Shake.Update(deltaSeconds);
         Audio.Update(gameTime);
 
         // 8. pending destroys, so a scene load below never sees what was destroyed on the way out
         ProcessDestroys();
 
-        // 9. a requested scene load
+        // 9. a requested scene load; a new scene starts unpaused
         if (Scenes.Requested is { } next)
         {
             Scenes.ClearRequest();
             LoadNow(next);
+            Paused = false;
         }
 
         // 10. render
