@@ -348,7 +348,7 @@ public sealed class PlaytestRunner
         if (frame != null) frame();
         else host.Frame();
         if (Now > before) framesWithoutTime = 0;
-        else if (++framesWithoutTime > MaxFramesWithoutTime) throw new TimeoutException($"time did not move for {MaxFramesWithoutTime} frames");
+        else if (++framesWithoutTime > MaxFramesWithoutTime) throw new TimeoutException($"game time did not move for {MaxFramesWithoutTime} frames, nor real time");
     }
 
     private void Echo(string line)

@@ -27,7 +27,9 @@ internal sealed partial class MainSceneParts
         var table = go.AddComponent<EscapeTable>();
         table.layers.AddRange(new EscapeLayer[]
         {
-            // Topmost first. The services' overlays (consent dialog, advert cards) and the loot-box pop-up join above these.
+            // Topmost first: the services' cards and dialogs (an early close of a rewarded advert counts as skipped);
+            // the loot-box pop-up joins below them when the shop has one.
+            new("services", () => Rt.Services is IServiceOverlays { IsModalShowing: true }, () => (Rt.Services as IServiceOverlays)?.DismissTopmost()),
             new("quit prompt", () => quit.IsShowing, quit.OnClickNo),
             new("paused", () => pause.IsPaused, pause.OnClickResume),
             new("end of game", () => gm.deathMenu.ActiveSelf, null),

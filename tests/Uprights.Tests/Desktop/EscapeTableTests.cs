@@ -111,7 +111,7 @@ public sealed class EscapeTableTests
     /// <summary>The controls Tab reaches on each panel, in order.</summary>
     public static TheoryData<string, string[]> FocusOrders => new()
     {
-        { "", new[] { "Start", "Help", "Settings", "Customize", "Shop", "About" } },
+        { "", new[] { "Start", "Help", "Settings", "Customize", "Shop", "About", "Leaderboards" } },
         { "Start", new[] { "Endless", "Fast Finger", "Standard", "Back" } },
         { "Help", new[] { "Tutorial", "Back" } },
         { "About", new[] { "Follow Us", "Privacy Policy", "Back" } },
