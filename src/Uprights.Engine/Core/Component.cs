@@ -21,11 +21,9 @@ public abstract class Component
 {
     private bool enabled = true;
 
-    internal bool created;
-    internal bool started;
-    internal bool enabledHooked;
+    private ComponentStage stage;
+    // A request, not a stage: a component marked for destruction can still be switched off before it goes.
     internal bool destroyPending;
-    internal bool destroyed;
     internal int routineCount;
 
     public GameObject GameObject { get; internal set; } = null!;
@@ -34,10 +32,12 @@ public abstract class Component
     public GameTime Time => GameObject.Runtime.Time;
 
     /// <summary>False once the component (or its object) has been destroyed.</summary>
-    public bool IsAlive => !destroyed;
+    public bool IsAlive => stage != ComponentStage.Destroyed;
+
+    public ComponentStage Stage => stage;
 
     /// <summary>Enabled and its object active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => enabled && !destroyed && GameObject != null && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => enabled && IsAlive && GameObject != null && GameObject.ActiveInHierarchy;
 
     public bool Enabled
     {
@@ -51,9 +51,31 @@ public abstract class Component
     }
 
     /// <summary>Has had its first-frame hook.</summary>
-    public bool HasStarted => started;
+    public bool HasStarted => stage is ComponentStage.Started or ComponentStage.Disabled;
 
-    internal bool Runs => enabled && !destroyPending && !destroyed && created && GameObject.ActiveInHierarchy;
+    internal bool IsCreated => stage is not (ComponentStage.Added or ComponentStage.Destroyed);
+
+    /// <summary>Its enable hook has run and no disable hook since.</summary>
+    internal bool EnableHookRan => stage is ComponentStage.Enabled or ComponentStage.Started;
+
+    internal bool Runs => enabled && !destroyPending && IsCreated && GameObject.ActiveInHierarchy;
+
+    /// <summary>The one way a component's stage changes; a move its life does not allow is an engine fault.</summary>
+    internal void MoveTo(ComponentStage next)
+    {
+        bool allowed = next == ComponentStage.Destroyed || (stage, next) switch
+        {
+            (ComponentStage.Added, ComponentStage.Created) => true,
+            (ComponentStage.Created, ComponentStage.Enabled) => true,
+            (ComponentStage.Enabled, ComponentStage.Started or ComponentStage.Created) => true,
+            (ComponentStage.Started, ComponentStage.Disabled) => true,
+            (ComponentStage.Disabled, ComponentStage.Started) => true,
+            _ => false,
+        };
+        if (!allowed || stage == ComponentStage.Destroyed)
+            throw new InvalidOperationException($"{this} cannot go from {stage} to {next}.");
+        stage = next;
+    }
 
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnEnabled() { }

@@ -22,10 +22,10 @@ public sealed partial class Runtime
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.created && !c.destroyed) frameSnapshot.Add(c);
+            if (c.IsCreated) frameSnapshot.Add(c);
         }
         for (int i = 0; i < frameSnapshot.Count; i++)
-            if (!frameSnapshot[i].destroyed) Invoke(frameSnapshot[i], Hook.ApplicationQuit);
+            if (frameSnapshot[i].IsAlive) Invoke(frameSnapshot[i], Hook.ApplicationQuit);
         frameSnapshot.Clear();
     }
 }

@@ -13,18 +13,16 @@ namespace Uprights.Scenes;
 /// <summary>The front end of scene 0: the menu panels, the sound player and the frame-rate read-out.</summary>
 internal sealed partial class MainSceneParts
 {
-    private static readonly Color MenuPrimary = new(40, 165, 70);
+    internal static readonly Color MenuPrimary = new(40, 165, 70);
     private static readonly Color MenuSecondary = new(28, 70, 150);
-    private static readonly Color MenuBack = new(75, 78, 95);
-    private static readonly Color MenuCard = new(12, 22, 44, 240);
+    internal static readonly Color MenuBack = new(75, 78, 95);
+    internal static readonly Color MenuCard = new(12, 22, 44, 240);
     private static readonly Color MenuShade = new(0, 0, 0, 110);
 
     private MenuManager menu = null!;
 
     /// <summary>The web pages of the links file, read when the front end is built.</summary>
     public GameLinks Links { get; private set; } = GameLinks.Defaults;
-    private Button menuCustomize = null!, menuShop = null!;
-    private GameObject customizePanel = null!, shopPanel = null!;
 
     partial void BuildFrontEnd()
     {
@@ -41,8 +39,8 @@ internal sealed partial class MainSceneParts
         menu.HelpUI = BuildHelpPanel();
         menu.AboutUI = BuildAboutPanel();
         menu.settingsUI = BuildSettingsPanel();
-        customizePanel = BuildPlaceholderPanel("CustomizeUI", "Customize", "Ball skins and trails");
-        shopPanel = BuildPlaceholderPanel("ShopUI", "Shop", "Boosters and loot boxes");
+        menu.customizeUI = BuildCustomize();
+        menu.shopMenu = BuildShop();
         BuildFrameRateCounter();
     }
 
@@ -52,19 +50,13 @@ internal sealed partial class MainSceneParts
         menu.ballBase = BallBase;
         menu.inGameUI = GameManager.inGameUI;
         menu.planes = BuildBluePlanes();
-        // Until the customisation screen and the shop arrive, their buttons open empty panels.
-        menuCustomize.OnClick.AddListener(() => SwapMenuPanel(MainMenu, customizePanel));
-        menuShop.OnClick.AddListener(() => SwapMenuPanel(MainMenu, shopPanel));
+        menu.ballMaterial = Ball.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!;
+        menu.customizeView = CustomizeView();
+        // Above the end-of-game panel and every menu.
+        lootBoxPopUp.Transform.SetAsLastSibling();
     }
 
-    private static void SwapMenuPanel(GameObject from, GameObject to)
-    {
-        SoundManager.PlaySound("buttonSound");
-        from.SetActive(false);
-        to.SetActive(true);
-    }
-
-    private void BuildSoundPlayer()
+    internal AudioSource BuildSoundPlayer()
     {
         var go = Rt.CreateObject("SoundManager");
         var source = go.AddComponent<AudioSource>();
@@ -72,6 +64,7 @@ internal sealed partial class MainSceneParts
         source.Loop = true;
         source.Volume = 0.7f;
         go.AddComponent<SoundManager>();
+        return source;
     }
 
     private GameObject BuildMainMenu()
@@ -88,9 +81,10 @@ internal sealed partial class MainSceneParts
         MenuButton(go, "StartButton", "Start", new Vector2(0, 800), new Vector2(760, 180), menu.OnClickStart, MenuPrimary, 90);
         MenuButton(go, "HelpButton", "Help", new Vector2(-200, 610), new Vector2(370, 140), menu.OnClickHelp, MenuSecondary);
         MenuButton(go, "SettingsButton", "Settings", new Vector2(200, 610), new Vector2(370, 140), menu.OnClickSettings, MenuSecondary);
-        menuCustomize = MenuButton(go, "CustomizeButton", "Customize", new Vector2(-200, 450), new Vector2(370, 140), null, MenuSecondary);
-        menuShop = MenuButton(go, "ShopButton", "Shop", new Vector2(200, 450), new Vector2(370, 140), null, MenuSecondary);
-        MenuButton(go, "AboutButton", "About", new Vector2(0, 290), new Vector2(370, 130), menu.OnClickAbout, MenuBack);
+        MenuButton(go, "CustomizeButton", "Customize", new Vector2(-200, 450), new Vector2(370, 140), menu.OnClickCustomize, MenuSecondary);
+        MenuButton(go, "ShopButton", "Shop", new Vector2(200, 450), new Vector2(370, 140), menu.OnClickShop, MenuSecondary);
+        MenuButton(go, "AboutButton", "About", new Vector2(-200, 290), new Vector2(370, 130), menu.OnClickAbout, MenuBack);
+        MenuButton(go, "LeaderboardsButton", "Leaderboards", new Vector2(200, 290), new Vector2(370, 130), ServiceHub.ShowLeaderboard, MenuBack, 54);
         BuildProgressReadout(go);
         return go;
     }
@@ -181,16 +175,7 @@ internal sealed partial class MainSceneParts
         return go;
     }
 
-    private GameObject BuildPlaceholderPanel(string name, string title, string line)
-    {
-        var go = MenuCardPanel(name, title);
-        UiKit.Label(go, "Info", line, UiKit.Bottom, new Vector2(0, 1100), new Vector2(940, 80), 56, new Color(200, 210, 230));
-        MenuButton(go, "BackButton", "Back", new Vector2(0, 380), new Vector2(420, 140), () => SwapMenuPanel(go, MainMenu), MenuBack);
-        go.SetActive(false);
-        return go;
-    }
-
-    private void BuildFrameRateCounter()
+    internal void BuildFrameRateCounter()
     {
         var label = UiKit.Label(Canvas, "FPSCounter", "FPS:", new Vector2(0, 0), new Vector2(110, 30), new Vector2(200, 44), 32, new Color(255, 255, 255, 170));
         label.Align = TextAlign.Left;
@@ -226,7 +211,7 @@ internal sealed partial class MainSceneParts
         UiKit.Label(parent, "Title", text, UiKit.Bottom, new Vector2(0, y), new Vector2(1040, size * 1.3f), size, UiKit.Gold);
     }
 
-    private static Button MenuButton(GameObject parent, string name, string caption, Vector2 position, Vector2 size, Action? onClick, Color color, float fontSize = 64)
+    internal static Button MenuButton(GameObject parent, string name, string caption, Vector2 position, Vector2 size, Action? onClick, Color color, float fontSize = 64)
     {
         var b = UiKit.Button(parent, name, caption, UiKit.Bottom, position, size, onClick, fontSize);
         b.NormalColor = color;
