@@ -105,6 +105,32 @@ public sealed class LocalServicesTests
     }
 
     [Fact]
+    public void Watch_AD_in_the_shop_runs_a_card_that_the_shops_Back_cannot_be_pressed_through_and_reopens_the_daily_box()
+    {
+        using var run = Launch();
+        var package = Package(run);
+        run.State.dailyLootBoxOpened = true;
+        run.State.noOfDailyBoxesOpened = 1;
+        run.State.lastDailyLootBoxOpenedDay = Uprights.Progress.TimeBasedEventHandler.Current(run.Rt.Clock);
+        run.Host.RunSeconds(LocalServicesPackage.AdvertLoadSeconds);
+        run.Click("Shop");
+        int credits = run.State.credits;
+
+        run.Click("Daily Loot Box");
+        run.Click("Watch AD");
+        Assert.True(package.IsRewardedShowing);
+        var back = run.Rt.FindObject("ShopUI")!.Find("BackButton")!.GetComponent<Widget>()!;
+        run.Host.Driver.Tap(back.Rect.Center);
+        Assert.True(Uprights.Progress.ShopManager.Instance!.isShopOpen);
+        run.Host.RunSeconds(LocalServicesPackage.RewardedSeconds + 0.1f);
+
+        Assert.False(package.IsRewardedShowing);
+        Assert.False(run.State.dailyLootBoxOpened);
+        Assert.Equal(credits, run.State.credits);
+        Assert.True(Uprights.Progress.ShopManager.Instance!.isShopOpen);
+    }
+
+    [Fact]
     public void Closing_a_rewarded_card_early_counts_as_skipped_and_pays_nothing()
     {
         using var run = Launch();

@@ -4,6 +4,7 @@ using Uprights.Engine.Hosting;
 using Uprights.Engine.Services;
 using Uprights.Engine.Storage;
 using Uprights.Frontend;
+using Uprights.Progress;
 using Uprights.Services;
 using RecordingServices = Uprights.Tests.Play.RecordingServices;
 
@@ -100,6 +101,50 @@ public sealed class ServiceHubTests
         Assert.Equal(credits, run.State.credits);
         Assert.False(run.Gm.goldRewardButton.Interactable);
         Assert.Equal("x2 Gold", run.Gm.goldRewardText.Text);
+        Assert.Equal(1, run.LogCount("Rewarded ad was skipped. The user should NOT be rewarded."));
+    }
+
+    [Fact]
+    public void A_completed_rewarded_advert_with_the_shop_open_reopens_the_daily_box_and_leaves_gold_alone()
+    {
+        var services = new RecordingServices { IsRewardedReady = true };
+        using var run = Launch(services);
+        run.State.dailyLootBoxOpened = true;
+        run.State.lastDailyLootBoxOpenedDay = TimeBasedEventHandler.Current(run.Rt.Clock);
+        run.Click("Shop");
+        int credits = run.State.credits;
+        bool buttonBefore = run.Gm.goldRewardButton.Interactable;
+
+        services.CompleteRewarded();
+
+        Assert.False(run.State.dailyLootBoxOpened);
+        Assert.Equal(credits, run.State.credits);
+        Assert.Equal(buttonBefore, run.Gm.goldRewardButton.Interactable);
+        Assert.Equal(1, run.LogCount("Rewarded ad has completed. The user should be rewarded now."));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_skipped_rewarded_advert_greys_the_gold_button_and_rewards_nothing_shop_open_or_not(bool shopOpen)
+    {
+        var services = new RecordingServices { IsRewardedReady = true };
+        using var run = Launch(services);
+        run.StartGame(1);
+        run.Gm.calculatedScore = 40;
+        run.Gm.ShowDeath();
+        run.Gm.OnClickReturnToMenu();
+        run.State.dailyLootBoxOpened = true;
+        run.State.lastDailyLootBoxOpenedDay = TimeBasedEventHandler.Current(run.Rt.Clock);
+        if (shopOpen) run.Click("Shop");
+        int credits = run.State.credits;
+        Assert.True(run.Gm.goldRewardButton.Interactable);
+
+        services.SkipRewarded();
+
+        Assert.False(run.Gm.goldRewardButton.Interactable);
+        Assert.Equal(credits, run.State.credits);
+        Assert.True(run.State.dailyLootBoxOpened);
         Assert.Equal(1, run.LogCount("Rewarded ad was skipped. The user should NOT be rewarded."));
     }
 
