@@ -133,11 +133,16 @@ public static class GameLauncher
                 // The script drives the window's own frames, so it plays at normal speed.
                 window.Attach(runtime);
                 window.FeedsPointer = false;
+                // The script presses its own keys; the real window's focus must not pause its run.
+                window.FeedsKeys = false;
+                window.FeedsFocus = false;
                 exit = PlaytestRunner.Run(window, script, Console.Out);
             }
             else
             {
                 window.Attach(runtime);
+                // A screenshot run is a picture of the game, not a player: a focus change must not pause it.
+                window.FeedsFocus = options.ScreenshotPath == null;
                 Boot(runtime);
                 window.Run(options.FramesToRun ?? -1);
             }
