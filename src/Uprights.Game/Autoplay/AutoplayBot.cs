@@ -24,14 +24,14 @@ public sealed class AutoplayBot
     // Captions of buttons that close a screen standing in the way of the next game.
     private static readonly string[] Dismissals = { "Open Box", "Main Menu", "Back", "Close", "OK", "Continue", "No Thanks", "Accept", "Skip" };
 
-    private readonly HeadlessHost host;
+    private readonly GameHost host;
     private readonly GameRandom hand;
     private readonly List<Widget> scratch = new();
 
     // Learnt from the kicks so far: world x at the posts per pixel of sideways swipe.
     private float unitsPerPixel;
 
-    public AutoplayBot(HeadlessHost host, int seed)
+    public AutoplayBot(GameHost host, int seed)
     {
         this.host = host;
         hand = new GameRandom(seed);
