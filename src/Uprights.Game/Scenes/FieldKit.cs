@@ -41,6 +41,14 @@ public static class FieldKit
     public const float ScoreAreaDepth = 0.3f;
 
     public const float StandsFront = 9.5f;
+
+    // A ball-stop net just behind the posts: it takes the ball's pace, the ball drops onto the
+    // grass and the drop check brings it back, about 1.2 s after the kick instead of a flight to
+    // the tiers and their 0.6 s wait. A scored ball still overlaps the score area when it meets
+    // the net (area back at 6.15 plus the ball's radius) and drops out of it downwards, so it
+    // never passes through the area twice.
+    public const float NetFront = 6.25f;
+    public const float NetHeight = 3.4f;
     public const float StandsSide = 4.2f;
 
     // Viewpoints for the game flow's camera: behind the kicking spot looking down the field.
