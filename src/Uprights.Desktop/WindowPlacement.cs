@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Uprights.Desktop;
 
 /// <summary>Where the window was and how big, kept between runs so the game opens where the player left it.</summary>
-public readonly record struct WindowPlacement(int X, int Y, int Width, int Height)
+public readonly record struct WindowPlacement(int X, int Y, int Width, int Height, bool FullScreen = false)
 {
     public const int MinimumWidth = 135;
     public const int MinimumHeight = 240;
@@ -20,7 +20,9 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
             var root = doc.RootElement;
             var p = new WindowPlacement(root.GetProperty("x").GetInt32(), root.GetProperty("y").GetInt32(),
-                root.GetProperty("width").GetInt32(), root.GetProperty("height").GetInt32());
+                root.GetProperty("width").GetInt32(), root.GetProperty("height").GetInt32(),
+                // Files from before full screen was remembered have no such entry: a window.
+                root.TryGetProperty("fullscreen", out var full) && full.GetBoolean());
             return p.Width >= MinimumWidth && p.Height >= MinimumHeight && p.Width <= 16384 && p.Height <= 16384 ? p : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or KeyNotFoundException
@@ -37,7 +39,7 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.WriteAllText(temp, $"{{\"x\":{X},\"y\":{Y},\"width\":{Width},\"height\":{Height}}}\n");
+            File.WriteAllText(temp, $"{{\"x\":{X},\"y\":{Y},\"width\":{Width},\"height\":{Height},\"fullscreen\":{(FullScreen ? "true" : "false")}}}\n");
             File.Move(temp, path, overwrite: true);
             return true;
         }

@@ -19,10 +19,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private readonly Platform.GameLog log;
     private bool dirty;
 
-    public FilePreferenceStore(string directory, Platform.GameLog log)
+    /// <param name="fileName">The file in <paramref name="directory"/>; a second store (a services package's own) takes its own name.</param>
+    public FilePreferenceStore(string directory, Platform.GameLog log, string fileName = FileName)
     {
         Directory = Path.GetFullPath(directory);
-        FilePath = Path.Combine(Directory, FileName);
+        FilePath = Path.Combine(Directory, fileName);
         TempPath = FilePath + ".tmp";
         this.log = log;
         Load();

@@ -27,6 +27,12 @@ public abstract class Widget : Component
     /// <summary>Catches the pointer (and so blocks widgets under it); the press goes to the nearest button, toggle or slider at or above it.</summary>
     public bool RaycastTarget { get; set; }
 
+    /// <summary>
+    /// On a root widget: roots with a higher order draw above those with a lower one and catch the
+    /// pointer first (modal overlays); equal orders keep creation order. Ignored below the root.
+    /// </summary>
+    public int SortOrder { get; set; }
+
     /// <summary>Shown: enabled and its object active.</summary>
     public bool Visible => IsActiveAndEnabled;
 
@@ -123,6 +129,9 @@ public abstract class Widget : Component
     internal virtual void OnPointerDown(Vector2 p) { }
     internal virtual void OnPointerDrag(Vector2 p) { }
     internal virtual void OnPointerUp(Vector2 p, bool inside) { }
+
+    /// <summary>Enter pressed while it has the keyboard's focus.</summary>
+    internal virtual void OnSubmit() { }
 
     /// <summary>The press it had ended without a release (scene change, object gone).</summary>
     internal virtual void OnPointerCancel() { }

@@ -183,6 +183,15 @@ public static class FieldKit
     /// </summary>
     public static FieldGoalScript Ball(Runtime rt, Material look)
     {
+        var ball = BallObject(rt, look);
+        var script = ball.AddComponent<FieldGoalScript>();
+        ball.AddComponent<BallScript>();
+        return script;
+    }
+
+    /// <summary>The ball's object without its kick: body, tagged collider, look and trail.</summary>
+    public static GameObject BallObject(Runtime rt, Material look)
+    {
         var ball = rt.CreateObject("Ball");
         ball.Tag = "Ball";
         ball.Transform.Position = KickingSpot;
@@ -203,8 +212,6 @@ public static class FieldKit
             EndColor = new Color(255, 255, 255, 0),
         });
 
-        var script = ball.AddComponent<FieldGoalScript>();
-        ball.AddComponent<BallScript>();
-        return script;
+        return ball;
     }
 }

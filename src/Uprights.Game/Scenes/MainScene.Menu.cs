@@ -13,10 +13,10 @@ namespace Uprights.Scenes;
 /// <summary>The front end of scene 0: the menu panels, the sound player and the frame-rate read-out.</summary>
 internal sealed partial class MainSceneParts
 {
-    private static readonly Color MenuPrimary = new(40, 165, 70);
+    internal static readonly Color MenuPrimary = new(40, 165, 70);
     private static readonly Color MenuSecondary = new(28, 70, 150);
-    private static readonly Color MenuBack = new(75, 78, 95);
-    private static readonly Color MenuCard = new(12, 22, 44, 240);
+    internal static readonly Color MenuBack = new(75, 78, 95);
+    internal static readonly Color MenuCard = new(12, 22, 44, 240);
     private static readonly Color MenuShade = new(0, 0, 0, 110);
 
     private MenuManager menu = null!;
@@ -64,7 +64,7 @@ internal sealed partial class MainSceneParts
         to.SetActive(true);
     }
 
-    private void BuildSoundPlayer()
+    internal AudioSource BuildSoundPlayer()
     {
         var go = Rt.CreateObject("SoundManager");
         var source = go.AddComponent<AudioSource>();
@@ -72,6 +72,7 @@ internal sealed partial class MainSceneParts
         source.Loop = true;
         source.Volume = 0.7f;
         go.AddComponent<SoundManager>();
+        return source;
     }
 
     private GameObject BuildMainMenu()
@@ -90,7 +91,8 @@ internal sealed partial class MainSceneParts
         MenuButton(go, "SettingsButton", "Settings", new Vector2(200, 610), new Vector2(370, 140), menu.OnClickSettings, MenuSecondary);
         menuCustomize = MenuButton(go, "CustomizeButton", "Customize", new Vector2(-200, 450), new Vector2(370, 140), null, MenuSecondary);
         menuShop = MenuButton(go, "ShopButton", "Shop", new Vector2(200, 450), new Vector2(370, 140), null, MenuSecondary);
-        MenuButton(go, "AboutButton", "About", new Vector2(0, 290), new Vector2(370, 130), menu.OnClickAbout, MenuBack);
+        MenuButton(go, "AboutButton", "About", new Vector2(-200, 290), new Vector2(370, 130), menu.OnClickAbout, MenuBack);
+        MenuButton(go, "LeaderboardsButton", "Leaderboards", new Vector2(200, 290), new Vector2(370, 130), ServiceHub.ShowLeaderboard, MenuBack, 54);
         BuildProgressReadout(go);
         return go;
     }
@@ -190,7 +192,7 @@ internal sealed partial class MainSceneParts
         return go;
     }
 
-    private void BuildFrameRateCounter()
+    internal void BuildFrameRateCounter()
     {
         var label = UiKit.Label(Canvas, "FPSCounter", "FPS:", new Vector2(0, 0), new Vector2(110, 30), new Vector2(200, 44), 32, new Color(255, 255, 255, 170));
         label.Align = TextAlign.Left;
@@ -226,7 +228,7 @@ internal sealed partial class MainSceneParts
         UiKit.Label(parent, "Title", text, UiKit.Bottom, new Vector2(0, y), new Vector2(1040, size * 1.3f), size, UiKit.Gold);
     }
 
-    private static Button MenuButton(GameObject parent, string name, string caption, Vector2 position, Vector2 size, Action? onClick, Color color, float fontSize = 64)
+    internal static Button MenuButton(GameObject parent, string name, string caption, Vector2 position, Vector2 size, Action? onClick, Color color, float fontSize = 64)
     {
         var b = UiKit.Button(parent, name, caption, UiKit.Bottom, position, size, onClick, fontSize);
         b.NormalColor = color;

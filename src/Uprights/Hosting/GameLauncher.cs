@@ -9,6 +9,7 @@ using Uprights.Engine.Storage;
 using Uprights.Autoplay;
 using Uprights.Playtest;
 using Uprights.Scenes;
+using Uprights.Services.Local;
 
 namespace Uprights.Hosting;
 
@@ -38,6 +39,11 @@ public static class GameLauncher
             output.WriteLine(LaunchOptions.Usage);
             return ExitOk;
         }
+        if (options.ShowVersion)
+        {
+            output.WriteLine(LaunchOptions.VersionLine);
+            return ExitOk;
+        }
         return options.Headless ? RunHeadless(options) : RunWindowed(options, errors);
     }
 
@@ -50,7 +56,8 @@ public static class GameLauncher
         var store = CreateStore(dataDir, log);
         int exit = ExitOk;
         using var stop = new StopRequest();
-        using (var host = new HeadlessHost(new RuntimeOptions { Seed = SeedOf(options), Log = log, Store = store }))
+        var services = CreateServices(dataDir, log);
+        using (var host = new HeadlessHost(new RuntimeOptions { Seed = SeedOf(options), Log = log, Store = store, Services = services }))
         {
             if (options.ScriptPath is { } script)
             {
@@ -69,7 +76,7 @@ public static class GameLauncher
             {
                 Boot(host.Runtime);
                 int frames = options.FramesToRun ?? LaunchOptions.DefaultHeadlessFrames;
-                for (int i = 0; i < frames && !stop.Requested; i++) host.Frame();
+                for (int i = 0; i < frames && !stop.Requested && !host.Runtime.QuitRequested; i++) host.Frame();
             }
         }
         store.Save();
@@ -98,7 +105,7 @@ public static class GameLauncher
         DesktopHost window;
         try
         {
-            window = new DesktopHost(new DesktopOptions { Log = log, PlacementFile = Path.Combine(dataDir, WindowFileName) });
+            window = new DesktopHost(new DesktopOptions { Log = log, PlacementFile = Path.Combine(dataDir, WindowFileName), FullScreen = options.FullScreen });
         }
         catch (DisplayUnavailableException e)
         {
@@ -119,6 +126,7 @@ public static class GameLauncher
                 Store = store,
                 Audio = window.Audio,
                 UrlLauncher = window.UrlLauncher,
+                Services = CreateServices(dataDir, log),
             });
             if (options.ScriptPath is { } script)
             {
@@ -174,6 +182,10 @@ public static class GameLauncher
     }
 
     private static IPreferenceStore CreateStore(string dataDir, GameLog log) => new FilePreferenceStore(dataDir, log);
+
+    /// <summary>The desktop's adverts, leaderboards and consent dialog, keeping what lasts in their own file beside the saves.</summary>
+    private static LocalServicesPackage CreateServices(string dataDir, GameLog log) =>
+        new(new FilePreferenceStore(dataDir, log, LocalServicesPackage.FileName));
 
     /// <summary>The folder for saves and the log: the given one, else $XDG_DATA_HOME/uprights, else ~/.local/share/uprights.</summary>
     private static string ResolveDataDirectory(string? overrideDir) => DataDirectory.Resolve(overrideDir);
