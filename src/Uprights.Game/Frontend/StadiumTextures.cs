@@ -127,8 +127,8 @@ public static class StadiumTextures
         for (int y = 0; y < size; y++)
         for (int x = 0; x < size; x++)
         {
-            bool cord = x < 2 || y < 2;
-            Put(px, size, x, y, cord ? new Color(235, 238, 245, 210) : Color.Clear);
+            bool cord = x < 1 || y < 1;
+            Put(px, size, x, y, cord ? new Color(235, 238, 245, 120) : Color.Clear);
         }
         return new TextureData(size, size, px);
     }

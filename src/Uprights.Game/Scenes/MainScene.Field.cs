@@ -175,7 +175,7 @@ internal sealed partial class MainSceneParts
         var netObject = FieldKit.Box(root, "BallStopNet", new Vector3(0, FieldKit.NetHeight / 2, FieldKit.NetFront + netThickness / 2),
             new Vector3(2 * FieldKit.StandsSide, FieldKit.NetHeight, netThickness), net);
         netObject.AddComponent<BallStopNet>();
-        netObject.GetComponent<MeshRenderer>()!.TextureTiling = new Vector2(2 * FieldKit.StandsSide / 0.5f, FieldKit.NetHeight / 0.5f);
+        netObject.GetComponent<MeshRenderer>()!.TextureTiling = new Vector2(2 * FieldKit.StandsSide / 0.35f, FieldKit.NetHeight / 0.35f);
         // Behind the kicking spot, so a ball bounced back off the posts still comes home.
         FieldKit.Box(root, "BackWall", new Vector3(0, 0.5f, -3.5f), new Vector3(14, 1f, 0.4f), stands, tag: "Stands");
     }
