@@ -122,13 +122,17 @@ public sealed partial class RaylibRenderer
     {
         particleEffects.Clear();
         runtime.FindComponents(particleEffects);
-        // Round, soft-edged sparks rather than flat squares.
-        Rlgl.SetTexture(textures.Get(SparkTexture).Id);
-        bool additive = false;
+        bool additive = false, bound = false;
         for (int e = 0; e < particleEffects.Count; e++)
         {
             var fx = particleEffects[e];
             if (!fx.IsActiveAndEnabled || fx.Particles.Count == 0) continue;
+            // Round, soft-edged sparks rather than flat squares; the texture is held only while sparks fly.
+            if (!bound)
+            {
+                Rlgl.SetTexture(textures.Get(SparkTexture).Id);
+                bound = true;
+            }
             if (fx.Additive != additive)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -147,6 +151,7 @@ public sealed partial class RaylibRenderer
                      p.Position + view.Right * h + view.Up * h, p.Position - view.Right * h + view.Up * h, color, color);
             }
         }
+        if (!bound) return;
         Rlgl.DrawRenderBatchActive();
         if (additive) Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.SetTexture(0);
