@@ -138,6 +138,9 @@ public static class GameLauncher
                 var host = new HeadlessHost(runtime, step);
                 window.Attach(runtime);
                 window.FeedsPointer = false;
+                // The script presses its own keys; the real window's focus must not pause its run.
+                window.FeedsKeys = false;
+                window.FeedsFocus = false;
                 exit = PlaytestRunner.Run(host, script, Console.Out,
                     path =>
                     {
@@ -148,6 +151,8 @@ public static class GameLauncher
             else
             {
                 window.Attach(runtime);
+                // A screenshot run is a picture of the game, not a player: a focus change must not pause it.
+                window.FeedsFocus = options.ScreenshotPath == null;
                 Boot(runtime);
                 window.Run(options.FramesToRun ?? -1);
             }
