@@ -15,10 +15,12 @@ internal sealed unsafe class EffectBatch : IDisposable
     private int capacity;
     private int quads;
     private Material material;
+    private readonly Texture2D defaultTexture;
 
     public EffectBatch()
     {
         material = Raylib.LoadMaterialDefault();
+        defaultTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         Allocate(1024);
     }
 
@@ -40,10 +42,11 @@ internal sealed unsafe class EffectBatch : IDisposable
         quads++;
     }
 
-    /// <summary>Draws what was added since <see cref="Begin"/> with the blending and depth state set now.</summary>
-    public void Draw(ref RenderCounts counts)
+    /// <summary>Draws what was added since <see cref="Begin"/> with this texture (null: plain white) and the blending and depth state set now.</summary>
+    public void Draw(ref RenderCounts counts, Texture2D? texture)
     {
         if (quads == 0) return;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? defaultTexture;
         int vertices = quads * VerticesPerQuad;
         Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, vertices * 3 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(mesh, 3, mesh.Colors, vertices * 4, 0);
@@ -81,8 +84,9 @@ internal sealed unsafe class EffectBatch : IDisposable
             TexCoords = (float*)Raylib.MemAlloc((uint)(vertices * 2 * sizeof(float))),
             Colors = (byte*)Raylib.MemAlloc((uint)(vertices * 4)),
         };
-        // Every vertex samples the corner of the white default texture.
-        new Span<float>(mesh.TexCoords, vertices * 2).Clear();
+        // Every quad spans its texture once, corners in the order the quads are written.
+        ReadOnlySpan<float> corners = [0, 0, 1, 0, 1, 1, 0, 0, 1, 1, 0, 1];
+        for (int q = 0; q < quadCapacity; q++) corners.CopyTo(new Span<float>(mesh.TexCoords + q * corners.Length, corners.Length));
         Raylib.UploadMesh(ref mesh, true);
     }
 
@@ -99,6 +103,7 @@ internal sealed unsafe class EffectBatch : IDisposable
 
     public void Dispose()
     {
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = defaultTexture;
         Raylib.UnloadMesh(mesh);
         Raylib.MemFree(material.Maps);
     }

@@ -130,13 +130,24 @@ public sealed partial class RaylibRenderer
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         effects.Begin();
+        glowEffects.Begin();
         AddParticles(runtime, view);
+        if (effects.Quads + glowEffects.Quads > 0)
+        {
+            // Round, soft-edged sparks rather than flat squares; the texture is held only while sparks fly.
+            var spark = textures.Get(SparkTexture);
+            effects.Draw(ref counts, spark);
+            Rlgl.SetBlendMode(BlendMode.Additive);
+            glowEffects.Draw(ref counts, spark);
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
+        trailEffects.Begin();
         AddTrails(runtime, view, overlay: false);
-        effects.Draw(ref counts);
+        trailEffects.Draw(ref counts, null);
         Rlgl.DisableDepthTest();
         overlayEffects.Begin();
         AddTrails(runtime, view, overlay: true);
-        overlayEffects.Draw(ref counts);
+        overlayEffects.Draw(ref counts, null);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
@@ -210,9 +221,30 @@ public sealed partial class RaylibRenderer
                 float h = p.Size * 0.5f;
                 var right = view.Right * h;
                 var up = view.Up * h;
-                effects.Quad(p.Position - right - up, p.Position + right - up, p.Position + right + up, p.Position - right + up, color, color);
+                (fx.Additive ? glowEffects : effects).Quad(p.Position - right - up, p.Position + right - up, p.Position + right + up, p.Position - right + up, color, color);
             }
         }
+    }
+
+    // A bright core with a faint halo around it, white so the particle's colour tints it.
+    private static readonly TextureData SparkTexture = MakeSpark(32);
+
+    private static TextureData MakeSpark(int size)
+    {
+        var px = new byte[size * size * 4];
+        float half = size / 2f;
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float dx = x + 0.5f - half, dy = y + 0.5f - half;
+            float r = MathF.Sqrt(dx * dx + dy * dy) / half;
+            float core = Math.Clamp((0.45f - r) / 0.2f, 0, 1);
+            float halo = MathF.Max(0, 1 - r) * 0.45f;
+            int i = (y * size + x) * 4;
+            px[i] = px[i + 1] = px[i + 2] = 255;
+            px[i + 3] = (byte)(255 * MathF.Min(1, core + halo * halo * 2));
+        }
+        return new TextureData(size, size, px, repeat: false);
     }
 
     private void AddTrails(Runtime runtime, ViewProjection view, bool overlay)
@@ -243,7 +275,7 @@ public sealed partial class RaylibRenderer
                 side = side.LengthSquared() < 1e-12f ? view.Right : Vector3.Normalize(side);
                 var left = p - side * (width * 0.5f);
                 var right = p + side * (width * 0.5f);
-                if (i > 0) (overlay ? overlayEffects : effects).Quad(prevLeft, prevRight, right, left, prevColor, color);
+                if (i > 0) (overlay ? overlayEffects : trailEffects).Quad(prevLeft, prevRight, right, left, prevColor, color);
                 prevLeft = left;
                 prevRight = right;
                 prevColor = color;

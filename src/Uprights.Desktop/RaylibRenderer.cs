@@ -20,8 +20,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private readonly PrimitiveMeshes meshes;
     private readonly LitMaterial lit;
     private readonly StaticScenery scenery;
+    // One batch a pass and blend mode, each with its own arrays, so no draw of a frame rewrites another's.
     private readonly EffectBatch effects = new();
-    // The overlay trails have their own arrays, so the second draw of a frame never rewrites the first's.
+    private readonly EffectBatch glowEffects = new();
+    private readonly EffectBatch trailEffects = new();
     private readonly EffectBatch overlayEffects = new();
     private readonly TextureCache textures = new();
     private readonly UiFont font;
@@ -164,6 +166,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         textures.Dispose();
         scenery.Dispose();
         effects.Dispose();
+        glowEffects.Dispose();
+        trailEffects.Dispose();
         overlayEffects.Dispose();
         lit.Dispose();
         meshes.Dispose();
