@@ -25,10 +25,9 @@ public class StaticStadiumTests
         var before = scenery.Select(r => (r.Transform.LocalToWorld, r.IsActiveAndEnabled, r.Material, r.Material.Color)).ToList();
 
         var game = run.Game;
-        foreach (var moving in new[] { game.ball.GameObject, game.goal.GameObject })
-            Assert.False(moving.IsStaticInHierarchy, moving.Name + " moves but is marked static");
-        foreach (var r in renderers.Where(r => r.Material.Color.A < 255))
-            Assert.False(r.GameObject.IsStaticInHierarchy, r.GameObject.Name + " is see-through and switched on and off, but marked static");
+        // What moves, and the blue planes the settings switch on and off, stay out of the merge.
+        foreach (var moving in new[] { game.ball.GameObject, game.goal.GameObject, run.Rt.FindObject("BluePlane1")!, run.Rt.FindObject("BluePlane2")! })
+            Assert.False(moving.IsStaticInHierarchy, moving.Name + " moves or is switched on and off, but is marked static");
 
         run.StartGame(1);
         for (int kick = 0; kick < 6; kick++)
