@@ -137,9 +137,19 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Writes the last frame, drawn again at the full 1080×1920, as a PNG. False when it could not be written.</summary>
     public bool SaveScreenshot(string path)
     {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // A folder that cannot be made is a picture not saved, not a crash that loses the final save.
+            options.Log.Write("Screenshot not saved: " + e.Message);
+            return false;
+        }
         var image = DrawFullSize();
         Raylib.ImageFlipVertical(ref image);
         // An opaque picture, whatever the UI's blending left in the alpha channel.
@@ -199,7 +209,12 @@ public sealed class DesktopHost : IDisposable
 
     private void RestorePlacement()
     {
-        if (options.PlacementFile == null || WindowPlacement.Load(options.PlacementFile) is not { } p) return;
+        if (options.PlacementFile == null) return;
+        if (WindowPlacement.Load(options.PlacementFile, out var problem) is not { } p)
+        {
+            if (problem != null) options.Log.Write($"Window placement not read from {options.PlacementFile}: {problem}");
+            return;
+        }
         var monitors = new List<(int, int, int, int)>();
         for (int i = 0; i < Raylib.GetMonitorCount(); i++)
         {
@@ -217,7 +232,8 @@ public sealed class DesktopHost : IDisposable
         if (options.PlacementFile == null) return;
         if (Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized()) return;
         var at = Raylib.GetWindowPosition();
-        new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Save(options.PlacementFile);
+        if (!new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Save(options.PlacementFile, out var problem))
+            options.Log.Write($"Window placement not kept in {options.PlacementFile}: {problem}");
     }
 
     private void ApplyDisplaySettings()

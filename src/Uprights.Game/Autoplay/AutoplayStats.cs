@@ -13,8 +13,11 @@ public sealed class AutoplayStats
     public int Level { get; set; }
     public int Exceptions { get; set; }
     public int StuckScreens { get; set; }
+
+    /// <summary>Saves that did not reach the disk: the gold and level shown were then never stored.</summary>
+    public int SavesFailed { get; set; }
     public long PeakManagedBytes { get; set; }
 
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
-        $"autoplay: games {Games}, attempts {Attempts}, goals {Goals}, best Endless {BestScore[0]:0.#} / Fast Finger {BestScore[1]:0.#} / Standard {BestScore[2]:0.#}, gold {Gold}, level {Level}, exceptions {Exceptions}, stuck {StuckScreens}, peak managed memory {PeakManagedBytes / (1024.0 * 1024.0):0.0} MB");
+        $"autoplay: games {Games}, attempts {Attempts}, goals {Goals}, best Endless {BestScore[0]:0.#} / Fast Finger {BestScore[1]:0.#} / Standard {BestScore[2]:0.#}, gold {Gold}, level {Level}, exceptions {Exceptions}, stuck {StuckScreens}, saves failed {SavesFailed}, peak managed memory {PeakManagedBytes / (1024.0 * 1024.0):0.0} MB");
 }

@@ -22,6 +22,7 @@ public static class GameLauncher
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
     public const int ExitNoDisplay = 3;
+    public const int ExitFolderInUse = 4;
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
@@ -38,10 +39,20 @@ public static class GameLauncher
             output.WriteLine(LaunchOptions.Usage);
             return ExitOk;
         }
-        return options.Headless ? RunHeadless(options) : RunWindowed(options, errors);
+        using var fileSizeLimit = FileSizeLimit.KeepRunning();
+        if (options.Headless && options.DataDirectory == null) return RunHeadless(options, errors);
+        // Two games on one folder would each overwrite the other's progress.
+        var dataDir = ResolveDataDirectory(options.DataDirectory);
+        using var folderLock = DataFolderLock.TryTake(dataDir, out bool inUse, out _);
+        if (inUse)
+        {
+            errors.WriteLine($"Another Uprights is running on the data folder {dataDir}; close it first, or give this one its own with --data-dir.");
+            return ExitFolderInUse;
+        }
+        return options.Headless ? RunHeadless(options, errors) : RunWindowed(options, errors);
     }
 
-    private static int RunHeadless(LaunchOptions options)
+    private static int RunHeadless(LaunchOptions options, TextWriter errors)
     {
         // A headless run starts like a first start unless it is given a folder to keep.
         string? scratch = options.DataDirectory == null ? CreateScratchFolder() : null;
@@ -49,7 +60,10 @@ public static class GameLauncher
         var log = OpenLog(dataDir, echo: options.ScriptPath == null);
         var store = CreateStore(dataDir, log);
         int exit = ExitOk;
+        AutoplayStats? autoplay = null;
         using var stop = new StopRequest();
+        try
+        {
         using (var host = new HeadlessHost(new RuntimeOptions { Seed = SeedOf(options), Log = log, Store = store }))
         {
             if (options.ScriptPath is { } script)
@@ -62,8 +76,7 @@ public static class GameLauncher
                 log.EchoToConsole = false;
                 var bot = new AutoplayBot(host, SeedOf(options));
                 bot.Play(games);
-                Console.Out.WriteLine(bot.Stats.Summary());
-                exit = bot.Stats.Exceptions == 0 && bot.Stats.StuckScreens == 0 ? ExitOk : ExitFailed;
+                autoplay = bot.Stats;
             }
             else
             {
@@ -72,8 +85,19 @@ public static class GameLauncher
                 for (int i = 0; i < frames && !stop.Requested; i++) host.Frame();
             }
         }
-        store.Save();
-        log.Close();
+        }
+        finally
+        {
+            store.Save();
+            log.Close();
+        }
+        if (autoplay != null)
+        {
+            // Counted after the final save, so a summary never shows gold and a level that were not stored.
+            autoplay.SavesFailed = store.FailedSaves;
+            Console.Out.WriteLine(autoplay.Summary());
+            exit = autoplay.Exceptions == 0 && autoplay.StuckScreens == 0 && autoplay.SavesFailed == 0 ? ExitOk : ExitFailed;
+        }
         if (scratch != null) DeleteScratchFolder(scratch);
         return exit;
     }
@@ -110,6 +134,8 @@ public static class GameLauncher
         int exit = ExitOk;
         var store = CreateStore(dataDir, log);
         using var stop = new StopRequest(window.RequestClose);
+        try
+        {
         using (window)
         {
             var runtime = new Runtime(new RuntimeOptions
@@ -150,8 +176,13 @@ public static class GameLauncher
             }
             runtime.Shutdown();
         }
-        store.Save();
-        log.Close();
+        }
+        finally
+        {
+            // Whatever went wrong in the window, what the player did still reaches the disk.
+            store.Save();
+            log.Close();
+        }
         return exit;
     }
 
@@ -173,7 +204,7 @@ public static class GameLauncher
         return log;
     }
 
-    private static IPreferenceStore CreateStore(string dataDir, GameLog log) => new FilePreferenceStore(dataDir, log);
+    private static FilePreferenceStore CreateStore(string dataDir, GameLog log) => new(dataDir, log);
 
     /// <summary>The folder for saves and the log: the given one, else $XDG_DATA_HOME/uprights, else ~/.local/share/uprights.</summary>
     private static string ResolveDataDirectory(string? overrideDir) => DataDirectory.Resolve(overrideDir);
