@@ -35,8 +35,21 @@ public sealed class HeadlessHost : IDisposable
     public Runtime Runtime { get; }
     public Driver Driver { get; }
 
+    /// <summary>
+    /// Asks the run to end between frames: the next <see cref="Frame"/> throws
+    /// <see cref="RunStoppedException"/> instead of running. Safe to call from any thread.
+    /// </summary>
+    public void RequestStop() => stopRequested = true;
+
+    /// <summary>True once a stop was asked for.</summary>
+    public bool IsStopping => stopRequested;
+
+    private volatile bool stopRequested;
+
+    /// <exception cref="RunStoppedException">A stop was asked for; no frame ran.</exception>
     public void Frame()
     {
+        if (stopRequested) throw new RunStoppedException();
         if (frameStep != null) frameStep();
         else Runtime.Frame(FrameSeconds);
     }

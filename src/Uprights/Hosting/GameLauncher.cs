@@ -40,7 +40,7 @@ public static class GameLauncher
             return ExitOk;
         }
         using var fileSizeLimit = FileSizeLimit.KeepRunning();
-        if (options.Headless && options.DataDirectory == null) return RunHeadless(options, errors);
+        if (options.Headless && options.DataDirectory == null) return RunHeadless(options);
         // Two games on one folder would each overwrite the other's progress.
         var dataDir = ResolveDataDirectory(options.DataDirectory);
         using var folderLock = DataFolderLock.TryTake(dataDir, out bool inUse, out _);
@@ -49,10 +49,10 @@ public static class GameLauncher
             errors.WriteLine($"Another Uprights is running on the data folder {dataDir}; close it first, or give this one its own with --data-dir.");
             return ExitFolderInUse;
         }
-        return options.Headless ? RunHeadless(options, errors) : RunWindowed(options, errors);
+        return options.Headless ? RunHeadless(options) : RunWindowed(options, errors);
     }
 
-    private static int RunHeadless(LaunchOptions options, TextWriter errors)
+    private static int RunHeadless(LaunchOptions options)
     {
         // A headless run starts like a first start unless it is given a folder to keep.
         string? scratch = options.DataDirectory == null ? CreateScratchFolder() : null;
@@ -64,8 +64,9 @@ public static class GameLauncher
         using var stop = new StopRequest();
         try
         {
-        using (var host = new HeadlessHost(new RuntimeOptions { Seed = SeedOf(options), Log = log, Store = store }))
-        {
+            using var host = new HeadlessHost(new RuntimeOptions { Seed = SeedOf(options), Log = log, Store = store });
+            // From here on a signal ends the run between frames: the bot and the script end their work, the game shuts down and saves.
+            stop.OnStop = host.RequestStop;
             if (options.ScriptPath is { } script)
             {
                 exit = PlaytestRunner.Run(host, script, Console.Out);
@@ -82,9 +83,8 @@ public static class GameLauncher
             {
                 Boot(host.Runtime);
                 int frames = options.FramesToRun ?? LaunchOptions.DefaultHeadlessFrames;
-                for (int i = 0; i < frames && !stop.Requested; i++) host.Frame();
+                for (int i = 0; i < frames && !host.IsStopping; i++) host.Frame();
             }
-        }
         }
         finally
         {
@@ -154,6 +154,8 @@ public static class GameLauncher
                     if (!window.Frame()) throw new OperationCanceledException("the window was closed");
                 };
                 var host = new HeadlessHost(runtime, step);
+                // A signal ends the script between frames, as it does headless; the window closes after it.
+                stop.OnStop = host.RequestStop;
                 window.Attach(runtime);
                 window.FeedsPointer = false;
                 exit = PlaytestRunner.Run(host, script, Console.Out,
