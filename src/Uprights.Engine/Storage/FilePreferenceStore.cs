@@ -114,14 +114,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
             ints.Clear();
             strings.Clear();
             aside = AsideNeed.Move;
-            TrySetAside("it is not a preferences file");
+            TrySetAside("is not a preferences file");
             return;
         }
         if (dropped.Count == 0) return;
         foreach (var d in dropped) log.Write($"Preferences entry dropped: {d}; the others are kept");
         // The file is rewritten without the bad entries at the next save; the original stays beside it.
         aside = AsideNeed.Copy;
-        TrySetAside("some entries were dropped");
+        TrySetAside("has entries that could not be read");
     }
 
     private enum AsideNeed
