@@ -34,7 +34,7 @@ public sealed class DesktopHost : IDisposable
         {
             if (hold == null) throw new DisplayUnavailableException(reason ?? "No display.");
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(options.Width, options.Height, options.Title);
         }
         if (!Raylib.IsWindowReady())
@@ -45,7 +45,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
-        RestorePlacement();
+        RestoreWindow();
         shown = LoadCanvasTexture(ShownSize(Fit));
         Audio = options.Audio ? new RaylibAudioOutput(options.AssetsDirectory, options.Log) : RaylibAudioOutput.Silent(options.AssetsDirectory, options.Log);
         UrlLauncher = new ProcessUrlLauncher();
@@ -95,17 +95,18 @@ public sealed class DesktopHost : IDisposable
     /// <summary>One frame: input, the game's frame with the real frame time, drawing. False once the window should close.</summary>
     public bool Frame()
     {
-        if (closeRequested || Raylib.WindowShouldClose()) return false;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) &&
-                (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
-            Raylib.ToggleBorderlessWindowed();
+        if (closeRequested || Raylib.WindowShouldClose() || Runtime?.QuitRequested == true) return false;
         ApplyDisplaySettings();
         FeedPointer();
+        FeedKeys();
         FollowWindowSize();
 
         float real = Raylib.GetFrameTime();
         float dt = Math.Clamp(real, 0f, options.MaxFrameSeconds);
         Runtime?.Frame(dt, real);
+        // Read from the game's keyboard, so a script's key reaches it as a player's does.
+        if (Runtime is { } rt && (rt.Keyboard.WentDown(Key.F11) || (rt.Keyboard.WentDown(Key.Enter) && rt.Keyboard.IsDown(Key.Alt))))
+            ToggleFullScreen();
 
         var fit = Fit;
         int width = shown.Texture.Width, height = shown.Texture.Height;
@@ -207,14 +208,36 @@ public sealed class DesktopHost : IDisposable
         if (Renderer != null) Renderer.Target = shown;
     }
 
-    private void RestorePlacement()
+    /// <summary>Where the window was before it went full screen, so leaving and closing keep the player's window.</summary>
+    private WindowPlacement? windowed;
+
+    private bool IsFullScreen => Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private void ToggleFullScreen()
     {
-        if (options.PlacementFile == null) return;
-        if (WindowPlacement.Load(options.PlacementFile, out var problem) is not { } p)
-        {
-            if (problem != null) options.Log.Write($"Window placement not read from {options.PlacementFile}: {problem}");
-            return;
-        }
+        if (!IsFullScreen) windowed = CurrentWindow();
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static WindowPlacement CurrentWindow()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>The remembered place and size, then full screen as the command line or the last run asks.</summary>
+    private void RestoreWindow()
+    {
+        string? problem = null;
+        var remembered = options.PlacementFile == null ? null : WindowPlacement.Load(options.PlacementFile, out problem);
+        if (problem != null) options.Log.Write($"Window placement not read from {options.PlacementFile}: {problem}");
+        RestorePlacement(remembered);
+        if (options.FullScreen ?? remembered?.FullScreen ?? false) ToggleFullScreen();
+    }
+
+    private void RestorePlacement(WindowPlacement? remembered)
+    {
+        if (remembered is not { } p) return;
         var monitors = new List<(int, int, int, int)>();
         for (int i = 0; i < Raylib.GetMonitorCount(); i++)
         {
@@ -230,9 +253,21 @@ public sealed class DesktopHost : IDisposable
     private void KeepPlacement()
     {
         if (options.PlacementFile == null) return;
-        if (Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized()) return;
-        var at = Raylib.GetWindowPosition();
-        if (!new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Save(options.PlacementFile, out var problem))
+        if (IsFullScreen)
+        {
+            // The window it came from is kept, so --windowed or F11 next time gets it back.
+            var under = windowed ?? WindowPlacement.Load(options.PlacementFile) ?? new WindowPlacement(0, 0, options.Width, options.Height);
+            Keep(under with { FullScreen = true });
+            return;
+        }
+        if (Raylib.IsWindowMinimized()) return;
+        Keep(CurrentWindow());
+    }
+
+    // A placement that cannot be written costs the next start its place, never the game its exit.
+    private void Keep(WindowPlacement placement)
+    {
+        if (!placement.Save(options.PlacementFile!, out var problem))
             options.Log.Write($"Window placement not kept in {options.PlacementFile}: {problem}");
     }
 
@@ -241,29 +276,47 @@ public sealed class DesktopHost : IDisposable
         if (Runtime == null) return;
         var display = Runtime.Display;
         if (display.VSyncCount == appliedVSync && display.TargetFrameRate == appliedFrameRate) return;
-        if (display.VSyncCount != appliedVSync)
-        {
-            if (display.VSyncCount > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
-            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        }
         appliedVSync = display.VSyncCount;
         appliedFrameRate = display.TargetFrameRate;
-        Raylib.SetTargetFPS(FrameRateCap(appliedVSync, appliedFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        var pacing = FramePacing.For(appliedVSync, appliedFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        if (pacing.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(pacing.Cap);
     }
 
-    /// <summary>
-    /// Frames per second to cap at (0: none). With sync on, the screen sets the pace (every n-th
-    /// refresh) and the target rate is ignored; the cap stays too, because some displays (virtual
-    /// ones) never wait for a refresh.
-    /// </summary>
-    public static int FrameRateCap(int vSyncCount, int targetFrameRate, int refreshRate)
+    /// <summary>The real keys drive the game's keyboard. Off while a script plays, which presses its own.</summary>
+    public bool FeedsKeys { get; set; } = true;
+
+    /// <summary>The window's focus reaches the game (a lost focus pauses it). Off for scripted, autoplayed and screenshot runs.</summary>
+    public bool FeedsFocus { get; set; } = true;
+
+    private static readonly (KeyboardKey Raylib, Key Game)[] KeyMap =
     {
-        if (vSyncCount > 0)
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.F3, Key.F3), (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.LeftShift, Key.Shift), (KeyboardKey.RightShift, Key.Shift),
+        (KeyboardKey.LeftAlt, Key.Alt), (KeyboardKey.RightAlt, Key.Alt),
+    };
+
+    private readonly bool[] keyDown = new bool[Enum.GetValues<Key>().Length];
+
+    private void FeedKeys()
+    {
+        if (Runtime == null) return;
+        var keyboard = Runtime.Keyboard;
+        if (FeedsFocus) keyboard.FeedFocus(Raylib.IsWindowFocused());
+        if (!FeedsKeys) return;
+        Array.Clear(keyDown);
+        for (int i = 0; i < KeyMap.Length; i++)
         {
-            if (refreshRate <= 0) refreshRate = targetFrameRate > 0 ? targetFrameRate * vSyncCount : 60;
-            return Math.Max(1, refreshRate / vSyncCount);
+            var (raylib, game) = KeyMap[i];
+            // A press and release inside one frame shows only as pressed: it still counts.
+            if (Raylib.IsKeyPressed(raylib)) keyboard.Feed(game, true);
+            keyDown[(int)game] |= Raylib.IsKeyDown(raylib);
         }
-        return targetFrameRate > 0 ? targetFrameRate : 0;
+        for (int k = 0; k < keyDown.Length; k++) keyboard.Feed((Key)k, keyDown[k]);
     }
 
     private void FeedPointer()

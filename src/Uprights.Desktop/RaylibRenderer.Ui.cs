@@ -42,7 +42,20 @@ public sealed partial class RaylibRenderer
                 case Toggle toggle: DrawToggle(toggle, rect, alpha); break;
             }
         }
+        if (runtime.Ui.FocusVisible && runtime.Ui.Focused is { } focused) DrawFocusRing(focused);
         if (labelLayouts.Count > 64 && frame % 300 == 0) ForgetLabelsUnusedSince(frame - 300);
+    }
+
+    private static readonly Raylib_cs.Color FocusRingColour = new(255, 255, 255, 235);
+
+    /// <summary>A white ring just outside the control the keys act on.</summary>
+    private static void DrawFocusRing(Widget w)
+    {
+        const float gap = 10f;
+        var r = ToScreen(w.Rect);
+        var ring = new Rectangle(r.X - gap, r.Y - gap, r.Width + 2 * gap, r.Height + 2 * gap);
+        float radius = w is Button b ? b.CornerRadius * w.EffectiveScale + gap : ring.Height / 2f;
+        Raylib.DrawRectangleRoundedLinesEx(ring, Roundness(ring, radius), CornerSegments, 7f, FocusRingColour);
     }
 
     /// <summary>A canvas rectangle (origin bottom-left, y up) in the texture's top-down pixels.</summary>

@@ -5,7 +5,7 @@ using Uprights.Engine.Storage;
 namespace Uprights.Desktop;
 
 /// <summary>Where the window was and how big, kept between runs so the game opens where the player left it.</summary>
-public readonly record struct WindowPlacement(int X, int Y, int Width, int Height)
+public readonly record struct WindowPlacement(int X, int Y, int Width, int Height, bool FullScreen = false)
 {
     public const int MinimumWidth = 135;
     public const int MinimumHeight = 240;
@@ -33,7 +33,9 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
             using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
             var p = new WindowPlacement(root.GetProperty("x").GetInt32(), root.GetProperty("y").GetInt32(),
-                root.GetProperty("width").GetInt32(), root.GetProperty("height").GetInt32());
+                root.GetProperty("width").GetInt32(), root.GetProperty("height").GetInt32(),
+                // Files from before full screen was remembered have no such entry: a window.
+                root.TryGetProperty("fullscreen", out var full) && full.GetBoolean());
             if (p.Width >= MinimumWidth && p.Height >= MinimumHeight && p.Width <= 16384 && p.Height <= 16384) return p;
             problem = "the size in it is out of range";
             return null;
@@ -58,7 +60,7 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         problem = null;
         try
         {
-            AtomicFile.Write(path, Encoding.UTF8.GetBytes($"{{\"x\":{X},\"y\":{Y},\"width\":{Width},\"height\":{Height}}}\n"));
+            AtomicFile.Write(path, Encoding.UTF8.GetBytes($"{{\"x\":{X},\"y\":{Y},\"width\":{Width},\"height\":{Height},\"fullscreen\":{(FullScreen ? "true" : "false")}}}\n"));
             return true;
         }
         catch (Exception e) when (AtomicFile.IsWriteFailure(e))

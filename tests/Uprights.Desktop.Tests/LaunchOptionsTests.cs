@@ -48,6 +48,12 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--data-dir", "" }, "--data-dir")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--headless")]
     [InlineData(new[] { "--headless=yes" }, "Unknown option")]
+    [InlineData(new[] { "--fullscreen", "--windowed" }, "--fullscreen and --windowed cannot be used together")]
+    [InlineData(new[] { "--windowed", "--fullscreen" }, "--fullscreen and --windowed cannot be used together")]
+    [InlineData(new[] { "--headless", "--fullscreen" }, "--fullscreen needs the window")]
+    [InlineData(new[] { "--windowed", "--headless" }, "--windowed needs the window")]
+    [InlineData(new[] { "--fullscreen=no" }, "Unknown option")]
+    [InlineData(new[] { "--version=2" }, "Unknown option")]
     public void Arguments_that_are_not_understood_are_refused_with_the_reason(string[] args, string mention)
     {
         Assert.Null(LaunchOptions.Parse(args, out var error));
@@ -64,6 +70,35 @@ public class LaunchOptionsTests
         Assert.Equal(2, GameLauncher.Run([arg], output, errors));
         Assert.Contains("Usage:", errors.ToString());
         Assert.Equal("", output.ToString());
+    }
+
+    [Theory]
+    [InlineData(new[] { "--fullscreen" }, true)]
+    [InlineData(new[] { "--windowed" }, false)]
+    [InlineData(new[] { "--fullscreen", "--fullscreen" }, true)]
+    [InlineData(new string[0], null)]
+    public void Full_screen_or_a_window_is_asked_for_or_left_to_the_last_run(string[] args, bool? fullScreen)
+    {
+        Assert.Equal(fullScreen, LaunchOptions.Parse(args, out _)!.FullScreen);
+    }
+
+    [Fact]
+    public void An_unknown_option_is_echoed_on_one_safe_line()
+    {
+        var errors = new StringWriter();
+        Assert.Equal(2, GameLauncher.Run(["--bad\u001b[31m\nrm -rf" + new string('x', 200)], new StringWriter(), errors));
+        var first = errors.ToString().Split('\n')[0];
+        Assert.StartsWith("Unknown option: --bad?[31m?rm -rf", first);
+        Assert.DoesNotContain('\u001b', first);
+        Assert.True(first.Length < 140, first);
+    }
+
+    [Fact]
+    public void Version_prints_one_line_and_exits_0()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, GameLauncher.Run(["--version"], output, new StringWriter()));
+        Assert.Equal("Uprights 1.0.0", output.ToString().Trim());
     }
 
     [Fact]

@@ -11,13 +11,22 @@ public sealed class WindowPlacementTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Fact]
-    public void A_saved_placement_reads_back()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_saved_placement_reads_back(bool fullScreen)
     {
-        var placement = new WindowPlacement(120, 40, 600, 1000);
+        var placement = new WindowPlacement(120, 40, 600, 1000, fullScreen);
         Assert.True(placement.Save(File("window.json")));
         Assert.Equal(placement, WindowPlacement.Load(File("window.json")));
         Assert.False(System.IO.File.Exists(File("window.json.tmp")));
+    }
+
+    [Fact]
+    public void A_file_from_before_full_screen_was_kept_opens_a_window()
+    {
+        System.IO.File.WriteAllText(File("window.json"), "{\"x\":1,\"y\":2,\"width\":600,\"height\":900}\n");
+        Assert.Equal(new WindowPlacement(1, 2, 600, 900, false), WindowPlacement.Load(File("window.json")));
     }
 
     [Theory]
@@ -75,5 +84,28 @@ public sealed class WindowPlacementTests : IDisposable
         var kept = WindowPlacement.Load(file);
         Assert.NotNull(kept);
         Assert.Equal((500, 900), (kept.Value.Width, kept.Value.Height));
+    }
+
+    /// <summary>The command line's choice wins over the state the last run left, either way; the window under full screen is kept.</summary>
+    [WindowTheory]
+    [InlineData(false, null, false)]
+    [InlineData(true, null, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, true)]
+    public void The_window_opens_full_screen_as_the_command_line_or_else_the_last_run_says(bool remembered, bool? asked, bool full)
+    {
+        var file = File("window.json");
+        new WindowPlacement(60, 30, 450, 800, remembered).Save(file);
+
+        using (var host = new DesktopHost(new DesktopOptions { Audio = false, PlacementFile = file, FullScreen = asked }))
+        {
+            host.Frame();
+            Assert.Equal(full, (bool)Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+            if (full) Raylib.ToggleBorderlessWindowed();
+            host.Frame();
+        }
+
+        var kept = WindowPlacement.Load(file)!.Value;
+        Assert.Equal((450, 800, false), (kept.Width, kept.Height, kept.FullScreen));
     }
 }

@@ -10,6 +10,7 @@ namespace Uprights.Engine.Core;
 ///   OnUpdate      every frame while enabled and active
 ///   OnLateUpdate  every frame, after due timed routines
 ///   OnDisabled    when switched off, deactivated or destroyed while enabled
+///   OnApplicationQuit once, when the run ends, for every created component (before the last disables)
 /// Physics hooks (OnContactBegin, OnContactEnd, OnTriggerEnter) run after the physics steps,
 /// before OnUpdate. A component marked for destruction gets no further enable, first-frame or
 /// per-frame hooks; its disable hook runs when it goes at the end of the frame, if it was enabled.
@@ -20,11 +21,9 @@ public abstract class Component
 {
     private bool enabled = true;
 
-    internal bool created;
-    internal bool started;
-    internal bool enabledHooked;
+    private ComponentStage stage;
+    // A request, not a stage: a component marked for destruction can still be switched off before it goes.
     internal bool destroyPending;
-    internal bool destroyed;
     internal int routineCount;
 
     public GameObject GameObject { get; internal set; } = null!;
@@ -33,10 +32,12 @@ public abstract class Component
     public GameTime Time => GameObject.Runtime.Time;
 
     /// <summary>False once the component (or its object) has been destroyed.</summary>
-    public bool IsAlive => !destroyed;
+    public bool IsAlive => stage != ComponentStage.Destroyed;
+
+    public ComponentStage Stage => stage;
 
     /// <summary>Enabled and its object active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => enabled && !destroyed && GameObject != null && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => enabled && IsAlive && GameObject != null && GameObject.ActiveInHierarchy;
 
     public bool Enabled
     {
@@ -50,9 +51,31 @@ public abstract class Component
     }
 
     /// <summary>Has had its first-frame hook.</summary>
-    public bool HasStarted => started;
+    public bool HasStarted => stage is ComponentStage.Started or ComponentStage.Disabled;
 
-    internal bool Runs => enabled && !destroyPending && !destroyed && created && GameObject.ActiveInHierarchy;
+    internal bool IsCreated => stage is not (ComponentStage.Added or ComponentStage.Destroyed);
+
+    /// <summary>Its enable hook has run and no disable hook since.</summary>
+    internal bool EnableHookRan => stage is ComponentStage.Enabled or ComponentStage.Started;
+
+    internal bool Runs => enabled && !destroyPending && IsCreated && GameObject.ActiveInHierarchy;
+
+    /// <summary>The one way a component's stage changes; a move its life does not allow is an engine fault.</summary>
+    internal void MoveTo(ComponentStage next)
+    {
+        bool allowed = next == ComponentStage.Destroyed || (stage, next) switch
+        {
+            (ComponentStage.Added, ComponentStage.Created) => true,
+            (ComponentStage.Created, ComponentStage.Enabled) => true,
+            (ComponentStage.Enabled, ComponentStage.Started or ComponentStage.Created) => true,
+            (ComponentStage.Started, ComponentStage.Disabled) => true,
+            (ComponentStage.Disabled, ComponentStage.Started) => true,
+            _ => false,
+        };
+        if (!allowed || stage == ComponentStage.Destroyed)
+            throw new InvalidOperationException($"{this} cannot go from {stage} to {next}.");
+        stage = next;
+    }
 
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnEnabled() { }
@@ -63,6 +86,9 @@ public abstract class Component
     protected internal virtual void OnContactBegin(Contact contact) { }
     protected internal virtual void OnContactEnd(Contact contact) { }
     protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>Once, when the run ends (the window closed, a quit asked for, the host shut down), before anything is destroyed.</summary>
+    protected internal virtual void OnApplicationQuit() { }
 
     /// <summary>Engine-side clean-up after the component is gone (physics bodies, voices).</summary>
     internal virtual void OnRemoved() { }

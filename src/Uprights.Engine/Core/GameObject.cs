@@ -83,14 +83,14 @@ public sealed class GameObject
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < components.Count; i++)
-            if (!components[i].destroyed && components[i] is T t) return t;
+            if (components[i].IsAlive && components[i] is T t) return t;
         return null;
     }
 
     public void GetComponents<T>(List<T> into) where T : class
     {
         for (int i = 0; i < components.Count; i++)
-            if (!components[i].destroyed && components[i] is T t) into.Add(t);
+            if (components[i].IsAlive && components[i] is T t) into.Add(t);
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
@@ -111,7 +111,7 @@ public sealed class GameObject
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         for (int i = 0; i < components.Count; i++)
-            if (!components[i].destroyed && components[i] is T t) into.Add(t);
+            if (components[i].IsAlive && components[i] is T t) into.Add(t);
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++)
             children[i].GameObject.GetComponentsInChildren(into, includeInactive);

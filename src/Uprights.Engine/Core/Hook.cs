@@ -11,4 +11,5 @@ internal enum Hook
     ContactBegin,
     ContactEnd,
     TriggerEnter,
+    ApplicationQuit,
 }

@@ -31,7 +31,7 @@ public sealed class RoutineScheduler
     {
         ArgumentNullException.ThrowIfNull(body);
         var r = new Routine(owner, body);
-        if (owner.destroyed || owner.GameObject == null || !owner.GameObject.ActiveInHierarchy)
+        if (!owner.IsAlive || owner.GameObject == null || !owner.GameObject.ActiveInHierarchy)
         {
             // Like its hooks, a switched-off object runs no routines.
             r.IsRunning = false;

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Uprights.Engine.Core;
 
 public sealed partial class Runtime
@@ -6,61 +8,77 @@ public sealed partial class Runtime
     private List<GameObject> destroyingObjects = new();
     private List<Component> destroyingComponents = new();
     private bool anythingDestroyed;
+    private bool firstFramesOwed;
+    private bool destroyGuardLogged;
+
+    // Destroying can ask for more destroys (a disable hook destroying something); rounds before the rest waits a frame.
+    private const int DestroyRounds = 16;
 
     /// <summary>
     /// Runs one frame of <paramref name="deltaSeconds"/> of game time (at most
     /// <see cref="GameTime.MaximumDeltaTime"/>; a negative or non-finite delta counts as 0). The order of the stages is the contract the game
-    /// is written against; it lives here and nowhere else.
+    /// is written against; it lives here and nowhere else. Each stage's time goes to <see cref="Stats"/>.
     /// </summary>
     public void Frame(float deltaSeconds, float realDeltaSeconds = -1)
+    {
+        float dt = AdvanceTime(deltaSeconds, realDeltaSeconds);
+        long t = Stopwatch.GetTimestamp();
+        ReadInput();             t = Stats.Close(FrameStage.Input, t);
+        Physics.Advance(dt);     t = Stats.Close(FrameStage.Physics, t);
+        Physics.DispatchEvents(); t = Stats.Close(FrameStage.Events, t);
+        RunHooks();              t = Stats.Close(FrameStage.Hooks, t);
+        Routines.RunDue(gameTime); t = Stats.Close(FrameStage.Routines, t);
+        RunLate(dt);             t = Stats.Close(FrameStage.Late, t);
+        // Before a scene load, so the load never sees what was destroyed on the way out.
+        ProcessDestroys();       t = Stats.Close(FrameStage.Destroys, t);
+        LoadRequestedScene();    t = Stats.Close(FrameStage.SceneLoad, t);
+        Renderer?.Render(this);  Stats.Close(FrameStage.Render, t);
+    }
+
+    private float AdvanceTime(float deltaSeconds, float realDeltaSeconds)
     {
         if (!(deltaSeconds >= 0) || !float.IsFinite(deltaSeconds)) deltaSeconds = 0;
         if (!(realDeltaSeconds >= 0) || !float.IsFinite(realDeltaSeconds)) realDeltaSeconds = deltaSeconds;
         deltaSeconds = MathF.Min(deltaSeconds, Time.MaximumDeltaTime);
-
-        // 1. time
         gameTime += deltaSeconds;
         realTime += realDeltaSeconds;
         Time.DeltaTime = deltaSeconds;
         Time.Time = (float)gameTime;
         Time.RealTimeSinceStartup = (float)realTime;
         Time.FrameCount++;
+        return deltaSeconds;
+    }
 
-        // 2. pointer and UI events
+    // The pointer's and keyboard's state for this frame, then the UI and key events they make.
+    private void ReadInput()
+    {
         Pointer.BeginFrame();
         Ui.DispatchPointer(Pointer);
+        Keyboard.BeginFrame();
+        Ui.DispatchKeys(Keyboard);
+        Keyboard.Dispatch(this);
+    }
 
-        // 3. physics steps, then 4. their contact and trigger hooks
-        long physicsStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        Physics.Advance(deltaSeconds);
-        Stats.PhysicsTicks = System.Diagnostics.Stopwatch.GetTimestamp() - physicsStart;
-        Physics.DispatchEvents();
-
-        // 5. first-frame hooks of components that have not had one, then per-frame hooks
+    // First-frame hooks of components that have not had one, then the per-frame hooks.
+    private void RunHooks()
+    {
         RunFirstFrames();
         RunPerFrame(Hook.Update);
+    }
 
-        // 6. timed routines that are due
-        Routines.RunDue(gameTime);
-
-        // 7. late hooks, then the engine's own late work
+    // Late hooks, then the engine's own late work.
+    private void RunLate(float dt)
+    {
         RunPerFrame(Hook.LateUpdate);
-        Ui.Update(deltaSeconds);
-        Shake.Update(deltaSeconds);
+        Shake.Update(dt);
         Audio.Update(gameTime);
+    }
 
-        // 8. pending destroys, so a scene load below never sees what was destroyed on the way out
-        ProcessDestroys();
-
-        // 9. a requested scene load
-        if (Scenes.Requested is { } next)
-        {
-            Scenes.ClearRequest();
-            LoadNow(next);
-        }
-
-        // 10. render
-        Renderer?.Render(this);
+    private void LoadRequestedScene()
+    {
+        if (Scenes.Requested is not { } next) return;
+        Scenes.ClearRequest();
+        LoadNow(next);
     }
 
     /// <summary>Game time as the runtime keeps it (double, so long runs keep their precision).</summary>
@@ -68,17 +86,20 @@ public sealed partial class Runtime
 
     private void RunFirstFrames()
     {
+        // Only an enable hook makes a first frame owed; most frames have none to look for.
+        if (!firstFramesOwed) return;
+        firstFramesOwed = false;
         frameSnapshot.Clear();
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.started && c.Runs) frameSnapshot.Add(c);
+            if (c.Stage == ComponentStage.Enabled && c.Runs) frameSnapshot.Add(c);
         }
         for (int i = 0; i < frameSnapshot.Count; i++)
         {
             var c = frameSnapshot[i];
-            if (c.started || !c.Runs) continue;
-            c.started = true;
+            if (c.Stage != ComponentStage.Enabled || !c.Runs) continue;
+            c.MoveTo(ComponentStage.Started);
             Invoke(c, Hook.FirstFrame);
         }
         frameSnapshot.Clear();
@@ -91,7 +112,7 @@ public sealed partial class Runtime
         for (int i = 0; i < count && i < components.Count; i++)
         {
             var c = components[i];
-            if (c.started && c.Runs) Invoke(c, hook);
+            if (c.Stage == ComponentStage.Started && c.Runs) Invoke(c, hook);
         }
     }
 
@@ -110,6 +131,7 @@ public sealed partial class Runtime
                 case Hook.ContactBegin: c.OnContactBegin(contact!); break;
                 case Hook.ContactEnd: c.OnContactEnd(contact!); break;
                 case Hook.TriggerEnter: c.OnTriggerEnter(other!); break;
+                case Hook.ApplicationQuit: c.OnApplicationQuit(); break;
             }
         }
         catch (Exception e) when (!RethrowHookExceptions)
@@ -128,14 +150,14 @@ public sealed partial class Runtime
         Hook.Disable => nameof(Component.OnDisabled),
         Hook.ContactBegin => nameof(Component.OnContactBegin),
         Hook.ContactEnd => nameof(Component.OnContactEnd),
+        Hook.ApplicationQuit => nameof(Component.OnApplicationQuit),
         _ => nameof(Component.OnTriggerEnter),
     };
 
     /// <summary>Carries out the destroys asked for so far: disable hooks, routines stopped, then gone.</summary>
     internal void ProcessDestroys()
     {
-        // Destroying can ask for more destroys (a disable hook destroying something); loop until quiet.
-        for (int guard = 0; guard < 16 && (pendingDestroyObjects.Count > 0 || pendingDestroyComponents.Count > 0); guard++)
+        for (int round = 0; round < DestroyRounds && DestroysPending; round++)
         {
             (destroyingObjects, pendingDestroyObjects) = (pendingDestroyObjects, destroyingObjects);
             (destroyingComponents, pendingDestroyComponents) = (pendingDestroyComponents, destroyingComponents);
@@ -145,11 +167,18 @@ public sealed partial class Runtime
             destroyingObjects.Clear();
             anythingDestroyed = true;
         }
+        if (DestroysPending && !destroyGuardLogged)
+        {
+            destroyGuardLogged = true;
+            Log.Write($"Destroys kept asking for more destroys: {DestroyRounds} rounds in one frame, the rest waits for the next frame");
+        }
         if (!anythingDestroyed) return;
         anythingDestroyed = false;
-        components.RemoveAll(static c => c.destroyed);
+        components.RemoveAll(static c => !c.IsAlive);
         objects.RemoveAll(static o => !o.IsAlive);
     }
+
+    private bool DestroysPending => pendingDestroyObjects.Count > 0 || pendingDestroyComponents.Count > 0;
 
     private void DestroyObjectNow(GameObject go)
     {
@@ -173,11 +202,11 @@ public sealed partial class Runtime
 
     private void DestroyComponentNow(Component c)
     {
-        if (c.destroyed) return;
+        if (!c.IsAlive) return;
         c.destroyPending = true;
-        if (c.enabledHooked) DisableHook(c);
+        if (c.EnableHookRan) DisableHook(c);
         if (c.routineCount > 0) Routines.StopAll(c);
-        c.destroyed = true;
+        c.MoveTo(ComponentStage.Destroyed);
         try { c.OnRemoved(); }
         catch (Exception e) when (!RethrowHookExceptions) { ReportHookException(c, e, "removal"); }
         c.GameObject.components.Remove(c);
@@ -207,6 +236,7 @@ public sealed partial class Runtime
     /// </summary>
     public void Shutdown()
     {
+        RunQuitHooks();
         Scenes.ClearRequest();
         for (int i = 0; i < objects.Count; i++)
         {

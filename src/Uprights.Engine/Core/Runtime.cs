@@ -46,6 +46,7 @@ public sealed partial class Runtime
     public RenderSettings RenderSettings { get; } = new();
     public SceneManager Scenes { get; } = new();
     public Pointer Pointer { get; } = new();
+    public Keyboard Keyboard { get; } = new();
     public PhysicsWorld Physics { get; }
     public RoutineScheduler Routines { get; }
     public UiSystem Ui { get; }
@@ -135,14 +136,14 @@ public sealed partial class Runtime
     public T? FindComponent<T>() where T : class
     {
         for (int i = 0; i < components.Count; i++)
-            if (!components[i].destroyed && components[i] is T t) return t;
+            if (components[i].IsAlive && components[i] is T t) return t;
         return null;
     }
 
     public void FindComponents<T>(List<T> into) where T : class
     {
         for (int i = 0; i < components.Count; i++)
-            if (!components[i].destroyed && components[i] is T t) into.Add(t);
+            if (components[i].IsAlive && components[i] is T t) into.Add(t);
     }
 
     /// <summary>Builds the scene with this build number as the first scene, running its creation hooks.</summary>
@@ -169,12 +170,12 @@ public sealed partial class Runtime
             for (int i = 0; i < list.Count; i++)
             {
                 var c = list[i];
-                if (!c.created && !c.destroyed && c.GameObject.ActiveInHierarchy) Create(c);
+                if (c.Stage == ComponentStage.Added && c.GameObject.ActiveInHierarchy) Create(c);
             }
             for (int i = 0; i < list.Count; i++)
             {
                 var c = list[i];
-                if (c.created && !c.destroyed && !c.destroyPending && c.Enabled && !c.enabledHooked && c.GameObject.ActiveInHierarchy) EnableHook(c);
+                if (c.IsCreated && !c.destroyPending && c.Enabled && !c.EnableHookRan && c.GameObject.ActiveInHierarchy) EnableHook(c);
             }
         }
         finally
@@ -190,7 +191,7 @@ public sealed partial class Runtime
         if (batches.Count > 0) { batches[^1].Add(c); return; }
         if (!c.GameObject.ActiveInHierarchy) return;
         Create(c);
-        if (c.Enabled && !c.destroyed && !c.destroyPending && !c.enabledHooked && c.GameObject.ActiveInHierarchy) EnableHook(c);
+        if (c.Enabled && c.IsCreated && !c.destroyPending && !c.EnableHookRan && c.GameObject.ActiveInHierarchy) EnableHook(c);
     }
 
     /// <summary>An object became active or inactive in the hierarchy (with its active children).</summary>
@@ -212,7 +213,7 @@ public sealed partial class Runtime
     {
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
-            if (!list[i].destroyed) into.Add(list[i]);
+            if (list[i].IsAlive) into.Add(list[i]);
         var children = go.Transform.Children;
         for (int i = 0; i < children.Count; i++)
             if (children[i].GameObject.ActiveSelf) QueueActivation(children[i].GameObject, into);
@@ -224,8 +225,8 @@ public sealed partial class Runtime
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c.destroyed) continue;
-            if (c.enabledHooked) DisableHook(c);
+            if (!c.IsAlive) continue;
+            if (c.EnableHookRan) DisableHook(c);
             // Routines end with their object's activity and never come back on reactivation.
             if (c.routineCount > 0) Routines.StopAll(c);
         }
@@ -236,26 +237,27 @@ public sealed partial class Runtime
 
     internal void RefreshEnabled(Component c)
     {
-        if (!c.created || c.destroyed || !c.GameObject.ActiveInHierarchy) return;
-        if (c.Enabled && !c.enabledHooked && !c.destroyPending) EnableHook(c);
-        else if (!c.Enabled && c.enabledHooked) DisableHook(c);
+        if (!c.IsCreated || !c.GameObject.ActiveInHierarchy) return;
+        if (c.Enabled && !c.EnableHookRan && !c.destroyPending) EnableHook(c);
+        else if (!c.Enabled && c.EnableHookRan) DisableHook(c);
     }
 
     private void Create(Component c)
     {
-        c.created = true;
+        c.MoveTo(ComponentStage.Created);
         Invoke(c, Hook.Create);
     }
 
     private void EnableHook(Component c)
     {
-        c.enabledHooked = true;
+        c.MoveTo(c.Stage == ComponentStage.Disabled ? ComponentStage.Started : ComponentStage.Enabled);
+        firstFramesOwed |= c.Stage == ComponentStage.Enabled;
         Invoke(c, Hook.Enable);
     }
 
     private void DisableHook(Component c)
     {
-        c.enabledHooked = false;
+        c.MoveTo(c.Stage == ComponentStage.Started ? ComponentStage.Disabled : ComponentStage.Created);
         Invoke(c, Hook.Disable);
     }
 
@@ -276,12 +278,20 @@ public sealed partial class Runtime
 
     internal void Destroy(Component c)
     {
-        if (c.destroyPending || c.destroyed) return;
+        if (c.destroyPending || !c.IsAlive) return;
         c.destroyPending = true;
         pendingDestroyComponents.Add(c);
     }
 
     internal void ReportHookException(Component c, Exception e) => ReportHookException(c, e, "hook");
+
+    /// <summary>An exception in a listener that belongs to no component (key listeners): logged and counted like a hook's.</summary>
+    internal void ReportListenerException(string where, Exception e)
+    {
+        HookExceptionCount++;
+        Log.Write($"Exception in a {where}: {e.GetType().Name}: {e.Message}");
+        if (e.StackTrace != null) Log.Write(e.StackTrace);
+    }
 
     internal void ReportHookException(Component c, Exception e, string where)
     {

@@ -46,10 +46,10 @@ public abstract class Collider : Component
         }
     }
 
-    internal object? Handle;
+    internal PhysicsShape? Handle;
 
     // What the world keeps of this component while it is switched off.
-    internal object? Parked;
+    internal PhysicsShape? Parked;
 
     /// <summary>The shape's extents in world units for an object of this world scale.</summary>
     internal abstract ShapeSize ScaledSize(Vector3 lossyScale);

@@ -111,10 +111,13 @@ public sealed class Rigidbody : Component
         if (GameObject != null) Runtime.Physics.AddTorque(this, torque, mode);
     }
 
-    internal object? Handle;
+    internal PhysicsBody? Handle;
 
     // What the world keeps of this component while it is switched off.
-    internal object? Parked;
+    internal PhysicsBody? Parked;
+
+    /// <summary>Drops the forces held for the next step: the body left the world, turned kinematic, or the step took them.</summary>
+    internal void ClearHeldForces() => heldForce = heldAcceleration = heldTorque = heldAngularAcceleration = Vector3.Zero;
 
     protected internal override void OnEnabled() => Runtime.Physics.Register(this);
     protected internal override void OnDisabled() => Runtime.Physics.Unregister(this, keep: true);

@@ -26,7 +26,9 @@ internal readonly record struct ShapeSize(ShapeKind Kind, Vector3 Extents)
         {
             ShapeKind.Box => new BoxShape(e.X, e.Y, e.Z),
             ShapeKind.Sphere => new SphereShape(e.X),
-            _ => new CapsuleShape(e.X, MathF.Max(Smallest, Extents.Y - 2 * e.X)),
+            ShapeKind.Capsule => new CapsuleShape(e.X, MathF.Max(Smallest, Extents.Y - 2 * e.X)),
+            // A new kind of collider needs its world shape here.
+            _ => throw new InvalidOperationException($"No world shape for a {Kind} collider."),
         };
     }
 

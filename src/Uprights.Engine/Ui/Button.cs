@@ -42,6 +42,11 @@ public sealed class Button : Widget
 
     internal override void OnPointerCancel() => IsPressed = false;
 
+    internal override void OnSubmit()
+    {
+        if (Interactable && Visible) OnClick.Invoke();
+    }
+
     protected internal override void OnDisabled()
     {
         IsPressed = false;

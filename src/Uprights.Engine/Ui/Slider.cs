@@ -70,6 +70,15 @@ public sealed class Slider : Widget
     internal override void OnPointerDown(Vector2 p) => DragTo(p);
     internal override void OnPointerDrag(Vector2 p) => DragTo(p);
 
+    /// <summary>Moves the value a tenth of the range (a whole number at least) up or down, as the arrow keys do.</summary>
+    public void Step(int direction)
+    {
+        if (!Interactable || !Visible) return;
+        float step = (MaxValue - MinValue) / 10f;
+        if (WholeNumbers) step = MathF.Max(1f, MathF.Round(step));
+        Value += MathF.Sign(direction) * step;
+    }
+
     private void DragTo(Vector2 p)
     {
         if (!Interactable || !Visible) return;

@@ -33,7 +33,12 @@ public sealed class Toggle : Widget
 
     internal override void OnPointerUp(Vector2 p, bool inside)
     {
-        if (!inside || !Interactable || !Visible) return;
+        if (inside) OnSubmit();
+    }
+
+    internal override void OnSubmit()
+    {
+        if (!Interactable || !Visible) return;
         isOn = !isOn;
         OnValueChanged.Invoke(isOn);
     }

@@ -18,6 +18,9 @@ public sealed class UiSystem
     private readonly List<Widget> scratch = new();
     private Widget? pressed;
     private Button? hovered;
+    private Widget? focused;
+    private readonly List<Widget> reachable = new();
+    private readonly Comparison<Widget> readingOrder = ReadingOrder;
 
     internal UiSystem(Runtime runtime) => this.runtime = runtime;
 
@@ -84,6 +87,9 @@ public sealed class UiSystem
         if (pointer.WentDown)
         {
             Cancel();
+            // The mouse takes over: the ring goes, and what was pressed is where the keys carry on.
+            FocusVisible = false;
+            focused = handler != null && handler.Interactive ? handler : null;
             // A non-interactable handler still takes the press from what is under it, and does nothing.
             if (handler != null && handler.Interactive)
             {
@@ -124,13 +130,117 @@ public sealed class UiSystem
         pressed = null;
     }
 
-    /// <summary>A scene change drops the press and the hover.</summary>
+    /// <summary>A scene change drops the press, the hover and the keyboard focus.</summary>
     internal void Reset()
     {
         Cancel();
         UpdateHover(null);
         IsPointerOverWidget = false;
+        focused = null;
+        FocusVisible = false;
     }
 
-    internal void Update(float dt) { }
+    /// <summary>The control the keys act on: a shown, interactable button, toggle or slider, or null.</summary>
+    public Widget? Focused => focused != null && focused.IsAlive && focused.Visible && focused.Interactive ? focused : null;
+
+    /// <summary>The focus ring shows: from the first navigation key until the next mouse press.</summary>
+    public bool FocusVisible { get; private set; }
+
+    /// <summary>Puts the keyboard's focus on this control (a dialog focusing its safe answer) and shows the ring.</summary>
+    public void Focus(Widget widget)
+    {
+        focused = widget;
+        FocusVisible = true;
+    }
+
+    /// <summary>
+    /// The controls the keys can reach now, in reading order (rows top to bottom, each left to
+    /// right): shown, interactable, and not covered where a press would land (a modal's shade
+    /// covers what is under it, so the focus stays in the modal).
+    /// </summary>
+    public void CollectReachable(List<Widget> into)
+    {
+        scratch.Clear();
+        CollectVisible(scratch);
+        int count = scratch.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var w = scratch[i];
+            if (w.HandlesPointer && w.Interactive && w.EffectiveAlpha > MinHitAlpha) into.Add(w);
+        }
+        scratch.Clear();
+        for (int i = into.Count - 1; i >= 0; i--)
+            if (HandlerAt(into[i].Rect.Center) != into[i]) into.RemoveAt(i);
+        into.Sort(readingOrder);
+    }
+
+    private static int ReadingOrder(Widget a, Widget b)
+    {
+        var ca = a.Rect.Center;
+        var cb = b.Rect.Center;
+        // Controls whose centres are within a row's height of each other read as one row.
+        int rowA = (int)MathF.Round(-ca.Y / RowHeight), rowB = (int)MathF.Round(-cb.Y / RowHeight);
+        return rowA != rowB ? rowA.CompareTo(rowB) : ca.X.CompareTo(cb.X);
+    }
+
+    private const float RowHeight = 60f;
+
+    private bool IsReachable(Widget w) => w.IsAlive && w.Visible && w.Interactive && HandlerAt(w.Rect.Center) == w;
+
+    /// <summary>
+    /// The keys' part of the input stage: Tab / Shift+Tab and the arrows move the focus, Enter
+    /// presses, Left/Right move a focused slider. A focus that went (its panel closed) moves to
+    /// the first control of what is on screen now.
+    /// </summary>
+    internal void DispatchKeys(Keyboard keys)
+    {
+        if (FocusVisible && (focused == null || !IsReachable(focused)))
+        {
+            focused = null;
+            Move(1);
+        }
+        if (keys.WentDown(Key.Tab)) Navigate(keys.IsDown(Key.Shift) ? -1 : 1);
+        if (keys.WentDown(Key.Down)) Navigate(1);
+        if (keys.WentDown(Key.Up)) Navigate(-1);
+        if (keys.WentDown(Key.Left)) Sideways(-1);
+        if (keys.WentDown(Key.Right)) Sideways(1);
+        if (keys.WentDown(Key.Enter) && !keys.IsDown(Key.Alt) && FocusVisible && Focused is { } f && IsReachable(f))
+        {
+            try { f.OnSubmit(); }
+            catch (Exception e) when (!runtime.RethrowHookExceptions) { runtime.ReportHookException(f, e, "submit"); }
+        }
+    }
+
+    private void Sideways(int direction)
+    {
+        if (FocusVisible && Focused is Slider s && IsReachable(s))
+        {
+            try { s.Step(direction); }
+            catch (Exception e) when (!runtime.RethrowHookExceptions) { runtime.ReportHookException(s, e, "step"); }
+        }
+        else Navigate(direction);
+    }
+
+    /// <summary>The first navigation key only shows the ring where the focus already is (or on the first control).</summary>
+    private void Navigate(int direction)
+    {
+        if (!FocusVisible)
+        {
+            FocusVisible = true;
+            if (focused != null && IsReachable(focused)) return;
+            focused = null;
+        }
+        Move(direction);
+    }
+
+    private void Move(int direction)
+    {
+        reachable.Clear();
+        CollectReachable(reachable);
+        if (reachable.Count == 0) { focused = null; reachable.Clear(); return; }
+        int at = focused == null ? -1 : reachable.IndexOf(focused);
+        int next = at < 0 ? (direction > 0 ? 0 : reachable.Count - 1) : (at + direction + reachable.Count) % reachable.Count;
+        focused = reachable[next];
+        reachable.Clear();
+    }
 }

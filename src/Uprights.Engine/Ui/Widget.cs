@@ -124,6 +124,9 @@ public abstract class Widget : Component
     internal virtual void OnPointerDrag(Vector2 p) { }
     internal virtual void OnPointerUp(Vector2 p, bool inside) { }
 
+    /// <summary>Enter pressed while it has the keyboard's focus.</summary>
+    internal virtual void OnSubmit() { }
+
     /// <summary>The press it had ended without a release (scene change, object gone).</summary>
     internal virtual void OnPointerCancel() { }
 }

@@ -105,6 +105,21 @@ public static class StadiumTextures
         return new TextureData(width, height, px);
     }
 
+    /// <summary>A white disc that fades smoothly to clear at its rim: the pointer's glow.</summary>
+    public static TextureData SoftGlow(int size = 64)
+    {
+        var px = new byte[size * size * 4];
+        float half = size / 2f;
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float r = MathF.Sqrt((x + 0.5f - half) * (x + 0.5f - half) + (y + 0.5f - half) * (y + 0.5f - half)) / half;
+            float a = MathF.Max(0, 1 - r);
+            Put(px, size, x, y, new Color(255, 255, 255, (byte)(255 * MathF.Pow(a, 1.6f))));
+        }
+        return new TextureData(size, size, px, repeat: false);
+    }
+
     private static readonly Color[] SkinTones =
     {
         new(240, 200, 170), new(205, 150, 110), new(150, 100, 70), new(95, 60, 40),

@@ -74,8 +74,8 @@ public sealed class FieldGoalScript : Component
     public float spDecMultiplier = 0.01f;
     private float spMagnitude;
 
-    private const float RightSentinel = -1000f;
-    private const float LeftSentinel = 1000f;
+    private const float RightSentinel = KickFlight.RightSentinel;
+    private const float LeftSentinel = KickFlight.LeftSentinel;
     private const float UpwardImpulse = 5.5f;
     private const float StraightForwardImpulse = 9f;
     private const float CurvedForwardImpulse = 10f;
@@ -154,20 +154,7 @@ public sealed class FieldGoalScript : Component
         spCurve = false;
     }
 
-    // Only the side the finger strays to first is tracked; the other side gets its sentinel.
-    private void Hold(Vector2 position)
-    {
-        if (position.X > mRPos.X && mRPos.X != RightSentinel)
-        {
-            mRPos = position;
-            mLPos = new Vector2(LeftSentinel, LeftSentinel);
-        }
-        if (position.X < mLPos.X && mLPos.X != LeftSentinel)
-        {
-            mLPos = position;
-            mRPos = new Vector2(RightSentinel, RightSentinel);
-        }
-    }
+    private void Hold(Vector2 position) => KickFlight.TrackExtremes(position, ref mRPos, ref mLPos);
 
     private void Release(Vector2 position)
     {
@@ -248,50 +235,16 @@ public sealed class FieldGoalScript : Component
 
     private void ApplyFlightForces()
     {
-        var velocity = Body.Velocity;
-        if (velocity.LengthSquared() < 1e-10f) return;
-        float dt = Time.DeltaTime;
-
-        if (curvingRight)
-        {
-            if (f1 < 0)
-            {
-                Body.AddForce(new Vector3(f1, 0, 0));
-                f1 += forceMultiplierF1 * dt;
-            }
-            else
-            {
-                Body.AddForce(new Vector3(f2, 0, 0));
-                f2 -= forceMultiplierF2 * dt;
-            }
-        }
-        else if (curvingLeft)
-        {
-            if (f1 > 0)
-            {
-                Body.AddForce(new Vector3(f1, 0, 0));
-                f1 -= forceMultiplierF1 * dt;
-            }
-            else
-            {
-                Body.AddForce(new Vector3(f2, 0, 0));
-                f2 += forceMultiplierF2 * dt;
-            }
-        }
+        if (!KickFlight.IsMoving(Body)) return;
+        KickFlight.PushCurve(Body, curvingLeft, curvingRight, ref f1, ref f2, forceMultiplierF1, forceMultiplierF2, Time.DeltaTime);
 
         if (spCurve && spMagnitude > 0)
         {
             Body.AddForce(spMagnitude * specialOffsetForce);
-            spMagnitude -= spDecMultiplier * dt;
+            spMagnitude -= spDecMultiplier * Time.DeltaTime;
         }
 
-        var v = Body.Velocity;
-        float limit = MathF.Abs(v.Z) * rbVelocityXMax;
-        if (MathF.Abs(v.X) >= limit)
-        {
-            float s = v.X < 0 ? -1 : 1;
-            Body.Velocity = new Vector3(s * limit, v.Y, MathF.Abs(v.Z));
-        }
+        KickFlight.LimitSideways(Body, rbVelocityXMax);
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using Uprights.Engine.Core;
 using Uprights.Engine.Input;
 using Uprights.Engine.Physics;
 using Uprights.Engine.Rendering;
+using Uprights.Demo;
 
 namespace Uprights.Play;
 
@@ -67,7 +68,9 @@ public sealed class ScoreAreaScript : Component
             gm.IncrementGoals();
             return;
         }
-        Runtime.FindComponent<IGoalCounter>()?.IncrementGoals();
+        // A tutorial whose scene is gone hears nothing.
+        var demo = DemoManager.Instance;
+        if (demo != null && demo.IsAlive) demo.IncrementGoals();
     }
 
     // A delay of 0 still waits: the firework starts on a later frame, never inside the trigger hook.

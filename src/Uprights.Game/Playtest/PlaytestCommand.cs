@@ -17,6 +17,10 @@ public sealed record PlaytestCommand(int Line, PlaytestCommandKind Kind)
     /// <summary>The swipe's points in canvas pixels, origin bottom-left.</summary>
     public IReadOnlyList<Vector2> Path { get; init; } = [];
 
+    /// <summary>The key to press, and whether Shift is held with it.</summary>
+    public Uprights.Engine.Input.Key Key { get; init; }
+    public bool WithShift { get; init; }
+
     /// <summary>The command as the script spells it, for messages.</summary>
     public string Source { get; init; } = "";
 }

@@ -12,4 +12,8 @@ public enum PlaytestCommandKind
     WaitForLog,
     WaitForText,
     Screenshot,
+    Key,
+    FocusLost,
+    FocusGained,
+    Close,
 }

@@ -142,6 +142,7 @@ public sealed class PlaytestRunner
             }
             if (problem != null)
                 return new PlaytestOutcome(PlaytestOutcome.Failed, $"PLAYTEST FAILED line {command.Line}: {Printable(command.Source)}: {OneLine(problem)}", command.Line);
+            if (host.Runtime.QuitRequested) break;
         }
         return null;
     }
@@ -173,6 +174,16 @@ public sealed class PlaytestRunner
                     : $"no visible label showed it within {c.Seconds} s; visible: " + VisibleLabels();
             case PlaytestCommandKind.Screenshot:
                 return Screenshot(c.Text);
+            case PlaytestCommandKind.Key:
+                PressKey(c.Key, c.WithShift);
+                return null;
+            case PlaytestCommandKind.FocusLost:
+            case PlaytestCommandKind.FocusGained:
+                host.Runtime.Keyboard.FeedFocus(c.Kind == PlaytestCommandKind.FocusGained);
+                Step();
+                return null;
+            case PlaytestCommandKind.Close:
+                return Close();
             default:
                 return "unknown command";
         }
@@ -228,6 +239,29 @@ public sealed class PlaytestRunner
         }
         pointer.Feed(false, path[^1]);
         Step();
+    }
+
+    /// <summary>Down for one frame, up for the next: as a player's quick press reaches the game.</summary>
+    private void PressKey(Engine.Input.Key key, bool withShift)
+    {
+        var keyboard = host.Runtime.Keyboard;
+        if (withShift) keyboard.Feed(Engine.Input.Key.Shift, true);
+        keyboard.Feed(key, true);
+        Step();
+        keyboard.Feed(key, false);
+        if (withShift) keyboard.Feed(Engine.Input.Key.Shift, false);
+        Step();
+    }
+
+    /// <summary>
+    /// Ends the run as the window's close button does: the host stops and shuts the game down
+    /// (its quit hooks, then the store's flush), so nothing after it is played.
+    /// </summary>
+    private string? Close()
+    {
+        host.Runtime.Log.Write("Closing the game");
+        host.Runtime.RequestQuit();
+        return null;
     }
 
     private string? Screenshot(string file)

@@ -18,7 +18,10 @@ public sealed class PlaytestScript
     public const int MaxScriptChars = 1 << 20;
 
     public const string Commands =
-        "wait, click, swipe, expect-log, expect-text, expect-no-text, wait-for-log, wait-for-text, screenshot";
+        "wait, click, swipe, key, focus-lost, focus-gained, close, expect-log, expect-text, expect-no-text, wait-for-log, wait-for-text, screenshot";
+
+    /// <summary>The key names a <c>key</c> command takes.</summary>
+    public const string KeyNames = "Esc, Enter, Tab, Shift+Tab, Up, Down, Left, Right, Space, F3, F11";
 
     private PlaytestScript(List<PlaytestCommand> commands) => Steps = commands;
 
@@ -54,6 +57,8 @@ public sealed class PlaytestScript
             int number = i + 1;
             var tokens = Tokenize(lines[i], number);
             if (tokens.Count == 0) continue;
+            if (commands.Count > 0 && commands[^1].Kind == PlaytestCommandKind.Close)
+                throw new PlaytestScriptException(number, $"nothing can follow close (line {commands[^1].Line}): the game has ended there");
             commands.Add(ParseCommand(tokens, number));
         }
         return new PlaytestScript(commands);
@@ -117,6 +122,29 @@ public sealed class PlaytestScript
                     Source = head.Value + " " + pattern,
                 };
             }
+
+            case "key":
+            {
+                Expect(args.Count == 1 && args[0].Kind == TokenKind.Word, line, "key takes one key name: key Esc (" + KeyNames + ")");
+                var name = args[0].Value;
+                bool shift = name.StartsWith("Shift+", StringComparison.OrdinalIgnoreCase);
+                var keyName = shift ? name["Shift+".Length..] : name;
+                Expect(Engine.Input.Keyboard.TryParse(keyName, out var key) && key is not (Engine.Input.Key.Shift or Engine.Input.Key.Alt), line,
+                    $"'{name}' is not a key; the keys are: {KeyNames}");
+                return new PlaytestCommand(line, PlaytestCommandKind.Key) { Key = key, WithShift = shift, Source = "key " + name };
+            }
+
+            case "focus-lost":
+            case "focus-gained":
+            case "close":
+                Expect(args.Count == 0, line, $"{head.Value} takes nothing after it");
+                var bare = head.Value switch
+                {
+                    "focus-lost" => PlaytestCommandKind.FocusLost,
+                    "focus-gained" => PlaytestCommandKind.FocusGained,
+                    _ => PlaytestCommandKind.Close,
+                };
+                return new PlaytestCommand(line, bare) { Source = head.Value };
 
             case "screenshot":
                 Expect(args.Count == 1 && args[0].Kind != TokenKind.Expression && args[0].Value.Length > 0, line,

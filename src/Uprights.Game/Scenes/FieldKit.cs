@@ -3,6 +3,7 @@ using Uprights.Engine.Core;
 using Uprights.Engine.Input;
 using Uprights.Engine.Physics;
 using Uprights.Engine.Rendering;
+using Uprights.Frontend;
 using Uprights.Kick;
 using Uprights.Play;
 
@@ -151,10 +152,37 @@ public static class FieldKit
     }
 
     /// <summary>
+    /// A soft glow that glides under the pointer just in front of the camera (nearer than the
+    /// ball, so nothing in the stadium hides it) and shows only while a swipe is drawn.
+    /// </summary>
+    public static GameObject PointerGlow(Runtime rt)
+    {
+        var go = rt.CreateObject("PointerGlow");
+        var material = new Material("PointerGlow", new Color(255, 240, 170, 235)) { Unlit = true, Texture = StadiumTextures.SoftGlow() };
+        var glow = go.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Plane, Material = material, Size = new Vector3(0.15f, 1, 0.15f) });
+        glow.Enabled = false;
+        go.AddComponent(new follow { speed = 18f, distanceFromCamera = PointerGlowDistance });
+        go.AddComponent(new SwipeGlow { glow = glow });
+        return go;
+    }
+
+    /// <summary>World units in front of the camera; the ball rests about 2.4 away from the playing view.</summary>
+    public const float PointerGlowDistance = 1.1f;
+
+    /// <summary>
     /// The playing ball at the kicking spot: kinematic until kicked, its collider tagged "Ball",
     /// a look as its first child and a plain trail as its last child.
     /// </summary>
     public static FieldGoalScript Ball(Runtime rt, Material look)
+    {
+        var ball = BallObject(rt, look);
+        var script = ball.AddComponent<FieldGoalScript>();
+        ball.AddComponent<BallScript>();
+        return script;
+    }
+
+    /// <summary>The ball's object without its kick: body, tagged collider, look and trail.</summary>
+    public static GameObject BallObject(Runtime rt, Material look)
     {
         var ball = rt.CreateObject("Ball");
         ball.Tag = "Ball";
@@ -176,8 +204,6 @@ public static class FieldKit
             EndColor = new Color(255, 255, 255, 0),
         });
 
-        var script = ball.AddComponent<FieldGoalScript>();
-        ball.AddComponent<BallScript>();
-        return script;
+        return ball;
     }
 }

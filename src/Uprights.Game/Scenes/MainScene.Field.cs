@@ -25,16 +25,12 @@ internal sealed partial class MainSceneParts
     {
         Rt.Physics.Gravity = FieldKit.Gravity;
 
-        var grass = FieldKit.Lit("Grass", new Color(58, 140, 62));
-        var lines = FieldKit.Unlit("FieldLines", new Color(235, 240, 235));
-        var postFrame = FieldKit.Lit("PostFrame", new Color(250, 215, 40));
-        var padding = FieldKit.Lit("PostPadding", new Color(30, 70, 160));
-        var standsMaterial = FieldKit.Lit("Stands", new Color(70, 78, 96));
-        var crowd = FieldKit.Lit("Crowd", new Color(150, 60, 60));
+        var postFrame = PostFrame;
+        var padding = PostPadding;
 
-        BuildPitch(grass, lines);
+        BuildPitch();
 
-        Ball = FieldKit.Ball(Rt, FieldKit.Lit("Ball", new Color(130, 70, 35)));
+        Ball = FieldKit.Ball(Rt, BallLook());
         Tune(Ball);
 
         ballBase = Rt.CreateObject("BallBase");
@@ -60,8 +56,22 @@ internal sealed partial class MainSceneParts
         Goal.extraPosts = new[] { extras[0].Root, extras[1].Root, extras[2].Root };
         holder.SetActive(false);
 
-        BuildStands(standsMaterial, crowd);
+        BuildStands();
 
+        BuildCelebrations(main.ScoreArea, extras[0].ScoreArea, extras[1].ScoreArea, extras[2].ScoreArea);
+        BuildFingerTrail();
+        FieldKit.PointerGlow(Rt);
+    }
+
+    // Shared with the tutorial field, which is built from the same parts.
+    internal Material PostFrame { get; } = FieldKit.Lit("PostFrame", new Color(250, 215, 40));
+    internal Material PostPadding { get; } = FieldKit.Lit("PostPadding", new Color(30, 70, 160));
+
+    internal static Material BallLook() => FieldKit.Lit("Ball", new Color(130, 70, 35));
+
+    /// <summary>The stadium fireworks and the hit effect, shared by every score area given.</summary>
+    internal void BuildCelebrations(params ScoreAreaScript[] areas)
+    {
         StadiumFireworks = new[]
         {
             FieldKit.Effect(Rt, null, "StadiumFireworkLeft", new Vector3(-3.2f, 3.4f, 11.5f), FieldKit.StadiumFireworkStyle),
@@ -69,12 +79,16 @@ internal sealed partial class MainSceneParts
             FieldKit.Effect(Rt, null, "StadiumFireworkRight", new Vector3(3.2f, 3.4f, 11.5f), FieldKit.StadiumFireworkStyle),
         };
         var hit = FieldKit.Effect(Rt, null, "HitLocation", new Vector3(0, 1, FieldKit.MainPostsDepth), FieldKit.HitLocationStyle);
-        foreach (var area in new[] { main.ScoreArea, extras[0].ScoreArea, extras[1].ScoreArea, extras[2].ScoreArea })
+        foreach (var area in areas)
         {
             area.stadiumFireworks = StadiumFireworks;
             area.hitLocationVFX = hit;
         }
+    }
 
+    /// <summary>The streak under the finger, on a plane the wiring moves in front of the playing view.</summary>
+    internal GameObject BuildFingerTrail()
+    {
         fingerTrail = Rt.CreateObject("FingerTrail");
         fingerTrail.Transform.Position = new Vector3(0, 0.6f, -1.3f + FingerTrailDistance);
         fingerTrail.AddComponent(new TrailRenderer
@@ -88,6 +102,7 @@ internal sealed partial class MainSceneParts
             MinVertexDistance = 0.002f,
         });
         fingerTrail.AddComponent<FingerTrail>();
+        return fingerTrail;
     }
 
     partial void WireField()
@@ -116,8 +131,10 @@ internal sealed partial class MainSceneParts
         ball.size = FieldKit.RespawnBoxSize;
     }
 
-    private void BuildPitch(Material grass, Material lines)
+    internal void BuildPitch()
     {
+        var grass = FieldKit.Lit("Grass", new Color(58, 140, 62));
+        var lines = FieldKit.Unlit("FieldLines", new Color(235, 240, 235));
         var field = Rt.CreateObject("Field");
         field.Tag = "Field";
         var fieldSize = new Vector3(16, 0.5f, 24);
@@ -134,8 +151,10 @@ internal sealed partial class MainSceneParts
     }
 
     // Tiers behind the posts and along both sides: whatever misses ends up here or on the grass.
-    private void BuildStands(Material stands, Material crowd)
+    internal void BuildStands()
     {
+        var stands = FieldKit.Lit("Stands", new Color(70, 78, 96));
+        var crowd = FieldKit.Lit("Crowd", new Color(150, 60, 60));
         var root = Rt.CreateObject("StandsRoot");
         for (int tier = 0; tier < 4; tier++)
         {

@@ -4,6 +4,7 @@ using Uprights.Engine.Input;
 using Uprights.Engine.Physics;
 using Uprights.Engine.Rendering;
 using Uprights.Engine.Audio;
+using Uprights.Engine.Storage;
 using Uprights.Engine.Ui;
 using Uprights.Frontend;
 
@@ -12,13 +13,16 @@ namespace Uprights.Scenes;
 /// <summary>The front end of scene 0: the menu panels, the sound player and the frame-rate read-out.</summary>
 internal sealed partial class MainSceneParts
 {
-    private static readonly Color MenuPrimary = new(40, 165, 70);
+    internal static readonly Color MenuPrimary = new(40, 165, 70);
     private static readonly Color MenuSecondary = new(28, 70, 150);
-    private static readonly Color MenuBack = new(75, 78, 95);
-    private static readonly Color MenuCard = new(12, 22, 44, 240);
+    internal static readonly Color MenuBack = new(75, 78, 95);
+    internal static readonly Color MenuCard = new(12, 22, 44, 240);
     private static readonly Color MenuShade = new(0, 0, 0, 110);
 
     private MenuManager menu = null!;
+
+    /// <summary>The web pages of the links file, read when the front end is built.</summary>
+    public GameLinks Links { get; private set; } = GameLinks.Defaults;
     private Button menuCustomize = null!, menuShop = null!;
     private GameObject customizePanel = null!, shopPanel = null!;
 
@@ -27,8 +31,9 @@ internal sealed partial class MainSceneParts
         BuildSoundPlayer();
         var menuObject = Rt.CreateObject("MenuManager");
         menu = menuObject.AddComponent<MenuManager>();
-        menu.socialPageUrl = "https://uprights.example/follow";
-        menu.privacyPolicyUrl = "https://uprights.example/privacy";
+        Links = GameLinks.Load(GameLinks.PathIn(Rt.AssetsDirectory), Rt.Log);
+        menu.socialPageUrl = Links.FollowUs;
+        menu.privacyPolicyUrl = Links.PrivacyPolicy;
 
         MainMenu = BuildMainMenu();
         menu.mainMenuUI = MainMenu;
@@ -59,7 +64,7 @@ internal sealed partial class MainSceneParts
         to.SetActive(true);
     }
 
-    private void BuildSoundPlayer()
+    internal AudioSource BuildSoundPlayer()
     {
         var go = Rt.CreateObject("SoundManager");
         var source = go.AddComponent<AudioSource>();
@@ -67,6 +72,7 @@ internal sealed partial class MainSceneParts
         source.Loop = true;
         source.Volume = 0.7f;
         go.AddComponent<SoundManager>();
+        return source;
     }
 
     private GameObject BuildMainMenu()
@@ -86,6 +92,7 @@ internal sealed partial class MainSceneParts
         menuCustomize = MenuButton(go, "CustomizeButton", "Customize", new Vector2(-200, 450), new Vector2(370, 140), null, MenuSecondary);
         menuShop = MenuButton(go, "ShopButton", "Shop", new Vector2(200, 450), new Vector2(370, 140), null, MenuSecondary);
         MenuButton(go, "AboutButton", "About", new Vector2(0, 290), new Vector2(370, 130), menu.OnClickAbout, MenuBack);
+        BuildProgressReadout(go);
         return go;
     }
 
@@ -111,9 +118,7 @@ internal sealed partial class MainSceneParts
     private GameObject BuildHelpPanel()
     {
         var go = MenuCardPanel("HelpUI", "How to Play");
-        UiKit.Label(go, "HelpText",
-            "Swipe up to kick the ball.\nSwipe to the side to aim.\nCurve your swipe to bend it.\n\nGoals in a row raise your\nmultiplier. Every few goals the\nposts get harder and a bonus\nround puts up extra posts.",
-            UiKit.Bottom, new Vector2(0, 1130), new Vector2(940, 640), 56);
+        UiKit.Label(go, "HelpText", HelpText, UiKit.Bottom, new Vector2(0, 1160), new Vector2(940, 780), 50);
         MenuButton(go, "TutorialButton", "Tutorial", new Vector2(0, 680), new Vector2(560, 150), () => GameManager.OnClickPlayDemo(), MenuPrimary);
         MenuButton(go, "BackButton", "Back", new Vector2(0, 380), new Vector2(420, 140), menu.OnClickBackFromHelpUI, MenuBack);
         go.SetActive(false);
@@ -123,13 +128,41 @@ internal sealed partial class MainSceneParts
     private GameObject BuildAboutPanel()
     {
         var go = MenuCardPanel("AboutUI", "About");
-        UiKit.Label(go, "AboutText", "Uprights\nA kicking game.\nVersion 1.0\n\nThanks for playing!",
-            UiKit.Bottom, new Vector2(0, 1110), new Vector2(940, 440), 56);
-        MenuButton(go, "FollowButton", "Follow Us", new Vector2(0, 800), new Vector2(600, 140), menu.OpenFBLink, MenuSecondary);
-        MenuButton(go, "PrivacyPolicyButton", "Privacy Policy", new Vector2(0, 620), new Vector2(600, 140), menu.OpenPrivacyPolicy, MenuSecondary);
+        UiKit.Label(go, "AboutText", "Uprights\nA kicking game. Version 1.0",
+            UiKit.Bottom, new Vector2(0, 1450), new Vector2(940, 150), 56);
+        UiKit.Label(go, "AboutDataText", "Your progress and settings stay\non this computer, in the folder:",
+            UiKit.Bottom, new Vector2(0, 1275), new Vector2(940, 130), 44, new Color(215, 222, 238));
+        UiKit.Label(go, "AboutDataFolder", DataFolderShown(), UiKit.Bottom, new Vector2(0, 1170), new Vector2(920, 60), 38, UiKit.Gold);
+        UiKit.Label(go, "AboutPrivacyText", "The game sends nothing anywhere.\nThanks for playing!",
+            UiKit.Bottom, new Vector2(0, 1040), new Vector2(940, 130), 44, new Color(215, 222, 238));
+        MenuButton(go, "FollowButton", "Follow Us", new Vector2(0, 820), new Vector2(600, 140), menu.OpenFBLink, MenuSecondary);
+        MenuButton(go, "PrivacyPolicyButton", "Privacy Policy", new Vector2(0, 640), new Vector2(600, 140), menu.OpenPrivacyPolicy, MenuSecondary);
         MenuButton(go, "BackButton", "Back", new Vector2(0, 380), new Vector2(420, 140), menu.OnClickBackFromAboutUI, MenuBack);
         go.SetActive(false);
         return go;
+    }
+
+    /// <summary>What the help panel says: how to kick, and what really makes the game harder.</summary>
+    internal const string HelpText =
+        "Swipe up to kick the ball.\nSwipe to the side to aim.\nSwing out and back to bend it.\n\n" +
+        "Every few goals the posts speed\nup or narrow, and your multiplier\nrises. Each step brings a bonus\nround with extra posts.\n\n" +
+        "Endless: a miss costs a life.\nFast Finger: a goal adds time.";
+
+    // Where the preference file lives on this system; a run without one keeps nothing.
+    private string DataFolderShown() =>
+        Rt.Store is FilePreferenceStore file ? file.Directory : "(nothing is kept in this run)";
+
+    /// <summary>Level, gold and diamonds in a small strip at the very top of the main menu.</summary>
+    private void BuildProgressReadout(GameObject mainMenu)
+    {
+        var strip = UiKit.Place(Rt.CreateObject("ProgressStrip", mainMenu).AddComponent<Panel>(), UiKit.Top, new Vector2(0, -62), new Vector2(900, 84));
+        strip.Color = new Color(0, 0, 0, 120);
+        strip.CornerRadius = 42;
+        var c = strip.GameObject;
+        var readout = c.AddComponent<ProgressReadout>();
+        readout.levelText = UiKit.Label(c, "LevelReadout", "Level 1", UiKit.Centre, new Vector2(-290, 0), new Vector2(280, 64), 42);
+        readout.goldText = UiKit.Label(c, "GoldReadout", "Gold 0", UiKit.Centre, new Vector2(0, 0), new Vector2(280, 64), 42, UiKit.Gold);
+        readout.diamondsText = UiKit.Label(c, "DiamondsReadout", "Diamonds 0", UiKit.Centre, new Vector2(290, 0), new Vector2(300, 64), 42, new Color(140, 220, 255));
     }
 
     private GameObject BuildSettingsPanel()
@@ -158,7 +191,7 @@ internal sealed partial class MainSceneParts
         return go;
     }
 
-    private void BuildFrameRateCounter()
+    internal void BuildFrameRateCounter()
     {
         var label = UiKit.Label(Canvas, "FPSCounter", "FPS:", new Vector2(0, 0), new Vector2(110, 30), new Vector2(200, 44), 32, new Color(255, 255, 255, 170));
         label.Align = TextAlign.Left;
@@ -194,7 +227,7 @@ internal sealed partial class MainSceneParts
         UiKit.Label(parent, "Title", text, UiKit.Bottom, new Vector2(0, y), new Vector2(1040, size * 1.3f), size, UiKit.Gold);
     }
 
-    private static Button MenuButton(GameObject parent, string name, string caption, Vector2 position, Vector2 size, Action? onClick, Color color, float fontSize = 64)
+    internal static Button MenuButton(GameObject parent, string name, string caption, Vector2 position, Vector2 size, Action? onClick, Color color, float fontSize = 64)
     {
         var b = UiKit.Button(parent, name, caption, UiKit.Bottom, position, size, onClick, fontSize);
         b.NormalColor = color;

@@ -80,7 +80,7 @@ internal sealed partial class MainSceneParts
         return t;
     }
 
-    private static IEnumerable<Material> SkyBoxes()
+    internal static IEnumerable<Material> SkyBoxes()
     {
         yield return Sky("Clear Day", new Color(52, 118, 214), new Color(176, 214, 246), new Color(74, 96, 70));
         yield return Sky("Golden Evening", new Color(58, 62, 128), new Color(248, 168, 96), new Color(70, 56, 60));

@@ -1,18 +1,113 @@
 using System.Numerics;
+using Uprights.Demo;
 using Uprights.Engine.Core;
-using Uprights.Engine.Input;
-using Uprights.Engine.Physics;
 using Uprights.Engine.Rendering;
+using Uprights.Kick;
+using Uprights.Progress;
 
 namespace Uprights.Scenes;
 
-/// <summary>Scene 1: the tutorial field.</summary>
+/// <summary>
+/// Scene 1: the tutorial, on the same stadium as the main scene. One set of posts for the single
+/// goals, two pairs of posts in line for the multi-goal steps, and the instructions on top.
+/// </summary>
 public static class TutorialScene
 {
+    // Where the tutorial's camera looks from: the main scene's playing view, then further back
+    // for the multi-goal steps so both posts of a pair are in sight.
+    public static readonly Vector3 MultiGoalViewPosition = new(0, 1.2f, -3.5f);
+    public static readonly Vector3 MultiGoalViewTarget = new(0, 0.6f, 4.5f);
+
+    // The multi-goal pairs: the near posts sunk so one rising kick clears both bars.
+    public const float NearPostDepth = 3f;
+    public const float NearPostSink = 0.3f;
+    public const float FirstPairX = 0.6f;
+    public const float SecondPairX = -0.6f;
+
     public static void Build(Runtime rt)
     {
-        var cam = rt.CreateObject("Main Camera");
-        cam.Transform.Position = new Vector3(0, 1.2f, -3f);
-        cam.AddComponent<Camera>();
+        var stadium = new MainSceneParts(rt);
+        rt.Physics.Gravity = FieldKit.Gravity;
+
+        var view = rt.CreateObject("Viewpoints");
+        var camera = rt.CreateObject("Main Camera");
+        camera.AddComponent<Camera>().FieldOfView = 55f;
+        camera.Transform.SetPositionAndRotation(FieldKit.FieldViewPosition, FieldKit.LookRotation(FieldKit.FieldViewPosition, FieldKit.FieldViewTarget));
+        var multiGoalCamera = rt.CreateObject("MultiGoalCamera", view).Transform;
+        multiGoalCamera.SetPositionAndRotation(MultiGoalViewPosition, FieldKit.LookRotation(MultiGoalViewPosition, MultiGoalViewTarget));
+        rt.RenderSettings.Skybox = MainSceneParts.SkyBoxes().First();
+
+        stadium.BuildPitch();
+
+        var ballObject = FieldKit.BallObject(rt, MainSceneParts.BallLook());
+        var ball = ballObject.AddComponent<DemoFieldGoal>();
+        ballObject.AddComponent<BallScript>();
+        var fieldBall = rt.CreateObject("FieldBall", view).Transform;
+        fieldBall.Position = FieldKit.KickingSpot;
+        ball.fieldBall = fieldBall;
+        Tune(ball);
+
+        var main = FieldKit.Posts(rt, null, "Posts", new Vector3(0, 0, FieldKit.MainPostsDepth), FieldKit.BasePostWidthScale, stadium.PostFrame, stadium.PostPadding);
+        var first = MultiGoalSegment(rt, stadium, "FirstMultiGoalSegment", FirstPairX);
+        var second = MultiGoalSegment(rt, stadium, "SecondMultiGoalSegment", SecondPairX);
+
+        stadium.BuildStands();
+        stadium.BuildCelebrations(main.ScoreArea, first.Near.ScoreArea, first.Far.ScoreArea, second.Near.ScoreArea, second.Far.ScoreArea);
+        var trail = stadium.BuildFingerTrail();
+        trail.Transform.Position = camera.Transform.Position + camera.Transform.Forward;
+        FieldKit.PointerGlow(rt);
+
+        var source = stadium.BuildSoundPlayer();
+        // The player's own effect volume; the tutorial plays no music.
+        if (SaveManager.Instance is { IsAlive: true } save)
+        {
+            source.Volume = save.state.soundEffectsValue;
+            source.MusicVolume = save.state.musicValue;
+        }
+
+        var demo = rt.CreateObject("DemoManager").AddComponent<DemoManager>();
+        demo.ball = ballObject;
+        demo.mainGoal = main.Root;
+        demo.firstMultiGoalSegment = first.Root;
+        demo.secondMultiGoalSegment = second.Root;
+        demo.multiGoalCamera = multiGoalCamera;
+        demo.instructions = TutorialTexts.Instructions();
+        TutorialOverlay.Build(stadium.Canvas, demo, ball);
+        stadium.BuildFrameRateCounter();
+
+        first.Root.SetActive(false);
+        second.Root.SetActive(false);
+        stadium.DressPart();
+    }
+
+    /// <summary>Values that make a natural swipe reach the tutorial's posts and not sail over the stands.</summary>
+    internal static void Tune(DemoFieldGoal ball)
+    {
+        ball.minYLimit = 5.5f;
+        ball.maxYLimit = 6.3f;
+        ball.throwForceInX = 0.006f;
+        ball.throwForceInY = 0.007f;
+        ball.throwForceInZ = 3f;
+        ball.zClampStraight = 10f;
+        ball.initialCurveMultiplier = 1f;
+        ball.forwardMultiplierForCurve = 1f;
+        ball.pixelMultiplierF1 = 0.01f;
+        ball.pixelMultiplierF2 = 0.06f;
+        ball.forceMultiplierF1 = 10f;
+        ball.forceMultiplierF2 = 1f;
+        ball.rbVelocityXMax = 0.5f;
+        ball.center = FieldKit.KickingSpot;
+        ball.size = FieldKit.RespawnBoxSize;
+    }
+
+    private sealed record Segment(GameObject Root, GoalPosts Near, GoalPosts Far);
+
+    /// <summary>Two sets of posts in line down the field, so one kick can go through both.</summary>
+    private static Segment MultiGoalSegment(Runtime rt, MainSceneParts stadium, string name, float x)
+    {
+        var root = rt.CreateObject(name);
+        var near = FieldKit.Posts(rt, root, "NearPosts", new Vector3(x, -NearPostSink, NearPostDepth), FieldKit.ExtraPostWidthScale, stadium.PostFrame, stadium.PostPadding);
+        var far = FieldKit.Posts(rt, root, "FarPosts", new Vector3(x, 0, FieldKit.MainPostsDepth), FieldKit.ExtraPostWidthScale, stadium.PostFrame, stadium.PostPadding);
+        return new Segment(root, near, far);
     }
 }

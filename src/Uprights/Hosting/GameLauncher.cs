@@ -39,6 +39,11 @@ public static class GameLauncher
             output.WriteLine(LaunchOptions.Usage);
             return ExitOk;
         }
+        if (options.ShowVersion)
+        {
+            output.WriteLine(LaunchOptions.VersionLine);
+            return ExitOk;
+        }
         using var fileSizeLimit = FileSizeLimit.KeepRunning();
         if (options.Headless && options.DataDirectory == null) return RunHeadless(options);
         // Two games on one folder would each overwrite the other's progress.
@@ -83,7 +88,7 @@ public static class GameLauncher
             {
                 Boot(host.Runtime);
                 int frames = options.FramesToRun ?? LaunchOptions.DefaultHeadlessFrames;
-                for (int i = 0; i < frames && !host.IsStopping; i++) host.Frame();
+                for (int i = 0; i < frames && !host.IsStopping && !host.Runtime.QuitRequested; i++) host.Frame();
             }
         }
         finally
@@ -122,7 +127,7 @@ public static class GameLauncher
         DesktopHost window;
         try
         {
-            window = new DesktopHost(new DesktopOptions { Log = log, PlacementFile = Path.Combine(dataDir, WindowFileName) });
+            window = new DesktopHost(new DesktopOptions { Log = log, PlacementFile = Path.Combine(dataDir, WindowFileName), FullScreen = options.FullScreen });
         }
         catch (DisplayUnavailableException e)
         {
@@ -136,48 +141,48 @@ public static class GameLauncher
         using var stop = new StopRequest(window.RequestClose);
         try
         {
-        using (window)
-        {
-            var runtime = new Runtime(new RuntimeOptions
+            using (window)
             {
-                Seed = SeedOf(options),
-                Log = log,
-                Store = store,
-                Audio = window.Audio,
-                UrlLauncher = window.UrlLauncher,
-            });
-            if (options.ScriptPath is { } script)
-            {
-                // The script drives the window's own frames, so it plays at normal speed.
-                Action step = () =>
+                var runtime = new Runtime(new RuntimeOptions
                 {
-                    if (!window.Frame()) throw new OperationCanceledException("the window was closed");
-                };
-                var host = new HeadlessHost(runtime, step);
-                // A signal ends the script between frames, as it does headless; the window closes after it.
-                stop.OnStop = host.RequestStop;
-                window.Attach(runtime);
-                window.FeedsPointer = false;
-                exit = PlaytestRunner.Run(host, script, Console.Out,
-                    path =>
+                    Seed = SeedOf(options),
+                    Log = log,
+                    Store = store,
+                    Audio = window.Audio,
+                    UrlLauncher = window.UrlLauncher,
+                });
+                if (options.ScriptPath is { } script)
+                {
+                    // The script drives the window's own frames, so it plays at normal speed.
+                    Action step = () =>
                     {
-                        if (!window.SaveScreenshot(path)) throw new IOException("could not write the screenshot " + Path.GetFullPath(path));
-                    },
-                    step);
+                        if (!window.Frame()) throw new OperationCanceledException("the window was closed");
+                    };
+                    var host = new HeadlessHost(runtime, step);
+                    // A signal ends the script between frames, as it does headless; the window closes after it.
+                    stop.OnStop = host.RequestStop;
+                    window.Attach(runtime);
+                    window.FeedsPointer = false;
+                    exit = PlaytestRunner.Run(host, script, Console.Out,
+                        path =>
+                        {
+                            if (!window.SaveScreenshot(path)) throw new IOException("could not write the screenshot " + Path.GetFullPath(path));
+                        },
+                        step);
+                }
+                else
+                {
+                    window.Attach(runtime);
+                    Boot(runtime);
+                    window.Run(options.FramesToRun ?? -1);
+                }
+                if (options.ScreenshotPath is { } shot && !window.SaveScreenshot(shot))
+                {
+                    errors.WriteLine("Could not write the screenshot to " + Path.GetFullPath(shot));
+                    exit = ExitFailed;
+                }
+                runtime.Shutdown();
             }
-            else
-            {
-                window.Attach(runtime);
-                Boot(runtime);
-                window.Run(options.FramesToRun ?? -1);
-            }
-            if (options.ScreenshotPath is { } shot && !window.SaveScreenshot(shot))
-            {
-                errors.WriteLine("Could not write the screenshot to " + Path.GetFullPath(shot));
-                exit = ExitFailed;
-            }
-            runtime.Shutdown();
-        }
         }
         finally
         {

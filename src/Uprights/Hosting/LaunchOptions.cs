@@ -20,6 +20,16 @@ public sealed class LaunchOptions
     public int? Seed { get; private set; }
     public string? DataDirectory { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool ShowVersion { get; private set; }
+
+    /// <summary>True for --fullscreen, false for --windowed, null to open as the window was last left.</summary>
+    public bool? FullScreen { get; private set; }
+
+    /// <summary>What --version prints.</summary>
+    public static string VersionLine => "Uprights " + (typeof(LaunchOptions).Assembly.GetName().Version?.ToString(3) ?? "1.0.0");
+
+    // An option echoed back in an error is cut to this many characters.
+    private const int MaxEchoedChars = 80;
 
     /// <summary>A playtest script to play, headless or in the window.</summary>
     public string? ScriptPath { get; private set; }
@@ -42,6 +52,9 @@ public sealed class LaunchOptions
                               (headless runs without it use a fresh temporary folder)
           --script FILE       play a playtest script (see README); exit 0 when it held, 1 when not, 2 when unreadable
           --autoplay GAMES    let the bot play that many games from the main menu (headless only)
+          --fullscreen        open in borderless full screen, whatever the last run left
+          --windowed          open in a window, whatever the last run left
+          --version           print the game's version
           --help              show this text
 
         Exit codes: 0 done (also when stopped by Ctrl+C or a termination signal), 1 failed (a playtest
@@ -77,6 +90,12 @@ public sealed class LaunchOptions
             {
                 case "--headless" when inline == null: o.Headless = true; break;
                 case "--help" or "-h" when inline == null: o.ShowHelp = true; break;
+                case "--version" when inline == null: o.ShowVersion = true; break;
+                case "--fullscreen" or "--windowed" when inline == null:
+                    bool full = name == "--fullscreen";
+                    if (o.FullScreen is { } asked && asked != full) { error = "--fullscreen and --windowed cannot be used together."; return null; }
+                    o.FullScreen = full;
+                    break;
                 case "--frames":
                     if (!TryCount(Value(), out var frames)) { error = "--frames needs a whole number of frames, 0 or more."; return null; }
                     o.Frames = frames;
@@ -105,7 +124,7 @@ public sealed class LaunchOptions
                     o.DataDirectory = dir;
                     break;
                 default:
-                    error = "Unknown option: " + arg;
+                    error = "Unknown option: " + Echo(arg) + " (--help lists the options)";
                     return null;
             }
         }
@@ -119,12 +138,26 @@ public sealed class LaunchOptions
             error = "--autoplay and --script cannot be used together.";
             return null;
         }
+        if (o.Headless && o.FullScreen is { } fullScreen)
+        {
+            error = (fullScreen ? "--fullscreen" : "--windowed") + " needs the window; it cannot be used with --headless.";
+            return null;
+        }
         if (o.Headless && o.ScreenshotPath != null)
         {
             error = "--screenshot needs the window; it cannot be used with --headless.";
             return null;
         }
         return o;
+    }
+
+    /// <summary>An argument as it can safely be shown on one line: control characters replaced, long ones cut.</summary>
+    private static string Echo(string arg)
+    {
+        var chars = arg.Length > MaxEchoedChars ? arg[..MaxEchoedChars].ToCharArray() : arg.ToCharArray();
+        for (int i = 0; i < chars.Length; i++)
+            if (char.IsControl(chars[i])) chars[i] = '?';
+        return new string(chars) + (arg.Length > MaxEchoedChars ? "..." : "");
     }
 
     private static bool TryCount(string? text, out int value) =>

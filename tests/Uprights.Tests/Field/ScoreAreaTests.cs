@@ -3,6 +3,7 @@ using Uprights.Engine.Core;
 using Uprights.Engine.Input;
 using Uprights.Engine.Physics;
 using Uprights.Engine.Rendering;
+using Uprights.Demo;
 using Uprights.Play;
 
 namespace Uprights.Tests.Field;
@@ -110,29 +111,43 @@ public class ScoreAreaTests
         Assert.Equal(withHitEffect ? goals : 0, hit.PlayCount);
     }
 
-    /// <summary>Stands in for the tutorial's controller.</summary>
-    private sealed class TutorialCounter : Component, IGoalCounter
-    {
-        public int Goals;
-        public void IncrementGoals() => Goals++;
-    }
-
     [Fact]
     public void Outside_the_main_scene_the_goal_goes_to_that_scene_s_controller()
     {
         using var rig = new FieldRig();
+        var gm = rig.Gm;
+        gm.OnClickPlayDemo();
+        rig.Host.Frames(2);
+        var demo = DemoManager.Instance!;
+        var posts = demo.mainGoal;
+
+        DropThrough(rig, posts, "Ball");
+
+        Assert.Equal(1, demo.ScoredGoals);
+        Assert.Equal(0, gm.scoredGoals);
+        Assert.Equal(3, StadiumPlays(AreaOf(posts)));
+    }
+
+    [Fact]
+    public void A_tutorial_whose_scene_is_gone_hears_no_goal()
+    {
+        using var rig = new FieldRig();
         rig.Gm.OnClickPlayDemo();
         rig.Host.Frames(2);
-        var counter = rig.Rt.CreateObject("Tutorial").AddComponent<TutorialCounter>();
-        var posts = Uprights.Scenes.FieldKit.Posts(rig.Rt, null, "TutorialPosts", new Vector3(0, 0, 5), 0.0075f,
+        var demo = DemoManager.Instance!;
+        demo.ExitDemo();
+        rig.Host.Frames(2);
+        Assert.False(demo.IsAlive);
+        // A score area outside the main scene with no tutorial running.
+        GameManager.Instance!.currentScene = rig.Rt.Scenes.GetSceneByBuildIndex(1);
+        var posts = Uprights.Scenes.FieldKit.Posts(rig.Rt, null, "StrayPosts", new Vector3(0, 0, 5), 0.0075f,
             new Material("Frame", Color.Yellow), new Material("Pad", Color.Blue));
         posts.ScoreArea.stadiumFireworks = new[] { Fx(rig, 0), Fx(rig, 1), Fx(rig, 2) };
 
         DropThrough(rig, posts.Root, "Ball");
 
-        Assert.Equal(1, counter.Goals);
-        Assert.Equal(0, rig.Gm.scoredGoals);
-        Assert.Equal(3, StadiumPlays(posts.ScoreArea));
+        Assert.Equal(0, demo.ScoredGoals);
+        Assert.Equal(0, GameManager.Instance.scoredGoals);
     }
 
     private static ParticleEffect Fx(FieldRig rig, int i) => rig.Rt.CreateObject("Firework" + i).AddComponent<ParticleEffect>();

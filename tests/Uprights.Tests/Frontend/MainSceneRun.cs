@@ -19,14 +19,16 @@ internal sealed class MainSceneRun : IDisposable
 {
     public static readonly string[] MenuPanels = { "MainMenuUI", "GameModesUI", "HelpUI", "AboutUI", "SettingsUI", "CustomizeUI", "ShopUI" };
 
-    public MainSceneRun(MemoryPreferenceStore? store = null, bool start = true)
+    public MainSceneRun(MemoryPreferenceStore? store = null, bool start = true, IPreferenceStore? fileStore = null, string? assetsDirectory = null)
     {
         Store = store ?? new MemoryPreferenceStore();
+        assetsDirectory ??= Path.Combine(AppContext.BaseDirectory, "Assets");
         Audio = new HeadlessAudioOutput(Path.Combine(AppContext.BaseDirectory, "Assets"));
         Host = new HeadlessHost(new RuntimeOptions
         {
             Seed = 1,
-            Store = Store,
+            Store = fileStore ?? Store,
+            AssetsDirectory = assetsDirectory,
             Audio = Audio,
             UrlLauncher = Links,
             RethrowHookExceptions = true,
@@ -66,6 +68,20 @@ internal sealed class MainSceneRun : IDisposable
     public void Click(string caption) => Assert.True(Host.Driver.Click(caption), $"no visible button \"{caption}\"");
 
     public Label LabelOf(string objectName) => Rt.FindObject(objectName)!.GetComponent<Label>()!;
+
+    /// <summary>Whether a shown label with this exact text lies wholly on the canvas, as a player would read it.</summary>
+    public bool ShowsLabel(string text)
+    {
+        var shown = new List<Widget>();
+        Rt.Ui.CollectVisible(shown);
+        foreach (var w in shown)
+        {
+            if (w is not Label l || l.Text != text || l.EffectiveAlpha <= 0.01f) continue;
+            var r = l.Rect;
+            if (r.X >= 0 && r.Y >= 0 && r.X + r.Width <= Widget.CanvasWidth && r.Y + r.Height <= Widget.CanvasHeight) return true;
+        }
+        return false;
+    }
 
     public void Dispose() => Host.Dispose();
 }

@@ -16,6 +16,8 @@ public sealed class PlaytestScriptTests
             PlaytestCommandKind.Swipe => "swipe " + string.Join(" ", c.Path.Select(p => $"{S(p.X)},{S(p.Y)}")) + $" over {S(c.Seconds)}",
             PlaytestCommandKind.Screenshot => $"screenshot [{c.Text}]",
             PlaytestCommandKind.WaitForLog or PlaytestCommandKind.WaitForText => $"{c.Kind} {c.Pattern} within {S(c.Seconds)}",
+            PlaytestCommandKind.Key => $"key {(c.WithShift ? "Shift+" : "")}{c.Key}",
+            PlaytestCommandKind.FocusLost or PlaytestCommandKind.FocusGained or PlaytestCommandKind.Close => c.Kind.ToString(),
             _ => $"{c.Kind} {c.Pattern}",
         };
     }
@@ -45,6 +47,14 @@ public sealed class PlaytestScriptTests
     [InlineData("wait-for-text /^Score: [1-9]/ within 10.5", "WaitForText /^Score: [1-9]/ within 10.5")]
     [InlineData("screenshot menu.png", "screenshot [menu.png]")]
     [InlineData("screenshot \"shots/after goal.png\"", "screenshot [shots/after goal.png]")]
+    [InlineData("key Esc", "key Escape")]
+    [InlineData("key enter", "key Enter")]
+    [InlineData("key Shift+Tab", "key Shift+Tab")]
+    [InlineData("key F3", "key F3")]
+    [InlineData("key F11 # full screen", "key F11")]
+    [InlineData("focus-lost", "FocusLost")]
+    [InlineData("focus-gained", "FocusGained")]
+    [InlineData("close", "Close")]
     public void GoodLinesParse(string line, string expected)
     {
         var script = PlaytestScript.Parse(line);
@@ -97,6 +107,14 @@ public sealed class PlaytestScriptTests
     [InlineData("wait-for-text \"x\" within later", 1, "needs a number of seconds")]
     [InlineData("wait-for-text x within 2", 1, "quoted text or a /regular expression/")]
     [InlineData("screenshot", 1, "one file name")]
+    [InlineData("key", 1, "key takes one key name")]
+    [InlineData("key \"Esc\"", 1, "key takes one key name")]
+    [InlineData("key Esc Enter", 1, "key takes one key name")]
+    [InlineData("key F4", 1, "'F4' is not a key")]
+    [InlineData("key Shift", 1, "'Shift' is not a key")]
+    [InlineData("key Shift+", 1, "'Shift+' is not a key")]
+    [InlineData("focus-lost now", 1, "takes nothing after it")]
+    [InlineData("close\n# the end\n\nwait 1", 4, "nothing can follow close (line 1)")]
     [InlineData("\"Start\"", 1, "a line starts with a command")]
     [InlineData("wait 1\n# fine\n\nclick \"Start\"\nexpect-txt \"x\"\nwait 1", 5, "unknown command 'expect-txt'")]
     [InlineData("wait 1\r\nwait 2\r\nwait x", 3, "needs a number of seconds")]

@@ -1,0 +1,142 @@
+using Uprights.Engine.Core;
+
+namespace Uprights.Engine.Input;
+
+/// <summary>
+/// The keyboard and the window's focus, read once a frame like the pointer. Hosts (and scripts)
+/// feed raw key states with <see cref="Feed"/> as often as they like; the runtime latches them at
+/// the start of the frame's input stage, so a key pressed and let go between two frames still
+/// counts as pressed on the next one. Listeners run in the input stage, which goes on while the
+/// game is paused.
+/// </summary>
+public sealed class Keyboard
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly bool[] rawDown = new bool[KeyCount];
+    private readonly bool[] pressedSinceLastFrame = new bool[KeyCount];
+    private readonly bool[] down = new bool[KeyCount];
+    private readonly bool[] wentDown = new bool[KeyCount];
+    private readonly List<Action<Key>> pressListeners = new();
+    private readonly List<Action<bool>> focusListeners = new();
+    // Listeners as they were when a dispatch began, so one that removes itself skips no other.
+    private Action<Key>[] pressSnapshot = [];
+    private Action<bool>[] focusSnapshot = [];
+    private bool rawFocused = true;
+    private bool focusChangedSinceLastFrame;
+
+    /// <summary>The window has the keyboard's focus (true where the host has no window).</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>The focus was lost this frame.</summary>
+    public bool FocusLost { get; private set; }
+
+    /// <summary>The focus came back this frame.</summary>
+    public bool FocusGained { get; private set; }
+
+    /// <summary>Pressed this frame.</summary>
+    public bool WentDown(Key key) => wentDown[(int)key];
+
+    /// <summary>Down this frame (including the frame it went down).</summary>
+    public bool IsDown(Key key) => down[(int)key];
+
+    /// <summary>Hosts call this with what the device says now.</summary>
+    public void Feed(Key key, bool isDown)
+    {
+        int k = (int)key;
+        if ((uint)k >= (uint)KeyCount) return;
+        if (isDown && !rawDown[k]) pressedSinceLastFrame[k] = true;
+        rawDown[k] = isDown;
+    }
+
+    /// <summary>Hosts call this when the window gains or loses the keyboard's focus.</summary>
+    public void FeedFocus(bool focused)
+    {
+        if (focused == rawFocused) return;
+        rawFocused = focused;
+        focusChangedSinceLastFrame = true;
+    }
+
+    /// <summary>Called with each key pressed this frame, in the input stage, after the UI has had it.</summary>
+    public void AddPressListener(Action<Key> listener)
+    {
+        pressListeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
+        pressSnapshot = pressListeners.ToArray();
+    }
+
+    public void RemovePressListener(Action<Key> listener)
+    {
+        if (pressListeners.Remove(listener)) pressSnapshot = pressListeners.ToArray();
+    }
+
+    /// <summary>Called with the new focus on the frame it changes, in the input stage.</summary>
+    public void AddFocusListener(Action<bool> listener)
+    {
+        focusListeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
+        focusSnapshot = focusListeners.ToArray();
+    }
+
+    public void RemoveFocusListener(Action<bool> listener)
+    {
+        if (focusListeners.Remove(listener)) focusSnapshot = focusListeners.ToArray();
+    }
+
+    internal void BeginFrame()
+    {
+        for (int k = 0; k < KeyCount; k++)
+        {
+            wentDown[k] = pressedSinceLastFrame[k];
+            down[k] = rawDown[k] || pressedSinceLastFrame[k];
+            pressedSinceLastFrame[k] = false;
+        }
+        FocusLost = focusChangedSinceLastFrame && !rawFocused;
+        FocusGained = focusChangedSinceLastFrame && rawFocused;
+        HasFocus = rawFocused;
+        focusChangedSinceLastFrame = false;
+    }
+
+    /// <summary>Hands this frame's focus change and key presses to the listeners; the runtime catches what they throw.</summary>
+    internal void Dispatch(Runtime runtime)
+    {
+        if (FocusLost || FocusGained)
+        {
+            var focus = focusSnapshot;
+            for (int i = 0; i < focus.Length; i++)
+            {
+                try { focus[i](HasFocus); }
+                catch (Exception e) when (!runtime.RethrowHookExceptions) { runtime.ReportListenerException("key listener", e); }
+            }
+        }
+        for (int k = 0; k < KeyCount; k++)
+        {
+            if (!wentDown[k]) continue;
+            var press = pressSnapshot;
+            for (int i = 0; i < press.Length; i++)
+            {
+                try { press[i]((Key)k); }
+                catch (Exception e) when (!runtime.RethrowHookExceptions) { runtime.ReportListenerException("key listener", e); }
+            }
+        }
+    }
+
+    /// <summary>Parses a key's name as scripts write it ("Esc", "Enter", "Shift+Tab" is two keys and not a name).</summary>
+    public static bool TryParse(string name, out Key key)
+    {
+        switch (name.ToLowerInvariant())
+        {
+            case "esc" or "escape": key = Key.Escape; return true;
+            case "enter" or "return": key = Key.Enter; return true;
+            case "tab": key = Key.Tab; return true;
+            case "up": key = Key.Up; return true;
+            case "down": key = Key.Down; return true;
+            case "left": key = Key.Left; return true;
+            case "right": key = Key.Right; return true;
+            case "space": key = Key.Space; return true;
+            case "f3": key = Key.F3; return true;
+            case "f11": key = Key.F11; return true;
+            case "shift": key = Key.Shift; return true;
+            case "alt": key = Key.Alt; return true;
+            default: key = default; return false;
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Uprights.Demo;
+using Uprights.Engine.Core;
+using Uprights.Engine.Rendering;
+using Uprights.Engine.Ui;
+
+namespace Uprights.Scenes;
+
+/// <summary>
+/// The tutorial's widgets: the instruction card at the top, clear of the posts; Home; Respawn
+/// low on the right; the position slider below the ball; the end panel.
+/// </summary>
+internal static class TutorialOverlay
+{
+    private static readonly Color CardColour = new(12, 22, 44, 215);
+    private static readonly Color Shade = new(0, 0, 0, 110);
+
+    public static void Build(GameObject canvas, DemoManager demo, DemoFieldGoal ball)
+    {
+        var card = UiKit.Place(canvas.Runtime.CreateObject("InstructionCard", canvas).AddComponent<Panel>(), UiKit.Top, new Vector2(0, -330), new Vector2(1010, 360));
+        card.Color = CardColour;
+        card.CornerRadius = 40f;
+        card.Outline = new Color(255, 205, 0, 140);
+        UiKit.Label(card.GameObject, "InstructionTitle", "Tutorial", UiKit.Top, new Vector2(0, -50), new Vector2(600, 64), 48f, UiKit.Gold);
+        demo.displayText = UiKit.Label(card.GameObject, "InstructionText", "", UiKit.Top, new Vector2(0, -205), new Vector2(930, 230), 60f);
+
+        // Top left, above the card: leaves the tutorial at any step.
+        var home = MainSceneParts.MenuButton(canvas, "HomeButton", "Home", new Vector2(160, 1840), new Vector2(260, 100), demo.ExitDemo, MainSceneParts.MenuBack, 50f);
+        home.AnchorMin = home.AnchorMax = Vector2.Zero;
+        demo.Home = home.GameObject;
+
+        // Low on the right: a finger lifted there after the new ball appears is a downward swipe, never a kick.
+        var respawn = UiKit.Button(canvas, "RespawnButton", "Respawn", new Vector2(1f, 0f), new Vector2(-180, 150), new Vector2(280, 110), () => ball.SpawnBall(false), 46f);
+        demo.respawnButton = respawn.GameObject;
+        demo.respawnButton.SetActive(false);
+
+        var holder = canvas.Runtime.CreateObject("PositionSlider", canvas);
+        var shade = UiKit.Place(holder.AddComponent<Panel>(), UiKit.Bottom, new Vector2(0, 115), new Vector2(860, 170));
+        shade.Color = Shade;
+        shade.CornerRadius = 40f;
+        UiKit.Label(holder, "PositionSliderHint", "Move the ball", UiKit.Top, new Vector2(0, -34), new Vector2(700, 60), 38f);
+        var slider = UiKit.Slider(holder, "PositionSliderSlider", UiKit.Bottom, new Vector2(0, 50), new Vector2(760, 70), 0f, 1f, 0.5f);
+        slider.OnValueChanged.AddListener(demo.SliderChanged);
+        demo.positionSlider = holder;
+        holder.SetActive(false);
+
+        demo.DemoMenuPanel = BuildEndPanel(canvas, demo);
+    }
+
+    // Low on the screen, so the last instruction and the field stay in view above it.
+    private static GameObject BuildEndPanel(GameObject canvas, DemoManager demo)
+    {
+        var panel = UiKit.Place(canvas.Runtime.CreateObject("DemoMenuPanel", canvas).AddComponent<Panel>(), UiKit.Bottom, new Vector2(0, 420), new Vector2(900, 480));
+        panel.Color = CardColour;
+        panel.CornerRadius = 40f;
+        panel.Outline = UiKit.Gold;
+        panel.RaycastTarget = true;
+        var go = panel.GameObject;
+        UiKit.Label(go, "DemoMenuTitle", "Well done!", UiKit.Top, new Vector2(0, -80), new Vector2(800, 110), 84f, UiKit.Gold);
+        UiKit.Label(go, "DemoMenuText", "On to the real game.", UiKit.Top, new Vector2(0, -190), new Vector2(800, 70), 50f);
+        MainSceneParts.MenuButton(go, "PlayButton", "Play", new Vector2(0, 110), new Vector2(520, 150), demo.OnClickRealGame, MainSceneParts.MenuPrimary, 72f);
+        go.SetActive(false);
+        return go;
+    }
+}
