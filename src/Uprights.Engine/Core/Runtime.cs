@@ -32,12 +32,15 @@ public sealed partial class Runtime
         Store = options.Store ?? new MemoryPreferenceStore();
         Audio = options.Audio ?? new HeadlessAudioOutput(options.AssetsDirectory);
         Services = options.Services ?? new NullServicesPackage();
+        Scores = options.Scores ?? Services as IScoreReporter ?? new NullScoreReporter();
         WebLinks = new WebLinkOpener(options.UrlLauncher ?? new NullUrlLauncher(), Log);
         AssetsDirectory = options.AssetsDirectory;
         RethrowHookExceptions = options.RethrowHookExceptions;
         Physics = new PhysicsWorld(this);
         Routines = new RoutineScheduler(this);
         Ui = new UiSystem(this);
+        // Last, so a package that draws or counts time finds the run complete.
+        (Services as IRuntimeService)?.Attach(this);
     }
 
     public GameTime Time { get; } = new();
@@ -56,6 +59,9 @@ public sealed partial class Runtime
     public IPreferenceStore Store { get; }
     public IAudioOutput Audio { get; }
     public IServicesPackage Services { get; }
+
+    /// <summary>The engine's own score report, apart from the package (by default the package's, when it offers one).</summary>
+    public IScoreReporter Scores { get; }
     public WebLinkOpener WebLinks { get; }
     public CameraShake Shake { get; } = new();
     public string AssetsDirectory { get; }

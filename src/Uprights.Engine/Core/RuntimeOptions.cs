@@ -14,6 +14,7 @@ public sealed class RuntimeOptions
     public IPreferenceStore? Store { get; init; }
     public IAudioOutput? Audio { get; init; }
     public IServicesPackage? Services { get; init; }
+    public IScoreReporter? Scores { get; init; }
     public IUrlLauncher? UrlLauncher { get; init; }
 
     /// <summary>Folder holding the game's Assets (clips, font).</summary>

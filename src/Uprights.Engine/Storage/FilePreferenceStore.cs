@@ -26,10 +26,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private readonly GameLog log;
     private bool dirty;
 
-    public FilePreferenceStore(string directory, GameLog log)
+    /// <param name="fileName">The file in <paramref name="directory"/>; a second store (a services package's own) takes its own name.</param>
+    public FilePreferenceStore(string directory, GameLog log, string fileName = FileName)
     {
         Directory = Path.GetFullPath(directory);
-        FilePath = Path.Combine(Directory, FileName);
+        FilePath = Path.Combine(Directory, fileName);
         TempPath = AtomicFile.TempPathOf(FilePath);
         this.log = log;
         Load();
@@ -80,7 +81,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         if (aside != AsideNeed.None && !TrySetAside(null))
         {
             FailedSaves++;
-            log.Write($"Preferences not saved in {Directory}: {FileName} could not be read and could not be set aside, so it is kept as it is; will retry at the next save");
+            log.Write($"Preferences not saved in {Directory}: {Path.GetFileName(FilePath)} could not be read and could not be set aside, so it is kept as it is; will retry at the next save");
             return;
         }
         try
@@ -141,7 +142,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// </summary>
     private bool TrySetAside(string? reason)
     {
-        var why = reason == null ? "" : $" ({FileName} {reason})";
+        var why = reason == null ? "" : $" ({Path.GetFileName(FilePath)} {reason})";
         bool copy = aside == AsideNeed.Copy;
         var kind = RegularFile.KindAt(FilePath);
         if (kind == FileKind.Missing)
@@ -167,11 +168,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                if (reason != null) log.Write($"Preferences unreadable{why} and could not be set aside ({e.Message}); {FileName} is kept as it is and the game's values stay in memory");
+                if (reason != null) log.Write($"Preferences unreadable{why} and could not be set aside ({e.Message}); {Path.GetFileName(FilePath)} is kept as it is and the game's values stay in memory");
                 return false;
             }
         }
-        if (reason != null) log.Write($"Preferences unreadable{why} and not set aside: there are already {MaxSetAside} set-aside files; {FileName} is kept as it is and the game's values stay in memory");
+        if (reason != null) log.Write($"Preferences unreadable{why} and not set aside: there are already {MaxSetAside} set-aside files; {Path.GetFileName(FilePath)} is kept as it is and the game's values stay in memory");
         return false;
     }
 

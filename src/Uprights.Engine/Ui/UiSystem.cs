@@ -30,15 +30,37 @@ public sealed class UiSystem
     /// <summary>The pointer is over a visible raycast target this frame.</summary>
     public bool IsPointerOverWidget { get; private set; }
 
-    /// <summary>Visible widgets in draw order (parents before children, earlier siblings first, roots in creation order).</summary>
+    /// <summary>
+    /// Visible widgets in draw order: roots by their widget's <see cref="Widget.SortOrder"/>, then in
+    /// creation order; parents before children, earlier siblings first.
+    /// </summary>
     public void CollectVisible(List<Widget> into)
     {
         var objs = runtime.Objects;
-        for (int i = 0; i < objs.Count; i++)
+        // One pass per sort order in use, lowest first; almost every root has order 0, so this is usually one or two passes.
+        long order = long.MinValue;
+        while (true)
         {
-            var o = objs[i];
-            if (o.Transform.Parent == null && o.ActiveSelf && o.IsAlive) Collect(o, into);
+            long next = long.MaxValue;
+            for (int i = 0; i < objs.Count; i++)
+            {
+                var o = objs[i];
+                if (o.Transform.Parent != null || !o.ActiveSelf || !o.IsAlive) continue;
+                int own = RootOrder(o);
+                if (own == order) Collect(o, into);
+                else if (own > order && own < next) next = own;
+            }
+            if (next == long.MaxValue) return;
+            order = next;
         }
+    }
+
+    private static int RootOrder(GameObject root)
+    {
+        var list = root.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Widget w) return w.SortOrder;
+        return 0;
     }
 
     private static void Collect(GameObject o, List<Widget> into)

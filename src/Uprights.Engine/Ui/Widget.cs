@@ -27,6 +27,12 @@ public abstract class Widget : Component
     /// <summary>Catches the pointer (and so blocks widgets under it); the press goes to the nearest button, toggle or slider at or above it.</summary>
     public bool RaycastTarget { get; set; }
 
+    /// <summary>
+    /// On a root widget: roots with a higher order draw above those with a lower one and catch the
+    /// pointer first (modal overlays); equal orders keep creation order. Ignored below the root.
+    /// </summary>
+    public int SortOrder { get; set; }
+
     /// <summary>Shown: enabled and its object active.</summary>
     public bool Visible => IsActiveAndEnabled;
 

@@ -6,6 +6,8 @@ using Uprights.Engine.Ui;
 using Uprights.Play;
 using Uprights.Progress;
 
+using Uprights.Services;
+
 namespace Uprights.Frontend;
 
 /// <summary>
@@ -250,5 +252,5 @@ public sealed partial class MenuManager : Component
         Runtime.WebLinks.Open(privacyPolicyUrl);
     }
 
-    public void OpenConsentDialogBox() => ConsentDialogHandler.ShowDefaultConsentDialog();
+    public void OpenConsentDialogBox() => ConsentDialogHandler.ShowDefaultConsentDialog(Runtime);
 }

@@ -91,7 +91,8 @@ internal sealed partial class MainSceneParts
         MenuButton(go, "SettingsButton", "Settings", new Vector2(200, 610), new Vector2(370, 140), menu.OnClickSettings, MenuSecondary);
         menuCustomize = MenuButton(go, "CustomizeButton", "Customize", new Vector2(-200, 450), new Vector2(370, 140), null, MenuSecondary);
         menuShop = MenuButton(go, "ShopButton", "Shop", new Vector2(200, 450), new Vector2(370, 140), null, MenuSecondary);
-        MenuButton(go, "AboutButton", "About", new Vector2(0, 290), new Vector2(370, 130), menu.OnClickAbout, MenuBack);
+        MenuButton(go, "AboutButton", "About", new Vector2(-200, 290), new Vector2(370, 130), menu.OnClickAbout, MenuBack);
+        MenuButton(go, "LeaderboardsButton", "Leaderboards", new Vector2(200, 290), new Vector2(370, 130), ServiceHub.ShowLeaderboard, MenuBack, 54);
         BuildProgressReadout(go);
         return go;
     }

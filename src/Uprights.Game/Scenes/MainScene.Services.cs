@@ -4,8 +4,14 @@ namespace Uprights.Scenes;
 
 internal sealed partial class MainSceneParts
 {
+    /// <summary>The handler of adverts and leaderboards, for the menu's leaderboard button.</summary>
+    public ServiceHubHandler ServiceHub { get; set; } = null!;
+
     partial void BuildServices()
     {
-        Rt.CreateObject("ServiceHubHandler").AddComponent<ServiceHubHandler>();
+        var hub = Rt.CreateObject("ServiceHubHandler");
+        ServiceHub = hub.AddComponent<ServiceHubHandler>();
+        // Never switched off, so a rewarded advert can complete on any screen of the scene.
+        hub.AddComponent<RewardAdHandler>();
     }
 }

@@ -9,6 +9,7 @@ using Uprights.Engine.Storage;
 using Uprights.Autoplay;
 using Uprights.Playtest;
 using Uprights.Scenes;
+using Uprights.Services.Local;
 
 namespace Uprights.Hosting;
 
@@ -67,9 +68,10 @@ public static class GameLauncher
         int exit = ExitOk;
         AutoplayStats? autoplay = null;
         using var stop = new StopRequest();
+        var services = CreateServices(dataDir, log);
         try
         {
-            using var host = new HeadlessHost(new RuntimeOptions { Seed = SeedOf(options), Log = log, Store = store });
+            using var host = new HeadlessHost(new RuntimeOptions { Seed = SeedOf(options), Log = log, Store = store, Services = services });
             // From here on a signal ends the run between frames: the bot and the script end their work, the game shuts down and saves.
             stop.OnStop = host.RequestStop;
             if (options.ScriptPath is { } script)
@@ -150,6 +152,7 @@ public static class GameLauncher
                     Store = store,
                     Audio = window.Audio,
                     UrlLauncher = window.UrlLauncher,
+                    Services = CreateServices(dataDir, log),
                 });
                 if (options.ScriptPath is { } script)
                 {
@@ -212,6 +215,10 @@ public static class GameLauncher
     }
 
     private static FilePreferenceStore CreateStore(string dataDir, GameLog log) => new(dataDir, log);
+
+    /// <summary>The desktop's adverts, leaderboards and consent dialog, keeping what lasts in their own file beside the saves.</summary>
+    private static LocalServicesPackage CreateServices(string dataDir, GameLog log) =>
+        new(new FilePreferenceStore(dataDir, log, LocalServicesPackage.FileName));
 
     /// <summary>The folder for saves and the log: the given one, else $XDG_DATA_HOME/uprights, else ~/.local/share/uprights.</summary>
     private static string ResolveDataDirectory(string? overrideDir) => DataDirectory.Resolve(overrideDir);

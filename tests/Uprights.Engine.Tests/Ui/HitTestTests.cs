@@ -44,6 +44,39 @@ public sealed class HitTestTests
         Assert.Equal(new[] { "Child", "Parent" }, log);
     }
 
+    /// <summary>Roots made in this order with these sort orders; the root that should draw last and take the click.</summary>
+    [Theory]
+    [InlineData(new[] { 0, 0, 0 }, 2)]
+    [InlineData(new[] { 5, 0, 0 }, 0)]
+    [InlineData(new[] { 0, 7, 3 }, 1)]
+    [InlineData(new[] { 4, 4, -1 }, 1)]
+    public void ARootWithAHigherSortOrderDrawsOnTopAndTakesThePress(int[] orders, int top)
+    {
+        using var ui = new UiFixture();
+        var log = new List<string>();
+        var roots = new List<Button>();
+        for (int i = 0; i < orders.Length; i++)
+        {
+            var root = ui.Runtime.CreateObject("Root" + i).AddComponent<Panel>();
+            root.Stretch();
+            root.SortOrder = orders[i];
+            var b = ui.Add<Button>("Button" + i, Centre, Size, root);
+            int n = i;
+            b.OnClick.AddListener(() => log.Add("Button" + n));
+            roots.Add(b);
+        }
+
+        var drawn = new List<Widget>();
+        ui.Runtime.Ui.CollectVisible(drawn);
+        Click(ui, Centre);
+
+        Assert.Same(roots[top], drawn[^1]);
+        Assert.Equal(new[] { "Button" + top }, log);
+        // Every widget is still drawn exactly once, whatever the orders.
+        Assert.Equal(drawn.Count, drawn.Distinct().Count());
+        Assert.Equal(1 + 2 * orders.Length, drawn.Count);
+    }
+
     [Theory]
     [InlineData(true, 0)]
     [InlineData(false, 1)]

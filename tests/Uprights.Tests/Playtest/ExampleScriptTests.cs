@@ -4,10 +4,11 @@ using Uprights.Engine.Physics;
 using Uprights.Engine.Rendering;
 using Uprights.Engine.Hosting;
 using Uprights.Playtest;
+using Uprights.Services.Local;
 
 namespace Uprights.Tests.Playtest;
 
-/// <summary>The scripts shipped as examples play through the real game from a first start.</summary>
+/// <summary>The scripts shipped as examples play through the real game from a first start, with the desktop's services package as the app has it.</summary>
 public sealed class ExampleScriptTests
 {
     public static TheoryData<string> Examples
@@ -24,7 +25,7 @@ public sealed class ExampleScriptTests
     [MemberData(nameof(Examples))]
     public void AnExampleScriptHoldsAgainstTheGame(string name)
     {
-        using var host = new HeadlessHost(new RuntimeOptions { Seed = 1 });
+        using var host = new HeadlessHost(new RuntimeOptions { Seed = 1, Services = new LocalServicesPackage() });
         var output = new StringWriter();
 
         int exit = PlaytestRunner.Run(host, Path.Combine(ExamplesFolder(), name), output);

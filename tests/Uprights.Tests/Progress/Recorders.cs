@@ -72,4 +72,9 @@ internal sealed class RecordingServices(Timeline timeline) : IServicesPackage
 
     public event Action<string, string>? RewardedCompleted { add { } remove { } }
     public event Action<string, string>? RewardedSkipped { add { } remove { } }
+
+    private readonly IConsentDialog dialog = new NullServicesPackage().GetDefaultConsentDialog();
+    public IConsentDialog GetDefaultConsentDialog() => dialog;
+    public void GrantDataPrivacyConsent() { }
+    public void RevokeDataPrivacyConsent() { }
 }

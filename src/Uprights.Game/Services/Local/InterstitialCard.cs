@@ -1,0 +1,46 @@
+using System.Numerics;
+using Uprights.Engine.Core;
+using Uprights.Engine.Rendering;
+using Uprights.Scenes;
+
+namespace Uprights.Services.Local;
+
+/// <summary>A full-screen house advert between games; it stays until the player presses "Close".</summary>
+internal sealed class InterstitialCard : ModalOverlay
+{
+    private readonly LocalServicesPackage package;
+
+    public InterstitialCard(Runtime runtime, LocalServicesPackage package) : base(runtime, "InterstitialAd")
+    {
+        this.package = package;
+        var card = OverlayKit.CardOn(Root, 1400);
+        OverlayKit.AdvertTag(card);
+        UiKit.Label(card, "InterstitialTitle", "Night Games", UiKit.Top, new Vector2(0, -170), new Vector2(800, 120), 92f, UiKit.Gold);
+
+        var poster = UiKit.Panel(card, "InterstitialPoster", new Color(20, 60, 40), fullScreen: false);
+        UiKit.Place(poster, UiKit.Top, new Vector2(0, -560), new Vector2(800, 560));
+        poster.CornerRadius = 30;
+        var sky = UiKit.Panel(poster.GameObject, "InterstitialSky", new Color(18, 26, 70), fullScreen: false);
+        UiKit.Place(sky, UiKit.Top, new Vector2(0, -150), new Vector2(800, 300));
+        sky.CornerRadius = 30;
+        for (int i = 0; i < 2; i++)
+        {
+            // Two floodlights over the pitch.
+            var lamp = UiKit.Panel(poster.GameObject, "InterstitialLamp", new Color(255, 245, 200), fullScreen: false);
+            UiKit.Place(lamp, UiKit.Top, new Vector2(i == 0 ? -300 : 300, -70), new Vector2(120, 60));
+            lamp.CornerRadius = 20;
+        }
+        UiKit.Label(poster.GameObject, "InterstitialPosterText", "UPRIGHTS", UiKit.Centre, new Vector2(0, -120), new Vector2(760, 140), 110f);
+
+        UiKit.Label(card, "InterstitialText", "Kick under the floodlights: the sky turns to evening and night as you play.",
+            UiKit.Top, new Vector2(0, -990), new Vector2(800, 200), 50f, OverlayKit.Text);
+        OverlayKit.Button(card, "InterstitialCloseButton", "Close", UiKit.Bottom, new Vector2(0, 140), new Vector2(480, 150), OverlayKit.Plain, () => Dismiss(), 66f);
+    }
+
+    public override bool Dismiss()
+    {
+        if (!IsShowing) return false;
+        package.Close(this);
+        return true;
+    }
+}
