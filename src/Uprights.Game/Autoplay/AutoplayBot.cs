@@ -22,7 +22,7 @@ public sealed class AutoplayBot
     private static readonly string[] Modes = { "Endless", "Fast Finger", "Standard" };
 
     // Captions of buttons that close a screen standing in the way of the next game.
-    private static readonly string[] Dismissals = { "Main Menu", "Back", "Close", "OK", "Continue", "No Thanks", "Accept", "Skip" };
+    private static readonly string[] Dismissals = { "Open Box", "Main Menu", "Back", "Close", "OK", "Continue", "No Thanks", "Accept", "Skip" };
 
     private readonly HeadlessHost host;
     private readonly GameRandom hand;
@@ -130,8 +130,12 @@ public sealed class AutoplayBot
         }
         float score = gm.IsAlive ? gm.calculatedScore : 0;
         Stats.BestScore[mode] = Math.Max(Stats.BestScore[mode], score);
-        // The end-of-game screen: wait for the bar, then back to the menu.
-        for (int i = 0; i < 20 && !host.Driver.Click("Main Menu"); i++) host.Frames(15);
+        // The end-of-game screen: wait for the bar, take a level-up's loot box, then back to the menu.
+        for (int i = 0; i < 20 && !host.Driver.Click("Main Menu"); i++)
+        {
+            if (host.Driver.Click("Open Box")) { host.Frames(20); host.Driver.Click("Close"); }
+            host.Frames(15);
+        }
         host.Frames(5);
     }
 

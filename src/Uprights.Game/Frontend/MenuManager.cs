@@ -12,8 +12,8 @@ namespace Uprights.Frontend;
 
 /// <summary>
 /// The front end of the main scene: the main menu and its panels, the mode buttons that start a
-/// game, the settings and the links. The customisation screen and the shop entry live in their
-/// own part of this class.
+/// game, the settings and the links. The customisation screen and the shop's way in and out
+/// live in their own parts of this class.
 /// </summary>
 public sealed partial class MenuManager : Component
 {
@@ -33,9 +33,6 @@ public sealed partial class MenuManager : Component
     public GameObject HelpUI = null!;
     public GameObject AboutUI = null!;
     public Animator? MainMenuAnim;
-
-    /// <summary>The trail previews of the customisation screen, one per trail.</summary>
-    public List<GameObject> displayTrails = new();
 
     /// <summary>The maker's social-media page.</summary>
     public string socialPageUrl = "";
@@ -62,6 +59,7 @@ public sealed partial class MenuManager : Component
     {
         yield return Wait.ForSeconds(timeDelay);
         var state = State;
+        KeepEquippedInCatalogues(state);
         SetSkin(state.selectedSkin);
         SetTrail(state.selectedTrail);
         int trail = state.selectedTrail;
@@ -69,12 +67,6 @@ public sealed partial class MenuManager : Component
         SetBluePlane();
         SetSounds();
     }
-
-    /// <summary>Puts a skin of the catalogue on the ball; the catalogue comes with the customisation screen.</summary>
-    partial void SetSkin(int index);
-
-    /// <summary>Shows a trail preview and puts that trail on the ball.</summary>
-    partial void SetTrail(int index);
 
     public void OnClickStart()
     {

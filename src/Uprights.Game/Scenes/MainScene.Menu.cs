@@ -23,8 +23,6 @@ internal sealed partial class MainSceneParts
 
     /// <summary>The web pages of the links file, read when the front end is built.</summary>
     public GameLinks Links { get; private set; } = GameLinks.Defaults;
-    private Button menuCustomize = null!, menuShop = null!;
-    private GameObject customizePanel = null!, shopPanel = null!;
 
     partial void BuildFrontEnd()
     {
@@ -41,8 +39,8 @@ internal sealed partial class MainSceneParts
         menu.HelpUI = BuildHelpPanel();
         menu.AboutUI = BuildAboutPanel();
         menu.settingsUI = BuildSettingsPanel();
-        customizePanel = BuildPlaceholderPanel("CustomizeUI", "Customize", "Ball skins and trails");
-        shopPanel = BuildPlaceholderPanel("ShopUI", "Shop", "Boosters and loot boxes");
+        menu.customizeUI = BuildCustomize();
+        menu.shopMenu = BuildShop();
         BuildFrameRateCounter();
     }
 
@@ -52,16 +50,10 @@ internal sealed partial class MainSceneParts
         menu.ballBase = BallBase;
         menu.inGameUI = GameManager.inGameUI;
         menu.planes = BuildBluePlanes();
-        // Until the customisation screen and the shop arrive, their buttons open empty panels.
-        menuCustomize.OnClick.AddListener(() => SwapMenuPanel(MainMenu, customizePanel));
-        menuShop.OnClick.AddListener(() => SwapMenuPanel(MainMenu, shopPanel));
-    }
-
-    private static void SwapMenuPanel(GameObject from, GameObject to)
-    {
-        SoundManager.PlaySound("buttonSound");
-        from.SetActive(false);
-        to.SetActive(true);
+        menu.ballMaterial = Ball.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!;
+        menu.customizeView = CustomizeView();
+        // Above the end-of-game panel and every menu.
+        lootBoxPopUp.Transform.SetAsLastSibling();
     }
 
     internal AudioSource BuildSoundPlayer()
@@ -89,8 +81,8 @@ internal sealed partial class MainSceneParts
         MenuButton(go, "StartButton", "Start", new Vector2(0, 800), new Vector2(760, 180), menu.OnClickStart, MenuPrimary, 90);
         MenuButton(go, "HelpButton", "Help", new Vector2(-200, 610), new Vector2(370, 140), menu.OnClickHelp, MenuSecondary);
         MenuButton(go, "SettingsButton", "Settings", new Vector2(200, 610), new Vector2(370, 140), menu.OnClickSettings, MenuSecondary);
-        menuCustomize = MenuButton(go, "CustomizeButton", "Customize", new Vector2(-200, 450), new Vector2(370, 140), null, MenuSecondary);
-        menuShop = MenuButton(go, "ShopButton", "Shop", new Vector2(200, 450), new Vector2(370, 140), null, MenuSecondary);
+        MenuButton(go, "CustomizeButton", "Customize", new Vector2(-200, 450), new Vector2(370, 140), menu.OnClickCustomize, MenuSecondary);
+        MenuButton(go, "ShopButton", "Shop", new Vector2(200, 450), new Vector2(370, 140), menu.OnClickShop, MenuSecondary);
         MenuButton(go, "AboutButton", "About", new Vector2(-200, 290), new Vector2(370, 130), menu.OnClickAbout, MenuBack);
         MenuButton(go, "LeaderboardsButton", "Leaderboards", new Vector2(200, 290), new Vector2(370, 130), ServiceHub.ShowLeaderboard, MenuBack, 54);
         BuildProgressReadout(go);
@@ -179,15 +171,6 @@ internal sealed partial class MainSceneParts
         menu.bluePlanesInfoText = planes.Caption!;
         MenuButton(go, "PrivacySettingsButton", "Privacy Settings", new Vector2(0, 620), new Vector2(700, 140), menu.OpenConsentDialogBox, MenuSecondary);
         MenuButton(go, "BackButton", "Back", new Vector2(0, 380), new Vector2(420, 140), menu.OnClickBackFromSettings, MenuBack);
-        go.SetActive(false);
-        return go;
-    }
-
-    private GameObject BuildPlaceholderPanel(string name, string title, string line)
-    {
-        var go = MenuCardPanel(name, title);
-        UiKit.Label(go, "Info", line, UiKit.Bottom, new Vector2(0, 1100), new Vector2(940, 80), 56, new Color(200, 210, 230));
-        MenuButton(go, "BackButton", "Back", new Vector2(0, 380), new Vector2(420, 140), () => SwapMenuPanel(go, MainMenu), MenuBack);
         go.SetActive(false);
         return go;
     }
