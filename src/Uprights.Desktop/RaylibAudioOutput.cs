@@ -192,9 +192,30 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     private static bool Sounding(Voice v) =>
         v.IsMusic ? Raylib.IsMusicStreamPlaying(v.Clip.Music!.Value) : Raylib.IsSoundPlaying(v.Clip.Slots[v.Slot]);
 
+    private bool paused;
+
+    /// <summary>Holds what sounds (music and effects) and carries it on from the same place.</summary>
+    public void SetPaused(bool value)
+    {
+        if (silent != null || paused == value) return;
+        paused = value;
+        foreach (var (_, v) in voices)
+        {
+            if (v.IsMusic)
+            {
+                if (value) Raylib.PauseMusicStream(v.Clip.Music!.Value);
+                else Raylib.ResumeMusicStream(v.Clip.Music!.Value);
+            }
+            else if (value) Raylib.PauseSound(v.Clip.Slots[v.Slot]);
+            else Raylib.ResumeSound(v.Clip.Slots[v.Slot]);
+        }
+    }
+
     public void Update(double gameTime)
     {
         if (silent != null) { silent.Update(gameTime); return; }
+        // A held sound reads as not playing; it has not finished.
+        if (paused) return;
         finished.Clear();
         foreach (var (id, v) in voices)
         {

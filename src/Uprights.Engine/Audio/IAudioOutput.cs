@@ -15,4 +15,7 @@ public interface IAudioOutput
 
     /// <summary>Called once a frame with game time.</summary>
     void Update(double gameTime);
+
+    /// <summary>Holds every sound where it is, or lets them go on. An output that follows game time needs nothing: game time stands still.</summary>
+    void SetPaused(bool paused) { }
 }

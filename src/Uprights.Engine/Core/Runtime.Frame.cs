@@ -21,14 +21,29 @@ public sealed partial class Runtime
     /// </summary>
     public void Frame(float deltaSeconds, float realDeltaSeconds = -1)
     {
-        float dt = AdvanceTime(deltaSeconds, realDeltaSeconds);
+        // A pause asked for during a frame (a key, a click) holds from the next one, so every frame is whole.
+        bool paused = Paused;
+        float dt = AdvanceTime(paused ? 0 : deltaSeconds, realDeltaSeconds < 0 ? deltaSeconds : realDeltaSeconds);
         long t = Stopwatch.GetTimestamp();
-        ReadInput();             t = Stats.Close(FrameStage.Input, t);
-        Physics.Advance(dt);     t = Stats.Close(FrameStage.Physics, t);
-        Physics.DispatchEvents(); t = Stats.Close(FrameStage.Events, t);
-        RunHooks();              t = Stats.Close(FrameStage.Hooks, t);
-        Routines.RunDue(gameTime); t = Stats.Close(FrameStage.Routines, t);
-        RunLate(dt);             t = Stats.Close(FrameStage.Late, t);
+        ReadInput(paused);       t = Stats.Close(FrameStage.Input, t);
+        if (!paused)
+        {
+            Physics.Advance(dt);     t = Stats.Close(FrameStage.Physics, t);
+            Physics.DispatchEvents(); t = Stats.Close(FrameStage.Events, t);
+            RunHooks();              t = Stats.Close(FrameStage.Hooks, t);
+            Routines.RunDue(gameTime); t = Stats.Close(FrameStage.Routines, t);
+            RunLate(dt);             t = Stats.Close(FrameStage.Late, t);
+        }
+        else
+        {
+            // Paused, the game's stages stand still; the sounds hold where game time stopped.
+            Audio.Update(gameTime);
+            t = Stats.Close(FrameStage.Physics, t);
+            t = Stats.Close(FrameStage.Events, t);
+            t = Stats.Close(FrameStage.Hooks, t);
+            t = Stats.Close(FrameStage.Routines, t);
+            t = Stats.Close(FrameStage.Late, t);
+        }
         // Before a scene load, so the load never sees what was destroyed on the way out.
         ProcessDestroys();       t = Stats.Close(FrameStage.Destroys, t);
         LoadRequestedScene();    t = Stats.Close(FrameStage.SceneLoad, t);
@@ -49,14 +64,17 @@ public sealed partial class Runtime
         return deltaSeconds;
     }
 
-    // The pointer's and keyboard's state for this frame, then the UI and key events they make.
-    private void ReadInput()
+    // The pointer's and keyboard's state for this frame, then the UI and key events they make;
+    // a pause keeps the game from seeing the pointer until the press under way is lifted.
+    private void ReadInput(bool paused)
     {
         Pointer.BeginFrame();
         Ui.DispatchPointer(Pointer);
         Keyboard.BeginFrame();
         Ui.DispatchKeys(Keyboard);
         Keyboard.Dispatch(this);
+        if (paused) Pointer.Suppress();
+        Pointer.AfterUi();
     }
 
     // First-frame hooks of components that have not had one, then the per-frame hooks.
@@ -79,6 +97,8 @@ public sealed partial class Runtime
         if (Scenes.Requested is not { } next) return;
         Scenes.ClearRequest();
         LoadNow(next);
+        // A new scene starts unpaused.
+        Paused = false;
     }
 
     /// <summary>Game time as the runtime keeps it (double, so long runs keep their precision).</summary>

@@ -16,15 +16,36 @@ public sealed class Pointer
     private Vector2 releasePosition;
     private bool pressedSinceLastFrame;
     private bool releasedSinceLastFrame;
+    private bool wentDown, held, wentUp;
+    private bool suppressed;
+    private bool hidden;
 
     /// <summary>Pressed this frame.</summary>
-    public bool WentDown { get; private set; }
+    public bool WentDown => wentDown && !hidden;
 
     /// <summary>Down this frame (including the frame it went down, not the frame it went up).</summary>
-    public bool Held { get; private set; }
+    public bool Held => held && !hidden;
 
     /// <summary>Lifted this frame.</summary>
-    public bool WentUp { get; private set; }
+    public bool WentUp => wentUp && !hidden;
+
+    /// <summary>
+    /// Hides the press under way (or the next one, if none is) from the game until it is lifted:
+    /// the UI still gets it, the frame's hooks see the pointer idle. A pause calls this, so a swipe
+    /// begun before it, or the click on "Resume", never kicks.
+    /// </summary>
+    public void Suppress() => suppressed = true;
+
+    /// <summary>The pointer's flags are hidden from the game this frame.</summary>
+    public bool IsSuppressed => hidden;
+
+    /// <summary>After the UI has had the pointer: hide it from the rest of the frame while a suppressed press lasts.</summary>
+    internal void AfterUi()
+    {
+        if (!suppressed) return;
+        if (!wentDown && !held && !wentUp) suppressed = false;
+        else hidden = true;
+    }
 
     /// <summary>Where the pointer is this frame; on a went-down frame where the press began, on a went-up frame where it was lifted.</summary>
     public Vector2 Position { get; private set; }
@@ -51,27 +72,28 @@ public sealed class Pointer
 
     internal void BeginFrame()
     {
+        hidden = false;
         var previous = Position;
         bool keepRelease = false;
-        if (!Held)
+        if (!held)
         {
-            WentDown = rawDown || pressedSinceLastFrame;
-            WentUp = false;
-            Held = WentDown;
+            wentDown = rawDown || pressedSinceLastFrame;
+            wentUp = false;
+            held = wentDown;
             // A tap shorter than a frame still goes down where it began, and comes up next frame.
-            Position = WentDown && pressedSinceLastFrame ? pressPosition : rawPosition;
+            Position = wentDown && pressedSinceLastFrame ? pressPosition : rawPosition;
             pressedSinceLastFrame = false;
             // The release of such a tap is kept for the next frame, which lifts where it was released.
-            keepRelease = WentDown && !rawDown;
+            keepRelease = wentDown && !rawDown;
         }
         else
         {
-            WentDown = false;
-            WentUp = !rawDown || releasedSinceLastFrame;
-            Held = !WentUp;
-            Position = WentUp && releasedSinceLastFrame ? releasePosition : rawPosition;
+            wentDown = false;
+            wentUp = !rawDown || releasedSinceLastFrame;
+            held = !wentUp;
+            Position = wentUp && releasedSinceLastFrame ? releasePosition : rawPosition;
             // Released and pressed again between frames: this frame lifts, the next one presses.
-            pressedSinceLastFrame = WentUp && rawDown;
+            pressedSinceLastFrame = wentUp && rawDown;
         }
         releasedSinceLastFrame = keepRelease;
         Delta = Position - previous;

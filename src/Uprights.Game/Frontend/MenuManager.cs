@@ -180,6 +180,12 @@ public sealed partial class MenuManager : Component
         mainMenuUI.SetActive(true);
     }
 
+    /// <summary>Closing the game with the settings open keeps them, as leaving the panel would.</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (settingsUI != null && settingsUI.ActiveInHierarchy) SaveManager.Instance?.Save();
+    }
+
     public void OnClickToggleBluePlane()
     {
         SoundManager.PlaySound("buttonSound");

@@ -276,6 +276,19 @@ public sealed class FieldGoalScript : Component
         isFlicked = false;
     }
 
+    /// <summary>
+    /// Forgets the kick under way when a game is abandoned: a respawn still waiting on the stands
+    /// would otherwise report an attempt to a game that is over.
+    /// </summary>
+    public void AbandonKick()
+    {
+        StopAllRoutines();
+        StopBall();
+        hasRespawned = false;
+        isFlicked = false;
+        countDown = false;
+    }
+
     /// <summary>Stops the ball dead and makes it kinematic, without reporting an attempt.</summary>
     public void StopBall()
     {

@@ -16,7 +16,7 @@ public sealed class PlaytestRunner
 {
     private const int MaxListedLabels = 12;
 
-    // A frame step that stops moving game time (a paused window) ends the run instead of hanging it.
+    // A frame step that stops moving time (a window that no longer draws) ends the run instead of hanging it.
     private const int MaxFramesWithoutTime = 600;
 
     private readonly HeadlessHost host;
@@ -346,7 +346,8 @@ public sealed class PlaytestRunner
         }
     }
 
-    private double Now => host.Runtime.Time.Time;
+    // Waits count real time, which goes on while the game is paused (headless: a fixed step a frame).
+    private double Now => host.Runtime.Time.RealTimeSinceStartup;
 
     private int framesWithoutTime;
 
@@ -357,7 +358,7 @@ public sealed class PlaytestRunner
         if (frame != null) frame();
         else host.Frame();
         if (Now > before) framesWithoutTime = 0;
-        else if (++framesWithoutTime > MaxFramesWithoutTime) throw new TimeoutException($"game time did not move for {MaxFramesWithoutTime} frames");
+        else if (++framesWithoutTime > MaxFramesWithoutTime) throw new TimeoutException($"game time did not move for {MaxFramesWithoutTime} frames, nor real time");
     }
 
     private void Echo(string line)

@@ -22,6 +22,7 @@ public static class MainScene
         scene.WirePlayPart();
         scene.WireFrontEndPart();
         scene.DressPart();
+        scene.BuildDesktopPart();
     }
 }
 

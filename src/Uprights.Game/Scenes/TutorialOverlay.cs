@@ -45,20 +45,21 @@ internal static class TutorialOverlay
         holder.SetActive(false);
 
         demo.DemoMenuPanel = BuildEndPanel(canvas, demo);
+        card.Transform.SetAsLastSibling();
     }
 
-    // Low on the screen, so the last instruction and the field stay in view above it.
+    // A shade over the field and its controls, with the last instruction left bright above it.
     private static GameObject BuildEndPanel(GameObject canvas, DemoManager demo)
     {
-        var panel = UiKit.Place(canvas.Runtime.CreateObject("DemoMenuPanel", canvas).AddComponent<Panel>(), UiKit.Bottom, new Vector2(0, 420), new Vector2(900, 480));
-        panel.Color = CardColour;
-        panel.CornerRadius = 40f;
-        panel.Outline = UiKit.Gold;
-        panel.RaycastTarget = true;
-        var go = panel.GameObject;
-        UiKit.Label(go, "DemoMenuTitle", "Well done!", UiKit.Top, new Vector2(0, -80), new Vector2(800, 110), 84f, UiKit.Gold);
-        UiKit.Label(go, "DemoMenuText", "On to the real game.", UiKit.Top, new Vector2(0, -190), new Vector2(800, 70), 50f);
-        MainSceneParts.MenuButton(go, "PlayButton", "Play", new Vector2(0, 110), new Vector2(520, 150), demo.OnClickRealGame, MainSceneParts.MenuPrimary, 72f);
+        var go = UiKit.Panel(canvas, "DemoMenuPanel", Shade).GameObject;
+        var card = UiKit.Place(canvas.Runtime.CreateObject("DemoMenuCard", go).AddComponent<Panel>(), UiKit.Bottom, new Vector2(0, 700), new Vector2(900, 520));
+        card.Color = CardColour;
+        card.CornerRadius = 40f;
+        card.Outline = UiKit.Gold;
+        var c = card.GameObject;
+        UiKit.Label(c, "DemoMenuTitle", "Well done!", UiKit.Top, new Vector2(0, -90), new Vector2(800, 110), 84f, UiKit.Gold);
+        UiKit.Label(c, "DemoMenuText", "On to the real game.", UiKit.Top, new Vector2(0, -200), new Vector2(800, 70), 50f);
+        MainSceneParts.MenuButton(c, "PlayButton", "Play", new Vector2(0, 120), new Vector2(520, 150), demo.OnClickRealGame, MainSceneParts.MenuPrimary, 72f);
         go.SetActive(false);
         return go;
     }

@@ -166,6 +166,9 @@ public static class GameLauncher
                     stop.OnStop = host.RequestStop;
                     window.Attach(runtime);
                     window.FeedsPointer = false;
+                    // The script presses its own keys; the real window's focus must not pause its run.
+                    window.FeedsKeys = false;
+                    window.FeedsFocus = false;
                     exit = PlaytestRunner.Run(host, script, Console.Out,
                         path =>
                         {
@@ -176,6 +179,8 @@ public static class GameLauncher
                 else
                 {
                     window.Attach(runtime);
+                    // A screenshot run is a picture of the game, not a player: a focus change must not pause it.
+                    window.FeedsFocus = options.ScreenshotPath == null;
                     Boot(runtime);
                     window.Run(options.FramesToRun ?? -1);
                 }
