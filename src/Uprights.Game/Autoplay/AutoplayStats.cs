@@ -14,6 +14,9 @@ public sealed class AutoplayStats
     public int Exceptions { get; set; }
     public int StuckScreens { get; set; }
 
+    /// <summary>Times the bot pressed "x2 Gold" with a rewarded advert ready.</summary>
+    public int GoldOffers { get; set; }
+
     /// <summary>Saves that did not reach the disk: the gold and level shown were then never stored.</summary>
     public int SavesFailed { get; set; }
 

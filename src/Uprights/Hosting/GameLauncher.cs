@@ -140,7 +140,7 @@ public static class GameLauncher
 
         int exit = ExitOk;
         var store = CreateStore(dataDir, log);
-        using var stop = new StopRequest(window.RequestClose);
+        using var stop = new StopRequest(window.RequestStop);
         try
         {
             using (window)
@@ -157,24 +157,12 @@ public static class GameLauncher
                 if (options.ScriptPath is { } script)
                 {
                     // The script drives the window's own frames, so it plays at normal speed.
-                    Action step = () =>
-                    {
-                        if (!window.Frame()) throw new OperationCanceledException("the window was closed");
-                    };
-                    var host = new HeadlessHost(runtime, step);
-                    // A signal ends the script between frames, as it does headless; the window closes after it.
-                    stop.OnStop = host.RequestStop;
                     window.Attach(runtime);
                     window.FeedsPointer = false;
                     // The script presses its own keys; the real window's focus must not pause its run.
                     window.FeedsKeys = false;
                     window.FeedsFocus = false;
-                    exit = PlaytestRunner.Run(host, script, Console.Out,
-                        path =>
-                        {
-                            if (!window.SaveScreenshot(path)) throw new IOException("could not write the screenshot " + Path.GetFullPath(path));
-                        },
-                        step);
+                    exit = PlaytestRunner.Run(window, script, Console.Out);
                 }
                 else
                 {
@@ -189,7 +177,6 @@ public static class GameLauncher
                     errors.WriteLine("Could not write the screenshot to " + Path.GetFullPath(shot));
                     exit = ExitFailed;
                 }
-                runtime.Shutdown();
             }
         }
         finally

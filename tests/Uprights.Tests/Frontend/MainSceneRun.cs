@@ -19,7 +19,7 @@ internal sealed class MainSceneRun : IDisposable
 {
     public static readonly string[] MenuPanels = { "MainMenuUI", "GameModesUI", "HelpUI", "AboutUI", "SettingsUI", "CustomizeUI", "ShopUI" };
 
-    public MainSceneRun(MemoryPreferenceStore? store = null, bool start = true, IPreferenceStore? fileStore = null, string? assetsDirectory = null)
+    public MainSceneRun(MemoryPreferenceStore? store = null, bool start = true, IPreferenceStore? fileStore = null, string? assetsDirectory = null, IClock? clock = null)
     {
         Store = store ?? new MemoryPreferenceStore();
         assetsDirectory ??= Path.Combine(AppContext.BaseDirectory, "Assets");
@@ -30,6 +30,7 @@ internal sealed class MainSceneRun : IDisposable
             Store = fileStore ?? Store,
             AssetsDirectory = assetsDirectory,
             Audio = Audio,
+            Clock = clock,
             UrlLauncher = Links,
             RethrowHookExceptions = true,
         });
