@@ -21,7 +21,7 @@ internal sealed partial class MainSceneParts
     /// <summary>The three stadium fireworks every score area shares.</summary>
     public ParticleEffect[] StadiumFireworks { get; private set; } = System.Array.Empty<ParticleEffect>();
 
-    partial void BuildField()
+    public void BuildField()
     {
         Rt.Physics.Gravity = FieldKit.Gravity;
 
@@ -105,7 +105,7 @@ internal sealed partial class MainSceneParts
         return fingerTrail;
     }
 
-    partial void WireField()
+    public void WireField()
     {
         if (GameManager != null && GameManager.ballBase == null) GameManager.ballBase = ballBase;
 

@@ -24,7 +24,7 @@ internal sealed partial class MainSceneParts
     /// <summary>The web pages of the links file, read when the front end is built.</summary>
     public GameLinks Links { get; private set; } = GameLinks.Defaults;
 
-    partial void BuildFrontEnd()
+    public void BuildFrontEnd()
     {
         BuildSoundPlayer();
         var menuObject = Rt.CreateObject("MenuManager");
@@ -44,7 +44,7 @@ internal sealed partial class MainSceneParts
         BuildFrameRateCounter();
     }
 
-    partial void WireFrontEnd()
+    public void WireFrontEnd()
     {
         menu.ball = Ball.GameObject;
         menu.ballBase = BallBase;

@@ -15,7 +15,7 @@ internal sealed partial class MainSceneParts
     private static readonly Color PanelColour = new(12, 20, 36, 225);
     private static readonly Color ReadOutShade = new(0, 0, 0, 110);
 
-    partial void BuildPlay()
+    public void BuildPlay()
     {
         var go = Rt.CreateObject("GameManager");
         var gm = go.AddComponent<GameManager>();
@@ -43,7 +43,7 @@ internal sealed partial class MainSceneParts
         BuildDeathMenu(gm);
     }
 
-    partial void WirePlay()
+    public void WirePlay()
     {
         var gm = GameManager;
         gm.goal = Goal;

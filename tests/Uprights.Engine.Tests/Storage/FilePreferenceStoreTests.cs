@@ -81,6 +81,25 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void AStoreWithItsOwnFileNameSharesTheFolderWithoutTouchingTheOther()
+    {
+        var prefs = Open();
+        var other = new FilePreferenceStore(folder.Path, log, "services.json");
+        prefs.SetInt("key", 1);
+        other.SetInt("key", 2);
+        other.SetString("best.Endless", "12");
+        prefs.Save();
+        other.Save();
+
+        Assert.Equal(1, Open().GetInt("key"));
+        Assert.False(Open().HasKey("best.Endless"));
+        var again = new FilePreferenceStore(folder.Path, log, "services.json");
+        Assert.Equal(2, again.GetInt("key"));
+        Assert.Equal("12", again.GetString("best.Endless"));
+        Assert.True(File.Exists(Path.Combine(folder.Path, "services.json")));
+    }
+
+    [Fact]
     public void NothingIsWrittenUntilSave()
     {
         var store = Open();
