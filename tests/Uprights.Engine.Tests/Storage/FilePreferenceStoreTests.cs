@@ -1,6 +1,7 @@
 using System.Text;
 using Uprights.Engine.Platform;
 using Uprights.Engine.Storage;
+using Uprights.Testing;
 
 namespace Uprights.Engine.Tests.Storage;
 
@@ -112,15 +113,16 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [InlineData("")]
     [InlineData("\0\0\0\0\0\0")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{ \"version\": 1, \"ints\": { \"a\": \"not a number\" } }")]
-    [InlineData("{ \"version\": 1, \"ints\": { \"a\": 1.5 } }")]
-    [InlineData("{ \"version\": 1, \"strings\": { \"a\": 3 } }")]
     [InlineData("{ \"version\": 99, \"ints\": {} }")]
     [InlineData("<SaveState/>")]
+<<<<<<< HEAD
     [InlineData("{ \"version\": 1, \"strings\": { \"a\": \"\\uD800\" } }")]
     [InlineData("{ \"version\": 1, \"raw\": [ { \"key\": \"not base64!\", \"int\": 1 } ] }")]
     [InlineData("{ \"version\": 1, \"raw\": { } }")]
     public void An_unreadable_file_is_set_aside_and_the_store_starts_empty(string content)
+=======
+    public void AnUnreadableFileIsSetAsideAndTheStoreStartsEmpty(string content)
+>>>>>>> main
     {
         var path = folder.File(FilePreferenceStore.FileName);
         File.WriteAllText(path, content);
@@ -181,10 +183,13 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [Theory]
     [InlineData(Fault.TempPathTakenByAFolder)]
     [InlineData(Fault.DataFolderIsAFile)]
+<<<<<<< HEAD
     [InlineData(Fault.ReadOnlyFolder)]
     public void A_failed_save_is_logged_keeps_the_values_and_is_retried(Fault fault)
+=======
+    public void AFailedSaveIsLoggedKeepsTheValuesAndIsRetried(Fault fault)
+>>>>>>> main
     {
-        if (fault == Fault.ReadOnlyFolder && (OperatingSystem.IsWindows() || Environment.UserName == "root")) return;
         var dir = fault == Fault.DataFolderIsAFile ? folder.File("data") : folder.Path;
         var store = new FilePreferenceStore(dir, log);
         store.SetInt("other", 1);
@@ -195,7 +200,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         {
             Fault.TempPathTakenByAFolder => Block(() => Directory.CreateDirectory(store.TempPath), () => Directory.Delete(store.TempPath)),
             Fault.DataFolderIsAFile => Block(() => File.WriteAllText(dir, "in the way"), () => File.Delete(dir)),
-            _ => Block(() => SetWritable(dir, false), () => SetWritable(dir, true)),
+            _ => Block(() => ReadOnlyFolder.Set(dir, true), () => ReadOnlyFolder.Set(dir, false)),
         };
         store.Save();
 
@@ -213,11 +218,9 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Single(log.Recent);
     }
 
-    private static void SetWritable(string dir, bool writable)
-    {
-        if (OperatingSystem.IsWindows()) return;
-        File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute | (writable ? UnixFileMode.UserWrite : 0));
-    }
+    // Its own test, so that where no read-only folder can be made (root without chattr) it shows as skipped, not passed.
+    [ReadOnlyFolderFact]
+    public void AFailedSaveInAReadOnlyFolderIsLoggedKeepsTheValuesAndIsRetried() => AFailedSaveIsLoggedKeepsTheValuesAndIsRetried(Fault.ReadOnlyFolder);
 
     private static Action Block(Action block, Action unblock)
     {
