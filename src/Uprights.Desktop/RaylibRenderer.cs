@@ -20,6 +20,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private readonly PrimitiveMeshes meshes;
     private readonly LitMaterial lit;
     private readonly StaticScenery scenery;
+    private readonly MovingBatch moving;
     // One batch a pass and blend mode, each with its own arrays, so no draw of a frame rewrites another's.
     private readonly EffectBatch effects = new();
     private readonly EffectBatch glowEffects = new();
@@ -36,6 +37,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         meshes = new PrimitiveMeshes();
         lit = new LitMaterial();
         scenery = new StaticScenery(meshes);
+        moving = new MovingBatch(meshes);
         if (!lit.IsValid) log.Write("Lighting shader failed to build; meshes are drawn flat.");
         font = new UiFont(assetsDirectory, log);
     }
@@ -126,7 +128,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         if (w <= 0 || h <= 0) return;
         Rlgl.Scissor(x, y, w, h);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        FullClear.Clear(Raylib_cs.Color.Black);
     }
 
     /// <summary>
@@ -165,6 +167,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         font.Dispose();
         textures.Dispose();
         scenery.Dispose();
+        moving.Dispose();
         effects.Dispose();
         glowEffects.Dispose();
         trailEffects.Dispose();
