@@ -118,7 +118,7 @@ internal static class WindowBenchmark
 
     private enum Scene { Menu, Play, Fireworks }
 
-    private readonly record struct Figure(double FramesPerSecond, double MedianMs, double P99Ms, double Draws, double Vertices, double Quads, int Frames);
+    private readonly record struct Figure(double FramesPerSecond, double MedianMs, double P99Ms, double Draws, double Vertices, double Quads, int Frames, double BytesPerFrame = 0);
 
     /// <summary>Slices of one measurement as one: frames over time, draws weighted by frames; the percentiles of the slowest slice.</summary>
     private static Figure Combine(List<Figure> slices)
@@ -133,7 +133,9 @@ internal static class WindowBenchmark
         runtime.Display.VSyncCount = synced ? 1 : 0;
         runtime.Display.TargetFrameRate = synced ? 60 : -1;
         for (int i = 0; i < warmup; i++) Step(window, runtime, scene, i, effects);
-        var times = new List<double>();
+        // Room for every frame up front, so the list's growth is not counted as the game's garbage.
+        var times = new List<double>(100_000);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         long last = Stopwatch.GetTimestamp();
         int frames = 0;
@@ -152,8 +154,9 @@ internal static class WindowBenchmark
                 quads += r.LastCounts.Quads;
             }
         }
+        double bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
         return new Figure(frames / clock.Elapsed.TotalSeconds, Percentiles.Median(times), Percentiles.Of(times, 99),
-            draws / frames, vertices / frames, quads / frames, frames);
+            draws / frames, vertices / frames, quads / frames, frames, bytes);
     }
 
     // In play an upward swipe every 1.5 s of frames keeps the ball flying, with its trail and the fireworks of a goal now and then.
@@ -235,7 +238,7 @@ internal static class WindowBenchmark
     {
         var line = string.Create(CultureInfo.InvariantCulture,
             $"  {what,-40} {f.FramesPerSecond,7:F1} frames/s   median {f.MedianMs,6:F2} ms   p99 {f.P99Ms,6:F2} ms");
-        if (f.Draws > 0) line += string.Create(CultureInfo.InvariantCulture, $"   {f.Draws,5:F1} draws, {f.Vertices,6:F0} vertices, {f.Quads,5:F0} quads a frame");
+        if (f.Draws > 0) line += string.Create(CultureInfo.InvariantCulture, $"   {f.Draws,5:F1} draws, {f.Vertices,6:F0} vertices, {f.Quads,5:F0} quads, {f.BytesPerFrame,5:F1} B allocated a frame");
         Console.WriteLine(line);
     }
 }

@@ -61,6 +61,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Generated textures that have a GPU copy now.</summary>
     public int UploadedTextureCount => textures.Count;
 
+    /// <summary>Clears go straight to GL with depth and stencil together (false: Raylib's slower depth-only clear).</summary>
+    public static bool ClearsDepthAndStencil => FullClear.Direct;
+
     /// <summary>The UI text comes from the shipped TTF (false: Raylib's built-in font).</summary>
     public bool UsesTtfFont => font.FromFile;
 
