@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Uprights.Engine.Core;
+using Uprights.Engine.Hosting;
 using Uprights.Engine.Input;
 using Uprights.Engine.Physics;
 using Uprights.Engine.Rendering;
@@ -14,7 +15,7 @@ namespace Uprights.Desktop;
 /// (or the first finger) becomes the pointer in canvas pixels. Screenshots and captures draw the
 /// frame once more at the full canvas size.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed class DesktopHost : GameHost
 {
     private readonly DesktopOptions options;
     private RenderTexture2D shown;
@@ -23,11 +24,10 @@ public sealed class DesktopHost : IDisposable
     private bool wasDown;
     private int appliedVSync = -1;
     private int appliedFrameRate = int.MinValue;
-    private bool disposed;
     private volatile bool closeRequested;
 
     /// <exception cref="DisplayUnavailableException">No window can open here (no X display).</exception>
-    public DesktopHost(DesktopOptions options)
+    public DesktopHost(DesktopOptions options) : base(null)
     {
         this.options = options;
         using (var hold = DisplayProbe.Hold(Environment.GetEnvironmentVariable("DISPLAY"), out var reason))
@@ -57,8 +57,11 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens web pages in the desktop's browser.</summary>
     public IUrlLauncher UrlLauncher { get; }
 
-    public Runtime? Runtime { get; private set; }
     public RaylibRenderer? Renderer { get; private set; }
+
+    public override bool FixedFrames => false;
+
+    public override bool CanSaveScreenshots => true;
 
     /// <summary>
     /// The mouse (or finger) drives the game's pointer. Off while a script plays the game, so the
@@ -84,7 +87,7 @@ public sealed class DesktopHost : IDisposable
     public void Attach(Runtime runtime)
     {
         Renderer?.Dispose();
-        Runtime = runtime;
+        SetRuntime(runtime);
         Renderer = new RaylibRenderer(shown, runtime.AssetsDirectory, runtime.Log);
         runtime.Renderer = Renderer;
     }
@@ -92,20 +95,24 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Asks the window to close at the next frame; safe from any thread (a signal handler).</summary>
     public void RequestClose() => closeRequested = true;
 
-    /// <summary>One frame: input, the game's frame with the real frame time, drawing. False once the window should close.</summary>
-    public bool Frame()
+    /// <summary>The window's input reaches the game; false once the window should close.</summary>
+    protected override bool BeginFrame()
     {
-        if (closeRequested || Raylib.WindowShouldClose() || Runtime?.QuitRequested == true) return false;
+        if (closeRequested || Raylib.WindowShouldClose() || (HasRuntime && Runtime.QuitRequested)) return false;
         ApplyDisplaySettings();
         FeedPointer();
         FeedKeys();
         FollowWindowSize();
+        return true;
+    }
 
-        float real = Raylib.GetFrameTime();
-        float dt = Math.Clamp(real, 0f, options.MaxFrameSeconds);
-        Runtime?.Frame(dt, real);
+    protected override float NextFrameSeconds() => Raylib.GetFrameTime();
+
+    /// <summary>Full screen on its keys, then the frame drawn into the window.</summary>
+    protected override void EndFrame()
+    {
         // Read from the game's keyboard, so a script's key reaches it as a player's does.
-        if (Runtime is { } rt && (rt.Keyboard.WentDown(Key.F11) || (rt.Keyboard.WentDown(Key.Enter) && rt.Keyboard.IsDown(Key.Alt))))
+        if (HasRuntime && (Runtime.Keyboard.WentDown(Key.F11) || (Runtime.Keyboard.WentDown(Key.Enter) && Runtime.Keyboard.IsDown(Key.Alt))))
             ToggleFullScreen();
 
         var fit = Fit;
@@ -125,18 +132,10 @@ public sealed class DesktopHost : IDisposable
         Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
         FrameCount++;
-        return true;
-    }
-
-    /// <summary>Runs frames until the window closes or, with <paramref name="maxFrames"/> ≥ 0, that many have run.</summary>
-    public void Run(int maxFrames = -1)
-    {
-        for (int i = 0; maxFrames < 0 || i < maxFrames; i++)
-            if (!Frame()) return;
     }
 
     /// <summary>Writes the last frame, drawn again at the full 1080×1920, as a PNG. False when it could not be written.</summary>
-    public bool SaveScreenshot(string path)
+    public override bool SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
@@ -170,7 +169,7 @@ public sealed class DesktopHost : IDisposable
     private Image DrawFullSize()
     {
         var target = fullSize ??= LoadCanvasTexture((CanvasFit.CanvasWidth, CanvasFit.CanvasHeight));
-        if (Runtime != null && Renderer != null) Renderer.Draw(Runtime, target);
+        if (HasRuntime && Renderer != null) Renderer.Draw(Runtime, target);
         else
         {
             Raylib.BeginTextureMode(target);
@@ -254,7 +253,7 @@ public sealed class DesktopHost : IDisposable
 
     private void ApplyDisplaySettings()
     {
-        if (Runtime == null) return;
+        if (!HasRuntime) return;
         var display = Runtime.Display;
         if (display.VSyncCount == appliedVSync && display.TargetFrameRate == appliedFrameRate) return;
         appliedVSync = display.VSyncCount;
@@ -285,7 +284,7 @@ public sealed class DesktopHost : IDisposable
 
     private void FeedKeys()
     {
-        if (Runtime == null) return;
+        if (!HasRuntime) return;
         var keyboard = Runtime.Keyboard;
         if (FeedsFocus) keyboard.FeedFocus(Raylib.IsWindowFocused());
         if (!FeedsKeys) return;
@@ -302,7 +301,7 @@ public sealed class DesktopHost : IDisposable
 
     private void FeedPointer()
     {
-        if (Runtime == null || !FeedsPointer) return;
+        if (!HasRuntime || !FeedsPointer) return;
         bool touching = Raylib.GetTouchPointCount() > 0;
         bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
         var window = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
@@ -315,11 +314,10 @@ public sealed class DesktopHost : IDisposable
         Runtime.Pointer.Feed(down && pressStartedOnCanvas, position);
     }
 
-    public void Dispose()
+    /// <summary>After the game has ended: the renderer, the sound device and the window go.</summary>
+    protected override void Release()
     {
-        if (disposed) return;
-        disposed = true;
-        if (Runtime != null && Runtime.Renderer == Renderer) Runtime.Renderer = null;
+        if (HasRuntime && Runtime.Renderer == Renderer) Runtime.Renderer = null;
         Renderer?.Dispose();
         Audio.Dispose();
         KeepPlacement();

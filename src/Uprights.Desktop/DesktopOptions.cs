@@ -22,7 +22,4 @@ public sealed class DesktopOptions
 
     /// <summary>True opens in borderless full screen, false in a window; null as the placement file remembers it.</summary>
     public bool? FullScreen { get; init; }
-
-    /// <summary>Longest frame time handed to the game, so a stall does not fling the ball through a wall.</summary>
-    public float MaxFrameSeconds { get; init; } = 0.1f;
 }

@@ -4,7 +4,7 @@ using Uprights.Engine.Ui;
 namespace Uprights.Engine.Hosting;
 
 /// <summary>
-/// Drives a headless runtime the way a player would, through the same pointer and UI path:
+/// Drives a runtime the way a player would, through the same pointer and UI path:
 /// clicks on widgets, swipes, waits.
 /// </summary>
 public sealed class Driver
@@ -16,10 +16,10 @@ public sealed class Driver
         new(0.1f, 0.1f), new(0.9f, 0.1f), new(0.1f, 0.9f), new(0.9f, 0.9f),
     };
 
-    private readonly HeadlessHost host;
+    private readonly GameHost host;
     private readonly List<Widget> scratch = new();
 
-    internal Driver(HeadlessHost host) => this.host = host;
+    internal Driver(GameHost host) => this.host = host;
 
     private Runtime Runtime => host.Runtime;
 
@@ -105,7 +105,7 @@ public sealed class Driver
         ArgumentNullException.ThrowIfNull(path);
         if (path.Count == 0) throw new ArgumentException("A swipe needs at least one point.", nameof(path));
         if (!(seconds >= 0)) seconds = 0;
-        int frames = Math.Max(1, (int)MathF.Round(seconds / HeadlessHost.FrameSeconds));
+        int frames = Math.Max(1, (int)MathF.Round(seconds / GameHost.FrameSeconds));
         Runtime.Pointer.Feed(true, path[0]);
         host.Frame();
         for (int i = 1; i < frames; i++)

@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
         if (owed <= 0) return;
         accumulator = Math.Max(0, accumulator - owed * (double)StepSeconds);
         int steps = (int)Math.Min(owed, MaxStepsPerFrame);
+        if (owed > MaxStepsPerFrame) runtime.Stats.DroppedSteps += owed - MaxStepsPerFrame;
         if (owed > MaxStepsPerFrame && !catchUpLogged)
         {
             catchUpLogged = true;

@@ -18,6 +18,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Steps one frame may catch up; a longer stall is dropped rather than replayed.</summary>
     public const int MaxStepsPerFrame = 5;
 
+    /// <summary>
+    /// The game time a host hands one frame at most: what the steps above catch up, so a stalled
+    /// window plays on slowed down and drops no step.
+    /// </summary>
+    public const float MaxFrameSeconds = MaxStepsPerFrame * StepSeconds;
+
     /// <summary>Sub-steps of a step in which some dynamic body moves faster than <see cref="FastSpeed"/>.</summary>
     public const int FastSubsteps = 8;
 

@@ -5,9 +5,22 @@ public static class DataDirectory
 {
     public const string AppFolder = "uprights";
 
-    /// <summary>The folder for saves and logs; a blank override counts as none.</summary>
-    public static string Resolve(string? overrideDir) =>
-        Resolve(overrideDir, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    /// <summary>
+    /// The folder for saves and logs; a blank override counts as none. Windows keeps it under
+    /// %APPDATA%, macOS under ~/Library/Application Support, Linux where XDG says.
+    /// </summary>
+    public static string Resolve(string? overrideDir)
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrWhiteSpace(overrideDir))
+        {
+            if (OperatingSystem.IsWindows() && Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData) is { Length: > 0 } appData)
+                return Path.Combine(appData, AppFolder);
+            if (OperatingSystem.IsMacOS() && home.Length > 0)
+                return Path.Combine(home, "Library", "Application Support", AppFolder);
+        }
+        return Resolve(overrideDir, Environment.GetEnvironmentVariable, home);
+    }
 
     internal static string Resolve(string? overrideDir, Func<string, string?> environment, string home)
     {

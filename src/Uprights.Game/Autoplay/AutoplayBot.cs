@@ -24,17 +24,20 @@ public sealed class AutoplayBot
     // Captions of buttons that close a screen standing in the way of the next game.
     private static readonly string[] Dismissals = { "Open Box", "Main Menu", "Back", "Close", "OK", "Continue", "No Thanks", "Accept", "Skip" };
 
-    private readonly HeadlessHost host;
+    private readonly GameHost host;
     private readonly GameRandom hand;
+    // The gold offer draws from its own stream, so the kicks of a seed stay the same whatever the package.
+    private readonly GameRandom offers;
     private readonly List<Widget> scratch = new();
 
     // Learnt from the kicks so far: world x at the posts per pixel of sideways swipe.
     private float unitsPerPixel;
 
-    public AutoplayBot(HeadlessHost host, int seed)
+    public AutoplayBot(GameHost host, int seed)
     {
         this.host = host;
         hand = new GameRandom(seed);
+        offers = new GameRandom(unchecked(seed * 31 + 7));
     }
 
     /// <summary>Kicks a game may take before the bot gives it up on purpose.</summary>
@@ -120,6 +123,7 @@ public sealed class AutoplayBot
         }
         float score = gm.IsAlive ? gm.calculatedScore : 0;
         Stats.BestScore[mode] = Math.Max(Stats.BestScore[mode], score);
+        MaybeTakeGoldOffer();
         // The end-of-game screen: wait for the bar, take a level-up's loot box, then back to the menu.
         for (int i = 0; i < 20 && !host.Driver.Click("Main Menu"); i++)
         {
@@ -127,6 +131,25 @@ public sealed class AutoplayBot
             host.Frames(15);
         }
         host.Frames(5);
+    }
+
+    /// <summary>Share of game ends at which the bot takes the "x2 Gold" offer when an advert is there to watch.</summary>
+    public double GoldOfferShare { get; set; } = 0.3;
+
+    /// <summary>Now and then the bot watches the gold offer's advert to its end, or loses patience and closes it.</summary>
+    private void MaybeTakeGoldOffer()
+    {
+        if (!Runtime.Services.IsRewardedReady || offers.NextDouble() >= GoldOfferShare) return;
+        host.Frames(20);
+        if (!host.Driver.Click("x2 Gold")) return;
+        Stats.GoldOffers++;
+        if (offers.NextDouble() < 0.5)
+        {
+            host.RunSeconds(6f);
+            return;
+        }
+        host.RunSeconds(1.5f);
+        host.Driver.Click("Close");
     }
 
     private static bool BallAtRest(FieldGoalScript ball)

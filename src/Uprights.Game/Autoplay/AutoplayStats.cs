@@ -13,6 +13,9 @@ public sealed class AutoplayStats
     public int Level { get; set; }
     public int Exceptions { get; set; }
     public int StuckScreens { get; set; }
+
+    /// <summary>Times the bot pressed "x2 Gold" with a rewarded advert ready.</summary>
+    public int GoldOffers { get; set; }
     public long PeakManagedBytes { get; set; }
 
     public string Summary() => string.Create(CultureInfo.InvariantCulture,

@@ -8,8 +8,8 @@ namespace Uprights.Playtest;
 
 /// <summary>
 /// Plays a script against a running game through the same pointer path a player uses, echoing the
-/// game's log lines to the output. Headless runs go as fast as frames can be made; a windowed run
-/// passes its own <c>frame</c> step (drawing and pacing) and a <c>screenshot</c> saver.
+/// game's log lines to the output. Headless runs go as fast as frames can be made; in a window the
+/// host's own frames (drawing and pacing) carry the script, and screenshots are the window's.
 /// </summary>
 public sealed class PlaytestRunner
 {
@@ -18,19 +18,15 @@ public sealed class PlaytestRunner
     // A frame step that stops moving time (a window that no longer draws) ends the run instead of hanging it.
     private const int MaxFramesWithoutTime = 600;
 
-    private readonly HeadlessHost host;
+    private readonly GameHost host;
     private readonly TextWriter output;
-    private readonly Action<string>? screenshot;
-    private readonly Action? frame;
     private readonly List<string> lines = new();
     private readonly List<Widget> scratch = new();
 
-    public PlaytestRunner(HeadlessHost host, TextWriter output, Action<string>? screenshot = null, Action? frame = null)
+    public PlaytestRunner(GameHost host, TextWriter output)
     {
         this.host = host;
         this.output = output;
-        this.screenshot = screenshot;
-        this.frame = frame;
     }
 
     /// <summary>
@@ -38,7 +34,7 @@ public sealed class PlaytestRunner
     /// nothing runs yet. Returns 0 when every expectation held, 1 when one failed (the reason is the
     /// last output line), 2 when the script cannot be read (with its line number).
     /// </summary>
-    public static int Run(HeadlessHost host, string scriptPath, TextWriter output, Action<string>? screenshot = null, Action? frame = null)
+    public static int Run(GameHost host, string scriptPath, TextWriter output)
     {
         PlaytestScript script;
         try
@@ -51,7 +47,7 @@ public sealed class PlaytestRunner
             output.Flush();
             return PlaytestOutcome.Unreadable;
         }
-        return new PlaytestRunner(host, output, screenshot, frame).Execute(script).ExitCode;
+        return new PlaytestRunner(host, output).Execute(script).ExitCode;
     }
 
     /// <summary>Plays the commands in order and stops at the first that does not hold.</summary>
@@ -205,9 +201,9 @@ public sealed class PlaytestRunner
         var pointer = host.Runtime.Pointer;
         pointer.Feed(true, path[0]);
         Step();
-        if (frame == null)
+        if (host.FixedFrames)
         {
-            int frames = Math.Max(1, (int)MathF.Round(seconds / HeadlessHost.FrameSeconds));
+            int frames = Math.Max(1, (int)MathF.Round(seconds / GameHost.FrameSeconds));
             for (int i = 1; i <= frames; i++)
             {
                 pointer.Feed(true, Driver.PointAlong(path, i / (float)frames));
@@ -257,15 +253,14 @@ public sealed class PlaytestRunner
 
     private string? Screenshot(string file)
     {
-        if (screenshot == null)
+        if (!host.CanSaveScreenshots)
         {
             host.Runtime.Log.Write("Screenshot skipped (no window): " + file);
             return null;
         }
         try
         {
-            screenshot(file);
-            return null;
+            return host.SaveScreenshot(file) ? null : "could not save the screenshot: could not write the screenshot " + Path.GetFullPath(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
@@ -345,8 +340,7 @@ public sealed class PlaytestRunner
     private void Step()
     {
         double before = Now;
-        if (frame != null) frame();
-        else host.Frame();
+        if (!host.Frame()) throw new OperationCanceledException("the window was closed");
         if (Now > before) framesWithoutTime = 0;
         else if (++framesWithoutTime > MaxFramesWithoutTime) throw new TimeoutException($"game time did not move for {MaxFramesWithoutTime} frames, nor real time");
     }

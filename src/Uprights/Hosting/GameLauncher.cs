@@ -131,22 +131,12 @@ public static class GameLauncher
             if (options.ScriptPath is { } script)
             {
                 // The script drives the window's own frames, so it plays at normal speed.
-                Action step = () =>
-                {
-                    if (!window.Frame()) throw new OperationCanceledException("the window was closed");
-                };
-                var host = new HeadlessHost(runtime, step);
                 window.Attach(runtime);
                 window.FeedsPointer = false;
                 // The script presses its own keys; the real window's focus must not pause its run.
                 window.FeedsKeys = false;
                 window.FeedsFocus = false;
-                exit = PlaytestRunner.Run(host, script, Console.Out,
-                    path =>
-                    {
-                        if (!window.SaveScreenshot(path)) throw new IOException("could not write the screenshot " + Path.GetFullPath(path));
-                    },
-                    step);
+                exit = PlaytestRunner.Run(window, script, Console.Out);
             }
             else
             {
@@ -161,7 +151,6 @@ public static class GameLauncher
                 errors.WriteLine("Could not write the screenshot to " + Path.GetFullPath(shot));
                 exit = ExitFailed;
             }
-            runtime.Shutdown();
         }
         store.Save();
         log.Close();

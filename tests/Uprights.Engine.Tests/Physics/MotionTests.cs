@@ -179,6 +179,8 @@ public sealed class MotionTests
 
         rt.Frame(2f);
         Assert.Equal(lines + 1, rt.Log.LineCount);
+        // 2 s owes 120 steps (119 when float rounding falls short); each stall keeps 5 and every dropped one is counted.
+        Assert.InRange(rt.Stats.DroppedSteps, 119 + 120 - 2 * PhysicsWorld.MaxStepsPerFrame, 2 * (120 - PhysicsWorld.MaxStepsPerFrame));
         rt.Frame(Frame);
         Assert.Equal(before + 2 * PhysicsWorld.MaxStepsPerFrame + 1, rt.Physics.StepCount);
     }

@@ -48,6 +48,8 @@ internal sealed class RecordingServices : IServicesPackage
     public event Action<string, string>? RewardedCompleted;
     public event Action<string, string>? RewardedSkipped;
 
+    public int RewardedListeners => (RewardedCompleted?.GetInvocationList().Length ?? 0) + (RewardedSkipped?.GetInvocationList().Length ?? 0);
+
     public void CompleteRewarded() => RewardedCompleted?.Invoke("network", "placement");
     public void SkipRewarded() => RewardedSkipped?.Invoke("network", "placement");
 
@@ -81,10 +83,14 @@ internal sealed class RecordingConsentDialog : IConsentDialog
         foreach (var id in ids) toggles.Add(new RecordingToggle(id));
     }
 
+    /// <summary>Runs as the dialog goes up, so a test can see what stood before it.</summary>
+    public Action? WhenShown { get; set; }
+
     public void Show(bool dismissible)
     {
         Shows++;
         LastDismissible = dismissible;
+        WhenShown?.Invoke();
     }
 
     public void Complete(string button, params (string Id, bool On)[] values) =>

@@ -15,8 +15,33 @@ public sealed class PlaytestRunnerTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private PlaytestOutcome Play(string script, Action<string>? screenshot = null, Action? frame = null) =>
-        new PlaytestRunner(host, output, screenshot, frame).Execute(PlaytestScript.Parse(script));
+    private PlaytestOutcome Play(string script) =>
+        new PlaytestRunner(host, output).Execute(PlaytestScript.Parse(script));
+
+    private PlaytestOutcome PlayInWindow(string script, WindowLikeHost window) =>
+        new PlaytestRunner(window, output).Execute(PlaytestScript.Parse(script));
+
+    /// <summary>The fixture's game shown as a window shows it: frames of its own length, screenshots, something done each frame.</summary>
+    private sealed class WindowLikeHost(Runtime runtime, float frameSeconds = 1f / 60f) : GameHost(runtime)
+    {
+        public Action<string>? Saver { get; init; }
+        public Action? EachFrame { get; init; }
+
+        public override bool FixedFrames => false;
+        public override bool CanSaveScreenshots => Saver != null;
+
+        public override bool SaveScreenshot(string path)
+        {
+            Saver!(path);
+            return true;
+        }
+
+        protected override float NextFrameSeconds()
+        {
+            EachFrame?.Invoke();
+            return frameSeconds;
+        }
+    }
 
     private string[] OutputLines => output.ToString().ReplaceLineEndings("\n").TrimEnd('\n').Split('\n');
 
@@ -183,10 +208,10 @@ public sealed class PlaytestRunnerTests : IDisposable
         Assert.Contains("Screenshot skipped (no window): menu.png", OutputLines);
 
         var saved = new List<string>();
-        Assert.True(Play("screenshot \"shots/a b.png\"", saved.Add).Succeeded);
+        Assert.True(PlayInWindow("screenshot \"shots/a b.png\"", new WindowLikeHost(host.Runtime) { Saver = saved.Add }).Succeeded);
         Assert.Equal(["shots/a b.png"], saved);
 
-        var failing = Play("screenshot x.png", _ => throw new IOException("disk full"));
+        var failing = PlayInWindow("screenshot x.png", new WindowLikeHost(host.Runtime) { Saver = _ => throw new IOException("disk full") });
         Assert.Equal(PlaytestOutcome.Failed, failing.ExitCode);
         Assert.Contains("disk full", failing.Message);
     }
@@ -195,7 +220,7 @@ public sealed class PlaytestRunnerTests : IDisposable
     public void AWindowedRunStepsThroughItsOwnFrames()
     {
         int steps = 0;
-        var outcome = Play("click \"Start\"\nwait-for-log \"LIVES 2\" within 2\nwait 0.1", frame: () => { steps++; host.Frame(); });
+        var outcome = PlayInWindow("click \"Start\"\nwait-for-log \"LIVES 2\" within 2\nwait 0.1", new WindowLikeHost(host.Runtime) { EachFrame = () => steps++ });
 
         Assert.True(outcome.Succeeded, outcome.Message);
         Assert.Equal(host.Runtime.Time.FrameCount, steps);
@@ -206,7 +231,7 @@ public sealed class PlaytestRunnerTests : IDisposable
     [InlineData(144, 73)]
     public void AWindowedSwipeLastsItsTimeAtAnyFrameRate(int hertz, int heldFrames)
     {
-        var outcome = Play("swipe 540,300 -> 540,900 over 0.5", frame: () => host.Runtime.Frame(1f / hertz));
+        var outcome = PlayInWindow("swipe 540,300 -> 540,900 over 0.5", new WindowLikeHost(host.Runtime, 1f / hertz));
 
         Assert.True(outcome.Succeeded, outcome.Message);
         var held = host.Runtime.FindComponent<PointerRecorder>()!.Held;
@@ -219,7 +244,7 @@ public sealed class PlaytestRunnerTests : IDisposable
     [Fact]
     public void AFrameStepThatStopsTimeEndsTheRunInsteadOfHanging()
     {
-        var outcome = Play("wait 1", frame: () => { });
+        var outcome = PlayInWindow("wait 1", new WindowLikeHost(host.Runtime, frameSeconds: 0));
         Assert.Equal(PlaytestOutcome.Failed, outcome.ExitCode);
         Assert.Contains("game time did not move", outcome.Message);
     }

@@ -7,6 +7,7 @@ using Uprights.Engine.Hosting;
 using Uprights.Engine.Storage;
 using Uprights.Progress;
 using Uprights.Scenes;
+using Uprights.Services.Local;
 
 namespace Uprights.Tests.Soak;
 
@@ -33,6 +34,27 @@ public sealed class AutoplaySoakTests
         Assert.Equal(0, bot.Stats.Exceptions);
         Assert.True(bot.Stats.Attempts >= 3, bot.Stats.Summary());
         Assert.True(bot.Stats.Goals > 0, "a person scores now and then: " + bot.Stats.Summary());
+    }
+
+    [Fact]
+    public void From_a_first_start_the_bot_gets_past_the_privacy_question_and_every_advert_card()
+    {
+        var package = new LocalServicesPackage();
+        using var host = new HeadlessHost(new RuntimeOptions { Seed = 12, Store = new MemoryPreferenceStore(), Services = package });
+        SceneCatalog.RegisterAll(host.Runtime);
+        host.Runtime.Start(SceneCatalog.Main);
+        Assert.True(package.IsConsentDialogShowing);
+        var bot = new AutoplayBot(host, 12) { MaxAttemptsPerGame = 10, GoldOfferShare = 0.6 };
+
+        bot.Play(12);
+
+        Assert.Equal(12, bot.Stats.Games);
+        Assert.Equal(0, bot.Stats.StuckScreens);
+        Assert.Equal(0, bot.Stats.Exceptions);
+        Assert.Equal(2, package.InterstitialsShown);
+        Assert.True(bot.Stats.GoldOffers > 0, bot.Stats.Summary());
+        Assert.Equal(bot.Stats.GoldOffers, package.RewardedShown);
+        Assert.False(package.IsModalShowing);
     }
 
     [Fact]

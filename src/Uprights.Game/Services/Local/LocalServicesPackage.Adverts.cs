@@ -33,6 +33,10 @@ public sealed partial class LocalServicesPackage
     /// <summary>Banners made so far; a destroyed banner makes the next show bring a new one.</summary>
     public int BannersMade => bannersMade;
 
+    /// <summary>Interstitial and rewarded cards put up so far.</summary>
+    public int InterstitialsShown { get; private set; }
+    public int RewardedShown { get; private set; }
+
     /// <summary>Seconds left on the rewarded card's countdown.</summary>
     public float RewardedSecondsLeft => rewarded.SecondsLeft;
 
@@ -46,6 +50,7 @@ public sealed partial class LocalServicesPackage
     {
         if (!IsRewardedReady || rewarded.IsShowing) return;
         IsRewardedReady = false;
+        RewardedShown++;
         rewarded.Begin(RewardedSeconds);
         Open(rewarded);
     }
@@ -60,6 +65,7 @@ public sealed partial class LocalServicesPackage
     {
         if (!IsInterstitialReady || interstitial.IsShowing) return;
         IsInterstitialReady = false;
+        InterstitialsShown++;
         Open(interstitial);
     }
 

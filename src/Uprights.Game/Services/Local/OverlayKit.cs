@@ -59,6 +59,13 @@ internal static class OverlayKit
         return b;
     }
 
+    /// <summary>
+    /// An advert card's "Close", in its top corner: away from where the screens under it keep
+    /// their buttons, so a second press on the button that opened the card does not close it.
+    /// </summary>
+    public static Button CornerClose(GameObject card, string name, Action onClick) =>
+        Button(card, name, "Close", UiKit.TopRight, new Vector2(-155, -75), new Vector2(230, 96), Plain, onClick, 50f);
+
     /// <summary>The small "AD" tag in a card's corner, as a player expects on a house advert.</summary>
     public static void AdvertTag(GameObject card)
     {

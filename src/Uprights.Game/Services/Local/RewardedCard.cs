@@ -22,9 +22,9 @@ internal sealed class RewardedCard : ModalOverlay
     public RewardedCard(Runtime runtime, LocalServicesPackage package) : base(runtime, "RewardedAd")
     {
         this.package = package;
-        var card = OverlayKit.CardOn(Root, 1400);
+        var card = OverlayKit.CardOn(Root, 1200);
         OverlayKit.AdvertTag(card);
-        UiKit.Label(card, "RewardedTitle", "Gold Rush", UiKit.Top, new Vector2(0, -170), new Vector2(800, 120), 92f, UiKit.Gold);
+        UiKit.Label(card, "RewardedTitle", "Gold Rush", UiKit.Top, new Vector2(0, -200), new Vector2(800, 120), 92f, UiKit.Gold);
 
         var coin = UiKit.Panel(card, "RewardedCoin", UiKit.Gold, fullScreen: false);
         UiKit.Place(coin, UiKit.Top, new Vector2(0, -480), new Vector2(380, 380));
@@ -33,8 +33,8 @@ internal sealed class RewardedCard : ModalOverlay
         UiKit.Label(coin.GameObject, "RewardedCoinText", "x2", UiKit.Centre, Vector2.Zero, new Vector2(300, 200), 150f, new Color(120, 70, 0));
 
         UiKit.Label(card, "RewardedText", "Stay to the end of the advert to earn your reward.",
-            UiKit.Top, new Vector2(0, -800), new Vector2(800, 140), 50f, OverlayKit.Text);
-        countdown = UiKit.Label(card, "RewardedCountdown", "", UiKit.Top, new Vector2(0, -940), new Vector2(800, 90), 60f);
+            UiKit.Top, new Vector2(0, -790), new Vector2(800, 140), 50f, OverlayKit.Text);
+        countdown = UiKit.Label(card, "RewardedCountdown", "", UiKit.Top, new Vector2(0, -930), new Vector2(800, 90), 60f);
 
         var track = UiKit.Panel(card, "RewardedTrack", new Color(255, 255, 255, 40), fullScreen: false);
         UiKit.Place(track, UiKit.Top, new Vector2(0, -1030), new Vector2(760, 36));
@@ -43,7 +43,7 @@ internal sealed class RewardedCard : ModalOverlay
         bar.Stretch();
         bar.CornerRadius = 18;
 
-        OverlayKit.Button(card, "RewardedCloseButton", "Close", UiKit.Bottom, new Vector2(0, 140), new Vector2(480, 150), OverlayKit.Plain, () => Dismiss(), 66f);
+        OverlayKit.CornerClose(card, "RewardedCloseButton", () => Dismiss());
     }
 
     /// <summary>Seconds of game time until the reward is earned.</summary>
