@@ -27,7 +27,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Texts))]
-    public void TextValuesComeBackExactlyAfterReopening(string text)
+    public void Text_values_come_back_exactly_after_reopening(string text)
     {
         var store = Open();
         store.SetString("playerstats", text);
@@ -44,7 +44,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [InlineData("ключ 😀")]
     [InlineData("lone \uDBFF half")]
     [InlineData("")]
-    public void KeysOfAnyTextComeBackForBothKinds(string key)
+    public void Keys_of_any_text_come_back_for_both_kinds(string key)
     {
         var store = Open();
         store.SetString(key, "text \uDC00 value");
@@ -58,7 +58,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void IntsAndTextsAreKeptApartAndDeletionsLast()
+    public void Ints_and_texts_are_kept_apart_and_deletions_last()
     {
         var store = Open();
         store.SetInt("other", 7);
@@ -81,7 +81,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AStoreWithItsOwnFileNameSharesTheFolderWithoutTouchingTheOther()
+    public void A_store_with_its_own_file_name_shares_the_folder_without_touching_the_other()
     {
         var prefs = Open();
         var other = new FilePreferenceStore(folder.Path, log, "services.json");
@@ -100,7 +100,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void NothingIsWrittenUntilSave()
+    public void Nothing_is_written_until_save()
     {
         var store = Open();
         store.SetInt("other", 1);
@@ -115,7 +115,14 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [InlineData("[1, 2, 3]")]
     [InlineData("{ \"version\": 99, \"ints\": {} }")]
     [InlineData("<SaveState/>")]
+<<<<<<< HEAD
+    [InlineData("{ \"version\": 1, \"strings\": { \"a\": \"\\uD800\" } }")]
+    [InlineData("{ \"version\": 1, \"raw\": [ { \"key\": \"not base64!\", \"int\": 1 } ] }")]
+    [InlineData("{ \"version\": 1, \"raw\": { } }")]
+    public void An_unreadable_file_is_set_aside_and_the_store_starts_empty(string content)
+=======
     public void AnUnreadableFileIsSetAsideAndTheStoreStartsEmpty(string content)
+>>>>>>> main
     {
         var path = folder.File(FilePreferenceStore.FileName);
         File.WriteAllText(path, content);
@@ -129,7 +136,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void SettingAsideNeverOverwritesAnEarlierUnreadableFile()
+    public void Setting_aside_never_overwrites_an_earlier_unreadable_file()
     {
         var path = folder.File(FilePreferenceStore.FileName);
         File.WriteAllText(path + ".unreadable-1", "first");
@@ -147,7 +154,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void ATempFileLeftByACrashIsIgnoredAndReplaced()
+    public void A_temp_file_left_by_a_crash_is_ignored_and_replaced()
     {
         var store = Open();
         store.SetString("playerstats", "complete");
@@ -176,7 +183,12 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [Theory]
     [InlineData(Fault.TempPathTakenByAFolder)]
     [InlineData(Fault.DataFolderIsAFile)]
+<<<<<<< HEAD
+    [InlineData(Fault.ReadOnlyFolder)]
+    public void A_failed_save_is_logged_keeps_the_values_and_is_retried(Fault fault)
+=======
     public void AFailedSaveIsLoggedKeepsTheValuesAndIsRetried(Fault fault)
+>>>>>>> main
     {
         var dir = fault == Fault.DataFolderIsAFile ? folder.File("data") : folder.Path;
         var store = new FilePreferenceStore(dir, log);
@@ -217,7 +229,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AMissingFolderIsCreatedOnTheFirstSave()
+    public void A_missing_folder_is_created_on_the_first_save()
     {
         var nested = Path.Combine(folder.Path, "a", "b");
         var store = new FilePreferenceStore(nested, log);
@@ -227,7 +239,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void TheFileIsUtf8Json()
+    public void The_file_is_utf8_json()
     {
         var store = Open();
         store.SetString("playerstats", "<a>ü</a>");
