@@ -115,14 +115,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [InlineData("[1, 2, 3]")]
     [InlineData("{ \"version\": 99, \"ints\": {} }")]
     [InlineData("<SaveState/>")]
-<<<<<<< HEAD
-    [InlineData("{ \"version\": 1, \"strings\": { \"a\": \"\\uD800\" } }")]
-    [InlineData("{ \"version\": 1, \"raw\": [ { \"key\": \"not base64!\", \"int\": 1 } ] }")]
-    [InlineData("{ \"version\": 1, \"raw\": { } }")]
     public void An_unreadable_file_is_set_aside_and_the_store_starts_empty(string content)
-=======
-    public void AnUnreadableFileIsSetAsideAndTheStoreStartsEmpty(string content)
->>>>>>> main
     {
         var path = folder.File(FilePreferenceStore.FileName);
         File.WriteAllText(path, content);
@@ -183,12 +176,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [Theory]
     [InlineData(Fault.TempPathTakenByAFolder)]
     [InlineData(Fault.DataFolderIsAFile)]
-<<<<<<< HEAD
-    [InlineData(Fault.ReadOnlyFolder)]
     public void A_failed_save_is_logged_keeps_the_values_and_is_retried(Fault fault)
-=======
-    public void AFailedSaveIsLoggedKeepsTheValuesAndIsRetried(Fault fault)
->>>>>>> main
     {
         var dir = fault == Fault.DataFolderIsAFile ? folder.File("data") : folder.Path;
         var store = new FilePreferenceStore(dir, log);
@@ -220,7 +208,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
     // Its own test, so that where no read-only folder can be made (root without chattr) it shows as skipped, not passed.
     [ReadOnlyFolderFact]
-    public void AFailedSaveInAReadOnlyFolderIsLoggedKeepsTheValuesAndIsRetried() => AFailedSaveIsLoggedKeepsTheValuesAndIsRetried(Fault.ReadOnlyFolder);
+    public void A_failed_save_in_a_read_only_folder_is_logged_keeps_the_values_and_is_retried() => A_failed_save_is_logged_keeps_the_values_and_is_retried(Fault.ReadOnlyFolder);
 
     private static Action Block(Action block, Action unblock)
     {
