@@ -79,6 +79,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         DrawSky(runtime, camera, LastView);
         if (LastView is { } view) DrawWorld(runtime, view);
         DrawUi(runtime);
+        DrawDeveloperOverlay(runtime);
         Raylib.EndTextureMode();
     }
 
