@@ -1,4 +1,5 @@
 using System.Numerics;
+using Uprights.Engine.Rendering;
 
 namespace Uprights.Desktop;
 
@@ -8,8 +9,8 @@ namespace Uprights.Desktop;
 /// </summary>
 public readonly record struct CanvasFit(float Scale, Vector2 Offset)
 {
-    public const int CanvasWidth = 1080;
-    public const int CanvasHeight = 1920;
+    public const int CanvasWidth = CanvasSize.Width;
+    public const int CanvasHeight = CanvasSize.Height;
 
     public static CanvasFit For(int windowWidth, int windowHeight)
     {

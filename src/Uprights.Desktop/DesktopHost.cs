@@ -137,9 +137,19 @@ public sealed class DesktopHost : GameHost
     /// <summary>Writes the last frame, drawn again at the full 1080×1920, as a PNG. False when it could not be written.</summary>
     public override bool SaveScreenshot(string path)
     {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // A folder that cannot be made is a picture not saved, not a crash that loses the final save.
+            options.Log.Write("Screenshot not saved: " + e.Message);
+            return false;
+        }
         var image = DrawFullSize();
         Raylib.ImageFlipVertical(ref image);
         // An opaque picture, whatever the UI's blending left in the alpha channel.
@@ -217,7 +227,9 @@ public sealed class DesktopHost : GameHost
     /// <summary>The remembered place and size, then full screen as the command line or the last run asks.</summary>
     private void RestoreWindow()
     {
-        var remembered = options.PlacementFile == null ? null : WindowPlacement.Load(options.PlacementFile);
+        string? problem = null;
+        var remembered = options.PlacementFile == null ? null : WindowPlacement.Load(options.PlacementFile, out problem);
+        if (problem != null) options.Log.Write($"Window placement not read from {options.PlacementFile}: {problem}");
         RestorePlacement(remembered);
         if (options.FullScreen ?? remembered?.FullScreen ?? false) ToggleFullScreen();
     }
@@ -244,11 +256,18 @@ public sealed class DesktopHost : GameHost
         {
             // The window it came from is kept, so --windowed or F11 next time gets it back.
             var under = windowed ?? WindowPlacement.Load(options.PlacementFile) ?? new WindowPlacement(0, 0, options.Width, options.Height);
-            (under with { FullScreen = true }).Save(options.PlacementFile);
+            Keep(under with { FullScreen = true });
             return;
         }
         if (Raylib.IsWindowMinimized()) return;
-        CurrentWindow().Save(options.PlacementFile);
+        Keep(CurrentWindow());
+    }
+
+    // A placement that cannot be written costs the next start its place, never the game its exit.
+    private void Keep(WindowPlacement placement)
+    {
+        if (!placement.Save(options.PlacementFile!, out var problem))
+            options.Log.Write($"Window placement not kept in {options.PlacementFile}: {problem}");
     }
 
     private void ApplyDisplaySettings()

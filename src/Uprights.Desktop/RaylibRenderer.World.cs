@@ -122,11 +122,23 @@ public sealed partial class RaylibRenderer
     {
         particleEffects.Clear();
         runtime.FindComponents(particleEffects);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        bool additive = false, bound = false;
         for (int e = 0; e < particleEffects.Count; e++)
         {
             var fx = particleEffects[e];
-            if (!fx.IsActiveAndEnabled) continue;
+            if (!fx.IsActiveAndEnabled || fx.Particles.Count == 0) continue;
+            // Round, soft-edged sparks rather than flat squares; the texture is held only while sparks fly.
+            if (!bound)
+            {
+                Rlgl.SetTexture(textures.Get(SparkTexture).Id);
+                bound = true;
+            }
+            if (fx.Additive != additive)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.SetBlendMode(fx.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                additive = fx.Additive;
+            }
             var list = fx.Particles;
             for (int i = 0; i < list.Count; i++)
             {
@@ -139,7 +151,31 @@ public sealed partial class RaylibRenderer
                      p.Position + view.Right * h + view.Up * h, p.Position - view.Right * h + view.Up * h, color, color);
             }
         }
+        if (!bound) return;
+        Rlgl.DrawRenderBatchActive();
+        if (additive) Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.SetTexture(0);
+    }
+
+    // A bright core with a faint halo around it, white so the particle's colour tints it.
+    private static readonly TextureData SparkTexture = MakeSpark(32);
+
+    private static TextureData MakeSpark(int size)
+    {
+        var px = new byte[size * size * 4];
+        float half = size / 2f;
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float dx = x + 0.5f - half, dy = y + 0.5f - half;
+            float r = MathF.Sqrt(dx * dx + dy * dy) / half;
+            float core = Math.Clamp((0.45f - r) / 0.2f, 0, 1);
+            float halo = MathF.Max(0, 1 - r) * 0.45f;
+            int i = (y * size + x) * 4;
+            px[i] = px[i + 1] = px[i + 2] = 255;
+            px[i + 3] = (byte)(255 * MathF.Min(1, core + halo * halo * 2));
+        }
+        return new TextureData(size, size, px, repeat: false);
     }
 
     private void DrawTrails(Runtime runtime, ViewProjection view, bool overlay)

@@ -1,5 +1,6 @@
 namespace Uprights.Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public class DisplayProbeTests
 {
     [Theory]

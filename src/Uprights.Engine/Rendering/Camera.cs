@@ -5,8 +5,8 @@ namespace Uprights.Engine.Rendering;
 /// <summary>A perspective camera on its object; the screen is the 1080×1920 canvas, origin bottom-left.</summary>
 public sealed class Camera : Component
 {
-    public const float ScreenWidth = 1080f;
-    public const float ScreenHeight = 1920f;
+    public const float ScreenWidth = CanvasSize.Width;
+    public const float ScreenHeight = CanvasSize.Height;
 
     public bool IsMain { get; set; } = true;
 

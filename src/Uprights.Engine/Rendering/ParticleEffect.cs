@@ -35,6 +35,9 @@ public sealed class ParticleEffect : Component
 
     public bool PlayOnAwake { get; set; }
 
+    /// <summary>Adds its light to what is behind it, so sparks glow instead of covering; false blends normally.</summary>
+    public bool Additive { get; set; }
+
     /// <summary>Times played since creation; tests read it.</summary>
     public int PlayCount { get; private set; }
 

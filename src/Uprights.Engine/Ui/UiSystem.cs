@@ -37,15 +37,40 @@ public sealed class UiSystem
     public void CollectVisible(List<Widget> into)
     {
         var objs = runtime.Objects;
-        // One pass per sort order in use, lowest first; almost every root has order 0, so this is usually one or two passes.
-        long order = long.MinValue;
+        int start = into.Count;
+        // Almost every root has order 0: one pass takes those and notes what else is in use.
+        long next = long.MaxValue;
+        bool below = false;
+        for (int i = 0; i < objs.Count; i++)
+        {
+            var o = objs[i];
+            if (!IsShownRoot(o)) continue;
+            int own = RootOrder(o);
+            if (own == 0) Collect(o, into);
+            else if (own < 0) below = true;
+            else if (own < next) next = own;
+        }
+        if (below)
+        {
+            // Rare: something sorts under the plain roots, so start again from the lowest order.
+            into.RemoveRange(start, into.Count - start);
+            CollectFrom(long.MinValue, into);
+            return;
+        }
+        if (next != long.MaxValue) CollectFrom(next, into);
+    }
+
+    /// <summary>One pass per order in use from <paramref name="order"/> up (long.MinValue: from the lowest).</summary>
+    private void CollectFrom(long order, List<Widget> into)
+    {
+        var objs = runtime.Objects;
         while (true)
         {
             long next = long.MaxValue;
             for (int i = 0; i < objs.Count; i++)
             {
                 var o = objs[i];
-                if (o.Transform.Parent != null || !o.ActiveSelf || !o.IsAlive) continue;
+                if (!IsShownRoot(o)) continue;
                 int own = RootOrder(o);
                 if (own == order) Collect(o, into);
                 else if (own > order && own < next) next = own;
@@ -54,6 +79,8 @@ public sealed class UiSystem
             order = next;
         }
     }
+
+    private static bool IsShownRoot(GameObject o) => o.Transform.Parent == null && o.ActiveSelf && o.IsAlive;
 
     private static int RootOrder(GameObject root)
     {

@@ -5,8 +5,8 @@ namespace Uprights.Engine.Ui;
 /// <summary>A rectangle on the 1080×1920 canvas (origin bottom-left, y up), laid out in its parent widget.</summary>
 public abstract class Widget : Component
 {
-    public const float CanvasWidth = 1080f;
-    public const float CanvasHeight = 1920f;
+    public const float CanvasWidth = CanvasSize.Width;
+    public const float CanvasHeight = CanvasSize.Height;
 
     /// <summary>Anchors as fractions of the parent's rectangle; equal anchors pin a point, unequal ones stretch.</summary>
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);

@@ -238,5 +238,5 @@ public sealed class DemoFieldGoal : Component
     private static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
 
     // Kept so the fields stand as the scene shows them; none of them steers anything.
-    internal float UnusedSettings => prevF1 + prevF2 + size.X;
+    internal float UnusedSettings => prevF1 + prevF2;
 }

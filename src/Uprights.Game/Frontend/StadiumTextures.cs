@@ -120,6 +120,19 @@ public static class StadiumTextures
         return new TextureData(size, size, px, repeat: false);
     }
 
+    /// <summary>One mesh of a net: a thin cord along two edges on clear, to be tiled.</summary>
+    public static TextureData Net(int size = 32)
+    {
+        var px = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            bool cord = x < 1 || y < 1;
+            Put(px, size, x, y, cord ? new Color(235, 238, 245, 120) : Color.Clear);
+        }
+        return new TextureData(size, size, px);
+    }
+
     private static readonly Color[] SkinTones =
     {
         new(240, 200, 170), new(205, 150, 110), new(150, 100, 70), new(95, 60, 40),

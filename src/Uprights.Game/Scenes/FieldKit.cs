@@ -41,13 +41,24 @@ public static class FieldKit
     public const float ScoreAreaDepth = 0.3f;
 
     public const float StandsFront = 9.5f;
+
+    // A ball-stop net just behind the posts: it takes the ball's pace, the ball drops onto the
+    // grass and the drop check brings it back, about 1.2 s after the kick instead of a flight to
+    // the tiers and their 0.6 s wait. A scored ball still overlaps the score area when it meets
+    // the net (area back at 6.15 plus the ball's radius) and drops out of it downwards, so it
+    // never passes through the area twice.
+    public const float NetFront = 6.25f;
+    public const float NetHeight = 3.4f;
     public const float StandsSide = 4.2f;
 
     // Viewpoints for the game flow's camera: behind the kicking spot looking down the field.
     public static readonly Vector3 FieldViewPosition = new(0, 0.95f, -2.3f);
     public static readonly Vector3 FieldViewTarget = new(0, 0.55f, MainPostsDepth);
-    public static readonly Vector3 MultiGoalViewPosition = new(0, 1.05f, -2.0f);
-    public static readonly Vector3 MultiGoalViewTarget = new(0, 0.5f, 4.0f);
+    // The bonus view stands further back and higher, so at the portrait canvas every extra post
+    // stands wholly on screen (the nearest at depth 1.4 in the outer lanes at x 0.9) and the ball
+    // sits well above the position slider; it stays above the back wall's top.
+    public static readonly Vector3 MultiGoalViewPosition = new(0, 2.15f, -4.5f);
+    public static readonly Vector3 MultiGoalViewTarget = new(0, 0.6f, 3.0f);
 
     /// <summary>A rotation that looks from <paramref name="from"/> at <paramref name="to"/> with +y up.</summary>
     public static Quaternion LookRotation(Vector3 from, Vector3 to)
@@ -104,26 +115,39 @@ public static class FieldKit
         var left = Effect(rt, root, "LeftGoalFirework", new Vector3(-uprightX, UprightTop, 0), GoalFireworkStyle);
         var right = Effect(rt, root, "RightGoalFirework", new Vector3(uprightX, UprightTop, 0), GoalFireworkStyle);
         area.goalFireworks = new[] { left, right };
+
+        var flash = root.AddComponent<PostFlash>();
+        flash.firework = left;
+        flash.flash = PostFlashMaterial;
+        flash.parts = new[] { "LeftUpright", "RightUpright", "Crossbar" }
+            .Select(n => root.Transform.Find(n)!.GameObject.GetComponent<MeshRenderer>()!).ToArray();
         return new GoalPosts(root, area);
     }
 
+    /// <summary>What the posts shine in for a moment after a goal.</summary>
+    private static readonly Material PostFlashMaterial = new("PostFlash", new Color(255, 252, 225)) { Unlit = true };
+
     public static void GoalFireworkStyle(ParticleEffect e)
     {
-        e.Count = 40;
-        e.Speed = 2.2f;
-        e.Lifetime = 0.9f;
-        e.Size = 0.035f;
+        e.Count = 90;
+        e.Speed = 3.2f;
+        e.Lifetime = 1.1f;
+        e.Size = 0.11f;
         e.Gravity = 2.5f;
-        e.SpreadDegrees = 35;
-        e.Colors = new[] { new Color(255, 205, 0), Color.White, new Color(255, 120, 30) };
+        e.SpreadDegrees = 40;
+        e.Bursts = 2;
+        e.BurstInterval = 0.18f;
+        e.Additive = true;
+        e.Colors = new[] { new Color(255, 215, 60), Color.White, new Color(255, 140, 40), new Color(255, 240, 160) };
     }
 
     public static void StadiumFireworkStyle(ParticleEffect e)
     {
-        e.Count = 110;
-        e.Speed = 4f;
-        e.Lifetime = 1.5f;
-        e.Size = 0.11f;
+        e.Count = 140;
+        e.Speed = 4.5f;
+        e.Lifetime = 1.6f;
+        e.Size = 0.24f;
+        e.Additive = true;
         e.Gravity = 1.5f;
         e.SpreadDegrees = 180;
         e.Bursts = 2;
@@ -133,6 +157,7 @@ public static class FieldKit
 
     public static void HitLocationStyle(ParticleEffect e)
     {
+        e.Additive = true;
         e.Count = 30;
         e.Speed = 1.4f;
         e.Lifetime = 0.6f;

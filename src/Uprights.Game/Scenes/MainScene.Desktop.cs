@@ -12,7 +12,7 @@ internal sealed partial class MainSceneParts
 {
     private readonly List<Widget> reachable = new();
 
-    public void BuildDesktopPart()
+    public void BuildDesktop()
     {
         var gm = GameManager;
         var go = Rt.CreateObject("DesktopControls");

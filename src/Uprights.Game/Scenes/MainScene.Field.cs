@@ -3,6 +3,7 @@ using Uprights.Engine.Core;
 using Uprights.Engine.Input;
 using Uprights.Engine.Physics;
 using Uprights.Engine.Rendering;
+using Uprights.Frontend;
 using Uprights.Kick;
 using Uprights.Play;
 
@@ -21,7 +22,7 @@ internal sealed partial class MainSceneParts
     /// <summary>The three stadium fireworks every score area shares.</summary>
     public ParticleEffect[] StadiumFireworks { get; private set; } = System.Array.Empty<ParticleEffect>();
 
-    partial void BuildField()
+    public void BuildField()
     {
         Rt.Physics.Gravity = FieldKit.Gravity;
 
@@ -105,7 +106,7 @@ internal sealed partial class MainSceneParts
         return fingerTrail;
     }
 
-    partial void WireField()
+    public void WireField()
     {
         if (GameManager != null && GameManager.ballBase == null) GameManager.ballBase = ballBase;
 
@@ -119,10 +120,14 @@ internal sealed partial class MainSceneParts
     {
         ball.throwForceInX = 0.006f;
         ball.initialCurveMultiplier = 1f;
-        ball.pixelMultiplierF1 = 0.01f;
-        ball.pixelMultiplierF2 = 0.06f;
-        ball.forceMultiplierF1 = 10f;
-        ball.forceMultiplierF2 = 1f;
+        // The side a finger slips to first is the one the kick tracks, so the outward push stays
+        // tiny and the return pull carries the sideways aim: a slip of a few pixels at the start
+        // of an aimed swipe lands about where the straight swipe does (within 15 %), while a
+        // swing out 130 px and back bends the flight by more than 100 px at the posts.
+        ball.pixelMultiplierF1 = 0.0005f;
+        ball.pixelMultiplierF2 = 0.027f;
+        ball.forceMultiplierF1 = 20f;
+        ball.forceMultiplierF2 = 0.1f;
         ball.rbVelocityXMax = 0.5f;
         ball.minDeflectAngle = 8f;
         ball.spMultiplier = 2.5f;
@@ -165,6 +170,12 @@ internal sealed partial class MainSceneParts
             FieldKit.Box(root, "LeftTier" + tier, new Vector3(-x, h / 2, 3.5f), new Vector3(0.8f, h, 13), tier % 2 == 0 ? crowd : stands, tag: "Stands");
             FieldKit.Box(root, "RightTier" + tier, new Vector3(x, h / 2, 3.5f), new Vector3(0.8f, h, 13), tier % 2 == 0 ? crowd : stands, tag: "Stands");
         }
+        var net = new Material("BallStopNet", new Color(255, 255, 255, 150)) { Unlit = true, Texture = StadiumTextures.Net() };
+        const float netThickness = 0.1f;
+        var netObject = FieldKit.Box(root, "BallStopNet", new Vector3(0, FieldKit.NetHeight / 2, FieldKit.NetFront + netThickness / 2),
+            new Vector3(2 * FieldKit.StandsSide, FieldKit.NetHeight, netThickness), net);
+        netObject.AddComponent<BallStopNet>();
+        netObject.GetComponent<MeshRenderer>()!.TextureTiling = new Vector2(2 * FieldKit.StandsSide / 0.35f, FieldKit.NetHeight / 0.35f);
         // Behind the kicking spot, so a ball bounced back off the posts still comes home.
         FieldKit.Box(root, "BackWall", new Vector3(0, 0.5f, -3.5f), new Vector3(14, 1f, 0.4f), stands, tag: "Stands");
     }

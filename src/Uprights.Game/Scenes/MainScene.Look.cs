@@ -24,7 +24,7 @@ internal sealed partial class MainSceneParts
         new(30, 60, 150), new(235, 235, 240), new(30, 60, 150), new(40, 140, 70), new(200, 40, 40),
     };
 
-    partial void Dress()
+    public void Dress()
     {
         Rt.RenderSettings.SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
         Rt.RenderSettings.SunColor = new Color(255, 246, 228);

@@ -24,7 +24,7 @@ internal sealed partial class MainSceneParts
     /// <summary>The web pages of the links file, read when the front end is built.</summary>
     public GameLinks Links { get; private set; } = GameLinks.Defaults;
 
-    partial void BuildFrontEnd()
+    public void BuildFrontEnd()
     {
         BuildSoundPlayer();
         var menuObject = Rt.CreateObject("MenuManager");
@@ -44,7 +44,7 @@ internal sealed partial class MainSceneParts
         BuildFrameRateCounter();
     }
 
-    partial void WireFrontEnd()
+    public void WireFrontEnd()
     {
         menu.ball = Ball.GameObject;
         menu.ballBase = BallBase;
@@ -229,19 +229,27 @@ internal sealed partial class MainSceneParts
     }
 
     /// <summary>
-    /// The blue planes the settings switch shows and hides: see-through blue screens standing
-    /// just beyond either end of the posts' slide, so the player reads how far the posts travel.
+    /// The blue planes the settings switch shows and hides: framed see-through panels beyond
+    /// either end of the posts' slide, so the player reads how far the posts travel. Each starts
+    /// in view at its framed inner edge and runs on past the side of the screen, so it never
+    /// looks like a panel cut off by mistake.
     /// </summary>
     private GameObject[] BuildBluePlanes()
     {
         var posts = Goal.Transform.Position;
-        var mat = new Material("BluePlane", new Color(40, 130, 255, 120)) { Unlit = true };
+        var glass = new Material("BluePlane", new Color(40, 130, 255, 110)) { Unlit = true };
+        var frame = FieldKit.Lit("BluePlaneFrame", new Color(225, 232, 245));
+        const float inner = 2.2f, width = 1.6f, height = 2.4f, bar = 0.05f;
         var result = new GameObject[2];
         for (int i = 0; i < 2; i++)
         {
+            float side = i == 0 ? -1 : 1;
             var go = Rt.CreateObject("BluePlane" + (i + 1));
-            go.Transform.Position = new Vector3(i == 0 ? -2.5f : 2.5f, 1.2f, posts.Z + 0.3f);
-            go.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cube, Material = mat, Size = new Vector3(0.6f, 2.4f, 0.02f) });
+            go.Transform.Position = new Vector3(side * (inner + width / 2), 0, posts.Z);
+            go.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cube, Material = glass, Center = new Vector3(0, height / 2, 0), Size = new Vector3(width, height, 0.02f) });
+            FieldKit.Box(go, "InnerFrame", new Vector3(-side * width / 2, height / 2, 0), new Vector3(bar, height, bar), frame, solid: false);
+            FieldKit.Box(go, "TopFrame", new Vector3(0, height, 0), new Vector3(width, bar, bar), frame, solid: false);
+            FieldKit.Box(go, "BottomFrame", new Vector3(0, bar / 2, 0), new Vector3(width, bar, bar), frame, solid: false);
             result[i] = go;
         }
         return result;

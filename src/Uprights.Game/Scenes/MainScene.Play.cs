@@ -15,7 +15,7 @@ internal sealed partial class MainSceneParts
     private static readonly Color PanelColour = new(12, 20, 36, 225);
     private static readonly Color ReadOutShade = new(0, 0, 0, 110);
 
-    partial void BuildPlay()
+    public void BuildPlay()
     {
         var go = Rt.CreateObject("GameManager");
         var gm = go.AddComponent<GameManager>();
@@ -43,7 +43,7 @@ internal sealed partial class MainSceneParts
         BuildDeathMenu(gm);
     }
 
-    partial void WirePlay()
+    public void WirePlay()
     {
         var gm = GameManager;
         gm.goal = Goal;
@@ -115,6 +115,7 @@ internal sealed partial class MainSceneParts
         respawn.OnClick.AddListener(() => gm.ball.SpawnBall(false));
         gm.respawnButton = respawn.GameObject;
         gm.respawnButton.SetActive(false);
+        BuildRespawnHint(ui, gm.respawnButton);
 
         var holder = Rt.CreateObject("PositionSlider", ui);
         // Below the ball, out of the way of the swipe that starts on it.
@@ -128,6 +129,21 @@ internal sealed partial class MainSceneParts
         holder.SetActive(false);
 
         ui.SetActive(false);
+    }
+
+    /// <summary>A note above the "Respawn" button for the first few kicks a player ever makes.</summary>
+    private void BuildRespawnHint(GameObject ui, GameObject respawnButton)
+    {
+        var note = UiKit.Place(Rt.CreateObject("RespawnHint", ui).AddComponent<Panel>(), new Vector2(1f, 0f), new Vector2(-300, 290), new Vector2(560, 130));
+        note.Color = new Color(12, 20, 36, 215);
+        note.CornerRadius = 28f;
+        note.Outline = UiKit.Gold;
+        note.RaycastTarget = false;
+        UiKit.Label(note.GameObject, "RespawnHintText", "\"Respawn\" brings the\nball back at once", UiKit.Centre, Vector2.Zero, new Vector2(520, 110), 40f);
+        var hint = Rt.CreateObject("RespawnHintController", ui).AddComponent<RespawnHint>();
+        hint.respawnButton = respawnButton;
+        hint.hint = note.GameObject;
+        note.GameObject.SetActive(false);
     }
 
     private void BuildDeathMenu(GameManager gm)

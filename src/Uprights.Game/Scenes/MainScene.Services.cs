@@ -7,7 +7,7 @@ internal sealed partial class MainSceneParts
     /// <summary>The handler of adverts and leaderboards, for the menu's leaderboard button.</summary>
     public ServiceHubHandler ServiceHub { get; set; } = null!;
 
-    partial void BuildServices()
+    public void BuildServices()
     {
         var hub = Rt.CreateObject("ServiceHubHandler");
         ServiceHub = hub.AddComponent<ServiceHubHandler>();

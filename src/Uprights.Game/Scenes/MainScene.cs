@@ -7,22 +7,25 @@ using Uprights.Play;
 
 namespace Uprights.Scenes;
 
-/// <summary>Scene 0: the stadium, the field and the menus. Each area builds its own objects, then everything is wired.</summary>
+/// <summary>
+/// Scene 0: the stadium, the field and the menus. Each area builds its own objects (progress,
+/// services, field, game flow, front end), then they are wired to each other, then dressed.
+/// </summary>
 public static class MainScene
 {
     public static void Build(Runtime rt)
     {
         var scene = new MainSceneParts(rt);
-        scene.BuildProgressPart();
-        scene.BuildServicesPart();
-        scene.BuildFieldPart();
-        scene.BuildPlayPart();
-        scene.BuildFrontEndPart();
-        scene.WireFieldPart();
-        scene.WirePlayPart();
-        scene.WireFrontEndPart();
-        scene.DressPart();
-        scene.BuildDesktopPart();
+        scene.BuildProgress();
+        scene.BuildServices();
+        scene.BuildField();
+        scene.BuildPlay();
+        scene.BuildFrontEnd();
+        scene.WireField();
+        scene.WirePlay();
+        scene.WireFrontEnd();
+        scene.Dress();
+        scene.BuildDesktop();
     }
 }
 
@@ -39,30 +42,4 @@ internal sealed partial class MainSceneParts(Runtime rt)
     public MovingGoal Goal { get; set; } = null!;
     public GameManager GameManager { get; set; } = null!;
     public GameObject MainMenu { get; set; } = null!;
-
-    /// <summary>The save manager (progress).</summary>
-    partial void BuildProgress();
-    /// <summary>The handler of adverts and leaderboards (services).</summary>
-    partial void BuildServices();
-    /// <summary>Stadium, field, ball, posts, score areas, effects (field).</summary>
-    partial void BuildField();
-    /// <summary>Game manager, in-game overlay, end-of-game panel, viewpoints, sky boxes (game flow).</summary>
-    partial void BuildPlay();
-    /// <summary>Menus, sound, frame-rate read-out (front end).</summary>
-    partial void BuildFrontEnd();
-    partial void WireField();
-    partial void WirePlay();
-    partial void WireFrontEnd();
-    /// <summary>The look of the stadium, once everything stands (front end).</summary>
-    partial void Dress();
-
-    public void BuildProgressPart() => BuildProgress();
-    public void BuildServicesPart() => BuildServices();
-    public void BuildFieldPart() => BuildField();
-    public void BuildPlayPart() => BuildPlay();
-    public void BuildFrontEndPart() => BuildFrontEnd();
-    public void WireFieldPart() => WireField();
-    public void WirePlayPart() => WirePlay();
-    public void WireFrontEndPart() => WireFrontEnd();
-    public void DressPart() => Dress();
 }

@@ -21,8 +21,9 @@ internal static class TutorialOverlay
         card.Color = CardColour;
         card.CornerRadius = 40f;
         card.Outline = new Color(255, 205, 0, 140);
-        UiKit.Label(card.GameObject, "InstructionTitle", "Tutorial", UiKit.Top, new Vector2(0, -50), new Vector2(600, 64), 48f, UiKit.Gold);
+        var title = UiKit.Label(card.GameObject, "InstructionTitle", "Tutorial", UiKit.Top, new Vector2(0, -50), new Vector2(600, 64), 48f, UiKit.Gold);
         demo.displayText = UiKit.Label(card.GameObject, "InstructionText", "", UiKit.Top, new Vector2(0, -205), new Vector2(930, 230), 60f);
+        card.GameObject.AddComponent(new DemoStepLabel { demo = demo, label = title });
 
         // Top left, above the card: leaves the tutorial at any step.
         var home = MainSceneParts.MenuButton(canvas, "HomeButton", "Home", new Vector2(160, 1840), new Vector2(260, 100), demo.ExitDemo, MainSceneParts.MenuBack, 50f);

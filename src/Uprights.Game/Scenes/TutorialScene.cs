@@ -77,7 +77,7 @@ public static class TutorialScene
 
         first.Root.SetActive(false);
         second.Root.SetActive(false);
-        stadium.DressPart();
+        stadium.Dress();
     }
 
     /// <summary>Values that make a natural swipe reach the tutorial's posts and not sail over the stands.</summary>

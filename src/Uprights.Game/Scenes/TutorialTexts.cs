@@ -11,7 +11,7 @@ internal static class TutorialTexts
         "Curve it! Swipe up in an arc: out to the right, then back in to the left before you let go.",
         "Now curve it the other way: arc out to the left, then back in to the right.",
         "Two posts in a row! Drag the slider to move the ball, then kick it through both posts at once.",
-        "Great! Now the posts on the other side: move the ball and score through both again.",
+        "Great! Next come posts on the other side: move the ball and score through both again.",
         "Tutorial complete! You can kick, aim and curve. Press Play to start the real game.",
     };
 }

@@ -1,3 +1,4 @@
+using Uprights.Testing;
 using Uprights.Engine.Platform;
 using Uprights.Engine.Tests.Storage;
 
@@ -66,6 +67,57 @@ public sealed class GameLogTests
         Assert.Equal(2, log.Recent.Count);
         Assert.StartsWith("Log file unavailable", log.Recent[0]);
         Assert.Equal("still here", log.Recent[1]);
+    }
+
+    public enum NotAFile
+    {
+        LinkToAnotherFile,
+        DanglingLink,
+        Fifo,
+    }
+
+    [LinuxTheory]
+    [InlineData(NotAFile.LinkToAnotherFile)]
+    [InlineData(NotAFile.DanglingLink)]
+    [InlineData(NotAFile.Fifo)]
+    public void A_log_name_that_is_not_a_regular_file_is_refused_in_one_line_and_nothing_is_written_through_it(NotAFile thing)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("uprights.log");
+        var target = folder.File("elsewhere.txt");
+        switch (thing)
+        {
+            case NotAFile.LinkToAnotherFile:
+                File.WriteAllText(target, "someone else's\n");
+                File.CreateSymbolicLink(path, target);
+                break;
+            case NotAFile.DanglingLink: File.CreateSymbolicLink(path, target); break;
+            default: SpecialFiles.MakeFifo(path); break;
+        }
+        var log = new GameLog();
+
+        SpecialFiles.Bounded(() => { log.AttachFile(path); return 0; });
+        log.Write("not for the target");
+        log.Close();
+
+        Assert.Equal(2, log.Recent.Count);
+        Assert.StartsWith("Log file unavailable", log.Recent[0]);
+        if (thing == NotAFile.LinkToAnotherFile) Assert.Equal("someone else's\n", File.ReadAllText(target));
+        if (thing == NotAFile.DanglingLink) Assert.False(File.Exists(target));
+    }
+
+    [Fact]
+    public void Lines_are_appended_to_a_log_kept_from_earlier_runs()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("uprights.log");
+        File.WriteAllText(path, "earlier\n");
+        var log = new GameLog();
+        log.AttachFile(path);
+        log.Write("first");
+        log.Write("second");
+        log.Close();
+        Assert.Equal(["earlier", "first", "second"], File.ReadAllLines(path));
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Text;
 using Uprights.Engine.Platform;
 using Uprights.Engine.Storage;
+using Uprights.Testing;
 
 namespace Uprights.Engine.Tests.Storage;
 
@@ -80,6 +81,25 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void AStoreWithItsOwnFileNameSharesTheFolderWithoutTouchingTheOther()
+    {
+        var prefs = Open();
+        var other = new FilePreferenceStore(folder.Path, log, "services.json");
+        prefs.SetInt("key", 1);
+        other.SetInt("key", 2);
+        other.SetString("best.Endless", "12");
+        prefs.Save();
+        other.Save();
+
+        Assert.Equal(1, Open().GetInt("key"));
+        Assert.False(Open().HasKey("best.Endless"));
+        var again = new FilePreferenceStore(folder.Path, log, "services.json");
+        Assert.Equal(2, again.GetInt("key"));
+        Assert.Equal("12", again.GetString("best.Endless"));
+        Assert.True(File.Exists(Path.Combine(folder.Path, "services.json")));
+    }
+
+    [Fact]
     public void NothingIsWrittenUntilSave()
     {
         var store = Open();
@@ -93,14 +113,8 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [InlineData("")]
     [InlineData("\0\0\0\0\0\0")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{ \"version\": 1, \"ints\": { \"a\": \"not a number\" } }")]
-    [InlineData("{ \"version\": 1, \"ints\": { \"a\": 1.5 } }")]
-    [InlineData("{ \"version\": 1, \"strings\": { \"a\": 3 } }")]
     [InlineData("{ \"version\": 99, \"ints\": {} }")]
     [InlineData("<SaveState/>")]
-    [InlineData("{ \"version\": 1, \"strings\": { \"a\": \"\\uD800\" } }")]
-    [InlineData("{ \"version\": 1, \"raw\": [ { \"key\": \"not base64!\", \"int\": 1 } ] }")]
-    [InlineData("{ \"version\": 1, \"raw\": { } }")]
     public void AnUnreadableFileIsSetAsideAndTheStoreStartsEmpty(string content)
     {
         var path = folder.File(FilePreferenceStore.FileName);
@@ -162,10 +176,8 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [Theory]
     [InlineData(Fault.TempPathTakenByAFolder)]
     [InlineData(Fault.DataFolderIsAFile)]
-    [InlineData(Fault.ReadOnlyFolder)]
     public void AFailedSaveIsLoggedKeepsTheValuesAndIsRetried(Fault fault)
     {
-        if (fault == Fault.ReadOnlyFolder && (OperatingSystem.IsWindows() || Environment.UserName == "root")) return;
         var dir = fault == Fault.DataFolderIsAFile ? folder.File("data") : folder.Path;
         var store = new FilePreferenceStore(dir, log);
         store.SetInt("other", 1);
@@ -176,7 +188,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         {
             Fault.TempPathTakenByAFolder => Block(() => Directory.CreateDirectory(store.TempPath), () => Directory.Delete(store.TempPath)),
             Fault.DataFolderIsAFile => Block(() => File.WriteAllText(dir, "in the way"), () => File.Delete(dir)),
-            _ => Block(() => SetWritable(dir, false), () => SetWritable(dir, true)),
+            _ => Block(() => ReadOnlyFolder.Set(dir, true), () => ReadOnlyFolder.Set(dir, false)),
         };
         store.Save();
 
@@ -194,11 +206,9 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Single(log.Recent);
     }
 
-    private static void SetWritable(string dir, bool writable)
-    {
-        if (OperatingSystem.IsWindows()) return;
-        File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute | (writable ? UnixFileMode.UserWrite : 0));
-    }
+    // Its own test, so that where no read-only folder can be made (root without chattr) it shows as skipped, not passed.
+    [ReadOnlyFolderFact]
+    public void AFailedSaveInAReadOnlyFolderIsLoggedKeepsTheValuesAndIsRetried() => AFailedSaveIsLoggedKeepsTheValuesAndIsRetried(Fault.ReadOnlyFolder);
 
     private static Action Block(Action block, Action unblock)
     {

@@ -186,6 +186,8 @@ public class DemoFieldGoalTests
     public void A_ball_that_reaches_the_stands_comes_back_after_its_pause()
     {
         using var rig = new TutorialRig();
+        // The net behind the posts would stop the ball first.
+        rig.Rt.FindObject("BallStopNet")!.SetActive(false);
         int mark = rig.LogMark;
         rig.Swipe(0.2f, Start, new Vector2(540, 1000));
         Assert.True(rig.Host.RunUntil(() => rig.Ball.HasRespawned, 3f), "it reaches the stands");

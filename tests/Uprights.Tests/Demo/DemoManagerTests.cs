@@ -43,6 +43,38 @@ public class DemoManagerTests
     }
 
     [Fact]
+    public void The_card_names_each_step_as_the_tutorial_goes_through_them()
+    {
+        using var rig = new TutorialRig();
+        string Caption()
+        {
+            rig.Host.Frame();
+            return rig.Rt.FindObject("InstructionTitle")!.GetComponent<Uprights.Engine.Ui.Label>()!.Text;
+        }
+        var seen = new List<string> { Caption() };
+        for (int i = 0; i < 5; i++)
+        {
+            GoalThenNewBall(rig);
+            seen.Add(Caption());
+        }
+        GoalThenNewBall(rig);           // one of the two goals, then a new ball: still the same step
+        seen.Add(Caption());
+        rig.Demo.IncrementGoals();
+        rig.Demo.IncrementGoals();
+        seen.Add(Caption());
+        rig.Ball.SpawnBall(false);
+        rig.Demo.IncrementGoals();
+        rig.Demo.IncrementGoals();
+        seen.Add(Caption());
+
+        Assert.Equal(new[]
+        {
+            "Step 1 of 7", "Step 2 of 7", "Step 3 of 7", "Step 4 of 7", "Step 5 of 7", "Step 6 of 7",
+            "Step 6 of 7", "Step 7 of 7", "Tutorial complete",
+        }, seen);
+    }
+
+    [Fact]
     public void A_kick_that_misses_changes_nothing()
     {
         using var rig = new TutorialRig();

@@ -120,6 +120,7 @@ public sealed class PauseTests
         play.StartGame(1);
         play.Host.Frames(20);
         play.Gm.IncrementGoals();             // a goal already scored: quitting still pays nothing
+        play.Rt.FindObject("BallStopNet")!.SetActive(false);   // so the kick flies on to the stands
         play.Host.Driver.Swipe(StraightKick, 0.25f);
         // The ball has met the stands, so its respawn is waiting: quitting must forget it.
         Assert.True(play.Host.RunUntil(() => play.LogCount("Velocity:") > 0, 4f));

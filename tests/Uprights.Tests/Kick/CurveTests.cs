@@ -67,15 +67,17 @@ public class CurveTests
         Assert.Equal(5.5f / m, kick.Y, 4);
         Assert.Equal(10f / m, kick.Z, 4);
 
-        float peakX = float.MinValue, peakVx = float.MinValue;
+        // Lowest and highest over the flight: the net behind the posts takes the ball's pace at the end.
+        float peakX = float.MinValue, peakVx = float.MinValue, lowVx = float.MaxValue;
         for (int i = 0; i < 45; i++)
         {
             rig.Host.Frame();
             peakX = MathF.Max(peakX, ball.Transform.Position.X);
             peakVx = MathF.Max(peakVx, rig.Body.Velocity.X);
+            lowVx = MathF.Min(lowVx, rig.Body.Velocity.X);
         }
         Assert.True(peakVx > kick.X, "pushed further out first");
-        Assert.True(rig.Body.Velocity.X < 0, "then back to the left");
+        Assert.True(lowVx < 0, "then back to the left");
         Assert.True(peakX - ball.Transform.Position.X > 0.1f, "a bend the eye can see");
     }
 }

@@ -30,6 +30,8 @@ public class DropAndStandsTests
     {
         var p = rig.Goal.Transform.Position;
         rig.Goal.Transform.Position = new Vector3(1.4f, p.Y, p.Z);
+        // The net behind the posts would stop the ball first.
+        rig.Rt.FindObject("BallStopNet")!.SetActive(false);
         int lives = rig.Gm.livesRemaining;
         int mark = rig.LogMark;
         rig.Swipe(FieldRig.Line(new(540, 300), new(540, 1200), 12));

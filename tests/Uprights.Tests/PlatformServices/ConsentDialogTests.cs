@@ -58,6 +58,23 @@ public sealed class ConsentDialogTests
         Assert.Equal(1, second.Count("Start"));
     }
 
+    [Fact]
+    public void Resetting_the_save_leaves_the_privacy_answer_and_ConsentShown_in_place()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("advertisingConsent", 1);
+        using (var run = new ServicesRun(store, new RecordingServices()))
+        {
+            Uprights.Progress.SaveManager.Instance!.ResetSave();
+        }
+
+        Assert.Equal(1, store.GetInt("ConsentShown"));
+        Assert.Equal(1, store.GetInt("advertisingConsent"));
+        var next = new RecordingServices();
+        using (new ServicesRun(store, next)) { }
+        Assert.Equal(0, next.Dialog.Shows);
+    }
+
     [Theory]
     [InlineData(null, false)]
     [InlineData(1, true)]

@@ -10,9 +10,10 @@ using Uprights.Play;
 using Uprights.Progress;
 using Uprights.Scenes;
 
-namespace Uprights.Tests.Faults;
+namespace Uprights.Desktop.Tests;
 
 /// <summary>The whole game in its window with no font file beside it: it starts, plays, and says so once.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class MissingFontTests : IDisposable
 {
     private readonly string assets = Path.Combine(Path.GetTempPath(), "uprights-nofont-" + Guid.NewGuid().ToString("N"));

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using Uprights.Desktop;
 
-namespace Uprights.Tests.Frontend;
+namespace Uprights.Desktop.Tests;
 
 /// <summary>Writes a canvas capture at half size as an RGB PNG: small enough to keep in the repository.</summary>
 internal static class HalfSizePng

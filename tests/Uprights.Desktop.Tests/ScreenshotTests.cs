@@ -8,24 +8,15 @@ using Uprights.Frontend;
 using Uprights.Progress;
 using Uprights.Scenes;
 
-namespace Uprights.Tests.Frontend;
+namespace Uprights.Desktop.Tests;
 
-/// <summary>A test that opens a real window; skipped, with the reason, where no X display is set.</summary>
-public sealed class DisplayFactAttribute : FactAttribute
-{
-    public DisplayFactAttribute()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Skip = "DISPLAY is not set: screenshot tests need an X display (run them under Xvfb).";
-    }
-}
-
+[Collection(WindowCollection.Name)]
 public class ScreenshotTests
 {
     // UPRIGHTS_SCREENSHOTS names a folder to keep the two pictures in (the README's come from here).
     private static readonly string? KeepIn = Environment.GetEnvironmentVariable("UPRIGHTS_SCREENSHOTS");
 
-    [DisplayFact]
+    [WindowFact]
     public void Main_menu_and_a_game_in_progress_draw_the_whole_stadium()
     {
         var log = new GameLog();
