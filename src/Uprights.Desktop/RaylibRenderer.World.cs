@@ -127,18 +127,16 @@ public sealed partial class RaylibRenderer
         {
             var fx = particleEffects[e];
             if (!fx.IsActiveAndEnabled || fx.Particles.Count == 0) continue;
-            // Round, soft-edged sparks rather than flat squares; the texture is held only while sparks fly.
-            if (!bound)
-            {
-                Rlgl.SetTexture(textures.Get(SparkTexture).Id);
-                bound = true;
-            }
             if (fx.Additive != additive)
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.SetBlendMode(fx.Additive ? BlendMode.Additive : BlendMode.Alpha);
                 additive = fx.Additive;
             }
+            // Round, soft-edged sparks rather than flat squares; the texture is held only while sparks
+            // fly. Set after any flush, which hands the batch back its default texture.
+            Rlgl.SetTexture(textures.Get(SparkTexture).Id);
+            bound = true;
             var list = fx.Particles;
             for (int i = 0; i < list.Count; i++)
             {
