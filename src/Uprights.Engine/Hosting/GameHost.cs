@@ -44,9 +44,24 @@ public abstract class GameHost : IDisposable
     public static float ClampFrameTime(float realSeconds) =>
         float.IsFinite(realSeconds) ? Math.Clamp(realSeconds, 0f, PhysicsWorld.MaxFrameSeconds) : 0f;
 
+    private volatile bool stopRequested;
+
+    /// <summary>
+    /// Asks the run to end between frames (Ctrl+C, a termination signal): <see cref="Run"/> returns,
+    /// and any other frame call throws <see cref="RunStoppedException"/> instead of making a frame,
+    /// so whatever drives the game (a script, the bot) ends its work and the game shuts down as
+    /// usual. Safe to call from any thread.
+    /// </summary>
+    public void RequestStop() => stopRequested = true;
+
+    /// <summary>True once a stop was asked for.</summary>
+    public bool IsStopping => stopRequested;
+
     /// <summary>One frame: the host's input, the game's frame, the host's drawing. False, and no frame, once the host has stopped.</summary>
+    /// <exception cref="RunStoppedException">A stop was asked for; no frame ran.</exception>
     public bool Frame()
     {
+        if (stopRequested) throw new RunStoppedException();
         if (!BeginFrame()) return false;
         float real = NextFrameSeconds();
         runtime?.Frame(ClampFrameTime(real), real);
@@ -60,10 +75,10 @@ public abstract class GameHost : IDisposable
             if (!Frame()) return;
     }
 
-    /// <summary>Runs frames until the host stops or, with <paramref name="maxFrames"/> ≥ 0, that many have run.</summary>
+    /// <summary>Runs frames until the host stops, a stop is asked for or, with <paramref name="maxFrames"/> ≥ 0, that many have run.</summary>
     public void Run(int maxFrames = -1)
     {
-        for (int i = 0; maxFrames < 0 || i < maxFrames; i++)
+        for (int i = 0; (maxFrames < 0 || i < maxFrames) && !stopRequested; i++)
             if (!Frame()) return;
     }
 

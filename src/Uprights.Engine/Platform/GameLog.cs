@@ -41,10 +41,12 @@ public sealed class GameLog
         if (file != null)
         {
             try { file.WriteLine(line); file.Flush(); }
-            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            catch (Exception e) when (e is IOException or ObjectDisposedException or ArgumentException or NotSupportedException)
             {
-                // A full disk must not stop the game; the lines stay on the console and in memory.
+                // A full disk (or a file past the size limit, which .NET reports as an argument error)
+                // must not stop the game; the lines stay on the console and in memory, said once.
                 Close();
+                Write("Log file write failed, later lines are not kept in it: " + e.Message);
             }
         }
         LineWritten?.Invoke(line);
@@ -69,7 +71,10 @@ public sealed class GameLog
     /// <summary>Past this size a log file is moved to NAME.old at the next attach, so logs never grow without end.</summary>
     public const long MaxFileBytes = 4 << 20;
 
-    /// <summary>Appends every later line to this file; a file that cannot be opened is skipped with one line.</summary>
+    /// <summary>
+    /// Appends every later line to this file. A file that cannot be opened, or anything at the
+    /// name but a regular file (a link, a FIFO, a device), is skipped with one line.
+    /// </summary>
     public void AttachFile(string path)
     {
         Close();
@@ -77,13 +82,13 @@ public sealed class GameLog
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full) ?? ".");
-            var existing = new FileInfo(full);
-            if (existing.Exists && existing.Length > MaxFileBytes) File.Move(full, full + ".old", overwrite: true);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read));
+            if (Storage.RegularFile.KindAt(full) == Storage.FileKind.Regular && new FileInfo(full).Length > MaxFileBytes)
+                File.Move(full, full + ".old", overwrite: true);
+            file = new StreamWriter(Storage.RegularFile.OpenForAppending(full));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Write("Log file unavailable: " + e.Message);
+            Write("Log file unavailable, lines go only to the console: " + e.Message);
         }
     }
 

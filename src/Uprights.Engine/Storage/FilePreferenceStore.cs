@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using System.Text.Json;
+using Uprights.Engine.Platform;
 
 namespace Uprights.Engine.Storage;
 
@@ -14,17 +15,23 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private const string UnreadableSuffix = ".unreadable-";
     private const int FormatVersion = 1;
 
+    /// <summary>Far above any real save: a bigger file is not ours, and reading it could run the game out of memory.</summary>
+    public const int MaxFileBytes = 16 << 20;
+
+    /// <summary>Set-aside copies kept at most; past this the file stays where it is, unwritten.</summary>
+    public const int MaxSetAside = 1000;
+
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
-    private readonly Platform.GameLog log;
+    private readonly GameLog log;
     private bool dirty;
 
     /// <param name="fileName">The file in <paramref name="directory"/>; a second store (a services package's own) takes its own name.</param>
-    public FilePreferenceStore(string directory, Platform.GameLog log, string fileName = FileName)
+    public FilePreferenceStore(string directory, GameLog log, string fileName = FileName)
     {
         Directory = Path.GetFullPath(directory);
         FilePath = Path.Combine(Directory, fileName);
-        TempPath = FilePath + ".tmp";
+        TempPath = AtomicFile.TempPathOf(FilePath);
         this.log = log;
         Load();
     }
@@ -65,113 +72,201 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     /// <summary>
     /// Writes the values to the file when they changed. A failure is logged in one line and the
-    /// values stay in memory, so the next call tries again.
+    /// values stay in memory, so the next call tries again. A file that was neither read nor set
+    /// aside is never written over: each save tries to set it aside first.
     /// </summary>
     public void Save()
     {
         if (!dirty) return;
+        if (aside != AsideNeed.None && !TrySetAside(null))
+        {
+            FailedSaves++;
+            log.Write($"Preferences not saved in {Directory}: {Path.GetFileName(FilePath)} could not be read and could not be set aside, so it is kept as it is; will retry at the next save");
+            return;
+        }
         try
         {
-            System.IO.Directory.CreateDirectory(Directory);
-            var bytes = Serialize();
-            // A leftover from a crash goes first; a fresh file never writes through whatever was there.
-            File.Delete(TempPath);
-            using (var fs = new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(TempPath, FilePath, overwrite: true);
-            DirectorySync.TrySync(Directory);
+            AtomicFile.Write(FilePath, Serialize());
             dirty = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
+        catch (Exception e) when (AtomicFile.IsWriteFailure(e))
         {
+            FailedSaves++;
             log.Write($"Preferences not saved in {Directory}, will retry at the next save: {e.Message}");
-            TryDelete(TempPath);
         }
     }
+
+    /// <summary>Saves that did not reach the disk since the store was opened.</summary>
+    public int FailedSaves { get; private set; }
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
-        try
+        var bytes = RegularFile.TryRead(FilePath, MaxFileBytes, out var problem);
+        if (bytes == null)
         {
-            var bytes = File.ReadAllBytes(FilePath);
-            if (Parse(bytes)) return;
+            if (problem == null) return;
+            aside = AsideNeed.Move;
+            TrySetAside(problem);
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var dropped = new List<string>();
+        if (!Parse(bytes, dropped))
         {
-            log.Write("Preferences could not be read: " + e.Message);
+            ints.Clear();
+            strings.Clear();
+            aside = AsideNeed.Move;
+            TrySetAside("is not a preferences file");
+            return;
         }
-        ints.Clear();
-        strings.Clear();
-        SetAside();
+        if (dropped.Count == 0) return;
+        foreach (var d in dropped) log.Write($"Preferences entry dropped: {d}; the others are kept");
+        // The file is rewritten without the bad entries at the next save; the original stays beside it.
+        aside = AsideNeed.Copy;
+        TrySetAside("has entries that could not be read");
     }
 
-    /// <summary>Fills the values from a file's bytes; false (values undefined) when it is not ours.</summary>
-    private bool Parse(byte[] bytes)
+    private enum AsideNeed
     {
+        None,
+        // Nothing of the file could be used: it goes out of the way whole.
+        Move,
+        // Most of it was read: a copy of the original is kept before it is rewritten.
+        Copy,
+    }
+
+    private AsideNeed aside;
+
+    /// <summary>
+    /// Moves (or copies) the file at <see cref="FilePath"/> under a name no earlier one has, so
+    /// nothing is lost; true when that is done or nothing is there any more.
+    /// </summary>
+    private bool TrySetAside(string? reason)
+    {
+        var why = reason == null ? "" : $" ({Path.GetFileName(FilePath)} {reason})";
+        bool copy = aside == AsideNeed.Copy;
+        var kind = RegularFile.KindAt(FilePath);
+        if (kind == FileKind.Missing)
+        {
+            aside = AsideNeed.None;
+            return true;
+        }
+        for (int n = 1; n <= MaxSetAside; n++)
+        {
+            var target = FilePath + UnreadableSuffix + n;
+            if (RegularFile.KindAt(target) != FileKind.Missing) continue;
+            try
+            {
+                if (copy) File.Copy(FilePath, target, overwrite: false);
+                else if (kind == FileKind.Directory) System.IO.Directory.Move(FilePath, target);
+                else File.Move(FilePath, target, overwrite: false);
+                aside = AsideNeed.None;
+                var name = Path.GetFileName(target);
+                log.Write(copy ? $"Preferences partly unreadable{why}, the original is kept as {name}"
+                    : reason != null ? $"Preferences unreadable{why}, set aside as {name}; starting empty"
+                    : $"Preferences that could not be read are now set aside as {name}; the game's values are saved in their place");
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (reason != null) log.Write($"Preferences unreadable{why} and could not be set aside ({e.Message}); {Path.GetFileName(FilePath)} is kept as it is and the game's values stay in memory");
+                return false;
+            }
+        }
+        if (reason != null) log.Write($"Preferences unreadable{why} and not set aside: there are already {MaxSetAside} set-aside files; {Path.GetFileName(FilePath)} is kept as it is and the game's values stay in memory");
+        return false;
+    }
+
+    /// <summary>
+    /// Fills the values from a file's bytes; false (values undefined) when it is not ours at all.
+    /// An entry or section of the wrong shape is left out and named in <paramref name="dropped"/>.
+    /// </summary>
+    private bool Parse(byte[] bytes, List<string> dropped)
+    {
+        // An editor may have put a byte-order mark in front.
+        ReadOnlyMemory<byte> text = bytes;
+        if (bytes.AsSpan().StartsWith(Utf8Mark)) text = text[Utf8Mark.Length..];
+        JsonDocument doc;
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            doc = JsonDocument.Parse(text);
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+        using (doc)
+        try
+        {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return false;
-            if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out int v) || v != FormatVersion) return false;
+            if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
+                || !version.TryGetInt32(out int v) || v != FormatVersion) return false;
             if (root.TryGetProperty("ints", out var intObj))
             {
-                if (intObj.ValueKind != JsonValueKind.Object) return false;
-                foreach (var p in intObj.EnumerateObject())
-                {
-                    if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int i)) return false;
-                    ints[p.Name] = i;
-                }
+                if (intObj.ValueKind != JsonValueKind.Object) dropped.Add("the ints section is not an object");
+                else
+                    foreach (var p in intObj.EnumerateObject())
+                    {
+                        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i)) ints[p.Name] = i;
+                        else dropped.Add($"{Name(p.Name)} is not a whole number of 32 bits");
+                    }
             }
             if (root.TryGetProperty("strings", out var strObj))
             {
-                if (strObj.ValueKind != JsonValueKind.Object) return false;
-                foreach (var p in strObj.EnumerateObject())
-                {
-                    if (p.Value.ValueKind != JsonValueKind.String) return false;
-                    ints.Remove(p.Name);
-                    strings[p.Name] = p.Value.GetString()!;
-                }
+                if (strObj.ValueKind != JsonValueKind.Object) dropped.Add("the strings section is not an object");
+                else
+                    foreach (var p in strObj.EnumerateObject())
+                    {
+                        if (TryGetText(p.Value, out var s))
+                        {
+                            ints.Remove(p.Name);
+                            strings[p.Name] = s;
+                        }
+                        else dropped.Add($"{Name(p.Name)} is not a text");
+                    }
             }
             if (root.TryGetProperty("raw", out var raw))
             {
-                if (raw.ValueKind != JsonValueKind.Array) return false;
-                foreach (var entry in raw.EnumerateArray())
-                    if (!ReadRawEntry(entry)) return false;
+                if (raw.ValueKind != JsonValueKind.Array) dropped.Add("the raw section is not a list");
+                else
+                {
+                    int index = 0;
+                    foreach (var entry in raw.EnumerateArray())
+                    {
+                        if (!ReadRawEntry(entry)) dropped.Add($"raw entry {index} is misshapen");
+                        index++;
+                    }
+                }
             }
             return true;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (InvalidOperationException)
         {
-            // Malformed text, or an escape that is not text (half a surrogate pair written by hand).
+            // A key that is not text (half a surrogate pair escaped by hand): the file is not ours to read.
             return false;
         }
     }
 
-    /// <summary>Moves an unreadable file out of the way under a name no earlier one has, so nothing is lost.</summary>
-    private void SetAside()
+    private static ReadOnlySpan<byte> Utf8Mark => [0xEF, 0xBB, 0xBF];
+
+    private static bool TryGetText(JsonElement value, out string text)
     {
-        for (int n = 1; n < 10000; n++)
+        text = "";
+        if (value.ValueKind != JsonValueKind.String) return false;
+        try
         {
-            var target = FilePath + UnreadableSuffix + n;
-            if (File.Exists(target)) continue;
-            try
-            {
-                File.Move(FilePath, target, overwrite: false);
-                log.Write("Preferences unreadable, set aside as " + Path.GetFileName(target) + "; starting empty");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                log.Write("Preferences unreadable and could not be set aside (" + e.Message + "); starting empty");
-            }
-            return;
+            text = value.GetString()!;
+            return true;
         }
-        log.Write("Preferences unreadable; too many set-aside files, starting empty");
+        catch (InvalidOperationException)
+        {
+            // An escape that is not text: half a surrogate pair written by hand.
+            return false;
+        }
     }
+
+    // Keys come from the file: shown quoted, shortened, with control characters escaped, so a log line stays one line.
+    private static string Name(string key) => "\"" + Fmt.Printable(key.Length > 60 ? key[..60] + "…" : key) + "\"";
 
     private byte[] Serialize()
     {
@@ -243,11 +338,5 @@ public sealed class FilePreferenceStore : IPreferenceStore
             if (char.IsSurrogate(c)) return true;
         }
         return false;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -50,20 +50,30 @@ public sealed class AutoplayBot
 
     private Runtime Runtime => host.Runtime;
 
-    /// <summary>Plays this many games, cycling the modes, from wherever the game stands.</summary>
+    /// <summary>
+    /// Plays this many games, cycling the modes, from wherever the game stands. A stop asked of
+    /// the host ends the run between frames, with the stats so far.
+    /// </summary>
     public void Play(int games)
     {
-        for (int g = 0; g < games; g++)
+        try
         {
-            int mode = g % Modes.Length;
-            if (!StartGame(Modes[mode]))
+            for (int g = 0; g < games; g++)
             {
-                Stats.StuckScreens++;
-                continue;
+                int mode = g % Modes.Length;
+                if (!StartGame(Modes[mode]))
+                {
+                    Stats.StuckScreens++;
+                    continue;
+                }
+                PlayOneGame(mode);
+                Stats.Games++;
+                Stats.PeakManagedBytes = Math.Max(Stats.PeakManagedBytes, GC.GetTotalMemory(false));
             }
-            PlayOneGame(mode);
-            Stats.Games++;
-            Stats.PeakManagedBytes = Math.Max(Stats.PeakManagedBytes, GC.GetTotalMemory(false));
+        }
+        catch (RunStoppedException)
+        {
+            Stats.Stopped = true;
         }
         var save = SaveManager.Instance;
         if (save != null && save.IsAlive)

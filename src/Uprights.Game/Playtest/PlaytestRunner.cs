@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
 using Uprights.Engine.Hosting;
+using Uprights.Engine.Platform;
 using Uprights.Engine.Ui;
 using Uprights.Scenes;
 
@@ -109,6 +110,14 @@ public sealed class PlaytestRunner
                 int thrown = host.Runtime.HookExceptionCount - thrownBefore;
                 if (problem == null && thrown > 0) problem = $"the game threw {thrown} exception(s) in its hooks; the log above shows them";
             }
+            catch (RunStoppedException)
+            {
+                // Ctrl+C or a termination signal: not a failure of the script, the game still shuts down and saves.
+                return new PlaytestOutcome(PlaytestOutcome.Passed, $"PLAYTEST STOPPED line {command.Line}: {Printable(command.Source)}: stopped by Ctrl+C or a termination signal", command.Line)
+                {
+                    WasStopped = true,
+                };
+            }
             catch (RegexMatchTimeoutException)
             {
                 problem = "the expression took too long to match; make it simpler";
@@ -128,7 +137,7 @@ public sealed class PlaytestRunner
                 host.Runtime.Log.Write(e.ToString());
             }
             if (problem != null)
-                return new PlaytestOutcome(PlaytestOutcome.Failed, $"PLAYTEST FAILED line {command.Line}: {command.Source}: {OneLine(problem)}", command.Line);
+                return new PlaytestOutcome(PlaytestOutcome.Failed, $"PLAYTEST FAILED line {command.Line}: {Printable(command.Source)}: {OneLine(problem)}", command.Line);
             if (host.Runtime.QuitRequested) break;
         }
         return null;
@@ -351,5 +360,8 @@ public sealed class PlaytestRunner
         output.WriteLine(line);
     }
 
-    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
+    // Script text and messages may hold anything; control characters and NULs are shown escaped, never sent raw to a terminal.
+    private static string OneLine(string text) => Fmt.Printable(text.ReplaceLineEndings(" "));
+
+    private static string Printable(string text) => Fmt.Printable(text);
 }

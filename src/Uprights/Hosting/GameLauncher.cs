@@ -23,6 +23,7 @@ public static class GameLauncher
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
     public const int ExitNoDisplay = 3;
+    public const int ExitFolderInUse = 4;
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
@@ -44,6 +45,16 @@ public static class GameLauncher
             output.WriteLine(LaunchOptions.VersionLine);
             return ExitOk;
         }
+        using var fileSizeLimit = FileSizeLimit.KeepRunning();
+        if (options.Headless && options.DataDirectory == null) return RunHeadless(options);
+        // Two games on one folder would each overwrite the other's progress.
+        var dataDir = ResolveDataDirectory(options.DataDirectory);
+        using var folderLock = DataFolderLock.TryTake(dataDir, out bool inUse, out _);
+        if (inUse)
+        {
+            errors.WriteLine($"Another Uprights is running on the data folder {dataDir}; close it first, or give this one its own with --data-dir.");
+            return ExitFolderInUse;
+        }
         return options.Headless ? RunHeadless(options) : RunWindowed(options, errors);
     }
 
@@ -55,10 +66,14 @@ public static class GameLauncher
         var log = OpenLog(dataDir, echo: options.ScriptPath == null);
         var store = CreateStore(dataDir, log);
         int exit = ExitOk;
+        AutoplayStats? autoplay = null;
         using var stop = new StopRequest();
         var services = CreateServices(dataDir, log);
-        using (var host = new HeadlessHost(new RuntimeOptions { Seed = SeedOf(options), Log = log, Store = store, Services = services }))
+        try
         {
+            using var host = new HeadlessHost(new RuntimeOptions { Seed = SeedOf(options), Log = log, Store = store, Services = services });
+            // From here on a signal ends the run between frames: the bot and the script end their work, the game shuts down and saves.
+            stop.OnStop = host.RequestStop;
             if (options.ScriptPath is { } script)
             {
                 exit = PlaytestRunner.Run(host, script, Console.Out);
@@ -69,18 +84,27 @@ public static class GameLauncher
                 log.EchoToConsole = false;
                 var bot = new AutoplayBot(host, SeedOf(options));
                 bot.Play(games);
-                Console.Out.WriteLine(bot.Stats.Summary());
-                exit = bot.Stats.Exceptions == 0 && bot.Stats.StuckScreens == 0 ? ExitOk : ExitFailed;
+                autoplay = bot.Stats;
             }
             else
             {
                 Boot(host.Runtime);
                 int frames = options.FramesToRun ?? LaunchOptions.DefaultHeadlessFrames;
-                for (int i = 0; i < frames && !stop.Requested && !host.Runtime.QuitRequested; i++) host.Frame();
+                for (int i = 0; i < frames && !host.IsStopping && !host.Runtime.QuitRequested; i++) host.Frame();
             }
         }
-        store.Save();
-        log.Close();
+        finally
+        {
+            store.Save();
+            log.Close();
+        }
+        if (autoplay != null)
+        {
+            // Counted after the final save, so a summary never shows gold and a level that were not stored.
+            autoplay.SavesFailed = store.FailedSaves;
+            Console.Out.WriteLine(autoplay.Summary());
+            exit = autoplay.Exceptions == 0 && autoplay.StuckScreens == 0 && autoplay.SavesFailed == 0 ? ExitOk : ExitFailed;
+        }
         if (scratch != null) DeleteScratchFolder(scratch);
         return exit;
     }
@@ -116,44 +140,51 @@ public static class GameLauncher
 
         int exit = ExitOk;
         var store = CreateStore(dataDir, log);
-        using var stop = new StopRequest(window.RequestClose);
-        using (window)
+        using var stop = new StopRequest(window.RequestStop);
+        try
         {
-            var runtime = new Runtime(new RuntimeOptions
+            using (window)
             {
-                Seed = SeedOf(options),
-                Log = log,
-                Store = store,
-                Audio = window.Audio,
-                UrlLauncher = window.UrlLauncher,
-                Services = CreateServices(dataDir, log),
-            });
-            if (options.ScriptPath is { } script)
-            {
-                // The script drives the window's own frames, so it plays at normal speed.
-                window.Attach(runtime);
-                window.FeedsPointer = false;
-                // The script presses its own keys; the real window's focus must not pause its run.
-                window.FeedsKeys = false;
-                window.FeedsFocus = false;
-                exit = PlaytestRunner.Run(window, script, Console.Out);
-            }
-            else
-            {
-                window.Attach(runtime);
-                // A screenshot run is a picture of the game, not a player: a focus change must not pause it.
-                window.FeedsFocus = options.ScreenshotPath == null;
-                Boot(runtime);
-                window.Run(options.FramesToRun ?? -1);
-            }
-            if (options.ScreenshotPath is { } shot && !window.SaveScreenshot(shot))
-            {
-                errors.WriteLine("Could not write the screenshot to " + Path.GetFullPath(shot));
-                exit = ExitFailed;
+                var runtime = new Runtime(new RuntimeOptions
+                {
+                    Seed = SeedOf(options),
+                    Log = log,
+                    Store = store,
+                    Audio = window.Audio,
+                    UrlLauncher = window.UrlLauncher,
+                    Services = CreateServices(dataDir, log),
+                });
+                if (options.ScriptPath is { } script)
+                {
+                    // The script drives the window's own frames, so it plays at normal speed.
+                    window.Attach(runtime);
+                    window.FeedsPointer = false;
+                    // The script presses its own keys; the real window's focus must not pause its run.
+                    window.FeedsKeys = false;
+                    window.FeedsFocus = false;
+                    exit = PlaytestRunner.Run(window, script, Console.Out);
+                }
+                else
+                {
+                    window.Attach(runtime);
+                    // A screenshot run is a picture of the game, not a player: a focus change must not pause it.
+                    window.FeedsFocus = options.ScreenshotPath == null;
+                    Boot(runtime);
+                    window.Run(options.FramesToRun ?? -1);
+                }
+                if (options.ScreenshotPath is { } shot && !window.SaveScreenshot(shot))
+                {
+                    errors.WriteLine("Could not write the screenshot to " + Path.GetFullPath(shot));
+                    exit = ExitFailed;
+                }
             }
         }
-        store.Save();
-        log.Close();
+        finally
+        {
+            // Whatever went wrong in the window, what the player did still reaches the disk.
+            store.Save();
+            log.Close();
+        }
         return exit;
     }
 
@@ -175,7 +206,7 @@ public static class GameLauncher
         return log;
     }
 
-    private static IPreferenceStore CreateStore(string dataDir, GameLog log) => new FilePreferenceStore(dataDir, log);
+    private static FilePreferenceStore CreateStore(string dataDir, GameLog log) => new(dataDir, log);
 
     /// <summary>The desktop's adverts, leaderboards and consent dialog, keeping what lasts in their own file beside the saves.</summary>
     private static LocalServicesPackage CreateServices(string dataDir, GameLog log) =>

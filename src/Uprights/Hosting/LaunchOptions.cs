@@ -57,7 +57,9 @@ public sealed class LaunchOptions
           --version           print the game's version
           --help              show this text
 
-        Exit codes: 0 done, 1 a playtest or the screenshot failed, 2 bad command line, 3 no display for the window.
+        Exit codes: 0 done (also when stopped by Ctrl+C or a termination signal), 1 failed (a playtest
+        expectation, the screenshot, an autoplay game or save), 2 bad command line or unreadable script,
+        3 no display for the window, 4 another game is running on the same data folder.
         """;
 
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they are not understood.</summary>

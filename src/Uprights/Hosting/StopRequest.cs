@@ -8,7 +8,7 @@ namespace Uprights.Hosting;
 /// </summary>
 internal sealed class StopRequest : IDisposable
 {
-    private readonly Action? onStop;
+    private Action? onStop;
     private readonly List<PosixSignalRegistration> signals = new();
     private volatile bool requested;
 
@@ -24,6 +24,17 @@ internal sealed class StopRequest : IDisposable
     }
 
     public bool Requested => requested;
+
+    /// <summary>What a stop does; set once the run exists. A stop that came earlier is passed on at once.</summary>
+    public Action? OnStop
+    {
+        get => onStop;
+        set
+        {
+            onStop = value;
+            if (requested) value?.Invoke();
+        }
+    }
 
     private void OnCancel(object? sender, ConsoleCancelEventArgs e) => e.Cancel = Request();
 

@@ -1,3 +1,4 @@
+using Uprights.Testing;
 using Uprights.Engine.Platform;
 using Uprights.Engine.Tests.Storage;
 
@@ -6,7 +7,7 @@ namespace Uprights.Engine.Tests.Platform;
 public sealed class GameLogTests
 {
     [Fact]
-    public void LinesReachListenersTheFileAndRecentInOrder()
+    public void Lines_reach_listeners_the_file_and_recent_in_order()
     {
         using var folder = new TempFolder();
         var log = new GameLog();
@@ -27,7 +28,7 @@ public sealed class GameLogTests
     }
 
     [Fact]
-    public void AFileIsAppendedToAcrossRuns()
+    public void A_file_is_appended_to_across_runs()
     {
         using var folder = new TempFolder();
         var path = folder.File("game.log");
@@ -42,7 +43,7 @@ public sealed class GameLogTests
     }
 
     [Fact]
-    public void AnOversizedLogFileIsMovedAsideAtAttach()
+    public void An_oversized_log_file_is_moved_aside_at_attach()
     {
         using var folder = new TempFolder();
         var path = folder.File("game.log");
@@ -56,7 +57,7 @@ public sealed class GameLogTests
     }
 
     [Fact]
-    public void AFileThatCannotBeOpenedIsOneLineAndTheLogGoesOn()
+    public void A_file_that_cannot_be_opened_is_one_line_and_the_log_goes_on()
     {
         using var folder = new TempFolder();
         Directory.CreateDirectory(folder.File("taken"));
@@ -68,13 +69,64 @@ public sealed class GameLogTests
         Assert.Equal("still here", log.Recent[1]);
     }
 
+    public enum NotAFile
+    {
+        LinkToAnotherFile,
+        DanglingLink,
+        Fifo,
+    }
+
+    [LinuxTheory]
+    [InlineData(NotAFile.LinkToAnotherFile)]
+    [InlineData(NotAFile.DanglingLink)]
+    [InlineData(NotAFile.Fifo)]
+    public void A_log_name_that_is_not_a_regular_file_is_refused_in_one_line_and_nothing_is_written_through_it(NotAFile thing)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("uprights.log");
+        var target = folder.File("elsewhere.txt");
+        switch (thing)
+        {
+            case NotAFile.LinkToAnotherFile:
+                File.WriteAllText(target, "someone else's\n");
+                File.CreateSymbolicLink(path, target);
+                break;
+            case NotAFile.DanglingLink: File.CreateSymbolicLink(path, target); break;
+            default: SpecialFiles.MakeFifo(path); break;
+        }
+        var log = new GameLog();
+
+        SpecialFiles.Bounded(() => { log.AttachFile(path); return 0; });
+        log.Write("not for the target");
+        log.Close();
+
+        Assert.Equal(2, log.Recent.Count);
+        Assert.StartsWith("Log file unavailable", log.Recent[0]);
+        if (thing == NotAFile.LinkToAnotherFile) Assert.Equal("someone else's\n", File.ReadAllText(target));
+        if (thing == NotAFile.DanglingLink) Assert.False(File.Exists(target));
+    }
+
+    [Fact]
+    public void Lines_are_appended_to_a_log_kept_from_earlier_runs()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("uprights.log");
+        File.WriteAllText(path, "earlier\n");
+        var log = new GameLog();
+        log.AttachFile(path);
+        log.Write("first");
+        log.Write("second");
+        log.Close();
+        Assert.Equal(["earlier", "first", "second"], File.ReadAllLines(path));
+    }
+
     [Theory]
     [InlineData(8, 1000, 100, 6)]
     [InlineData(1, 1000, 10, 6)]
     [InlineData(0, 1000, 5, 6)]
     [InlineData(1000, 3000, 500, 1000)]
     [InlineData(1000, 100, 50, 1000)]
-    public void RecentKeepsTheLatestLinesWithinItsLimits(int keepLines, long keepChars, int write, int lineLength)
+    public void Recent_keeps_the_latest_lines_within_its_limits(int keepLines, long keepChars, int write, int lineLength)
     {
         var log = new GameLog { KeepLines = keepLines, KeepChars = keepChars };
         for (int i = 0; i < write; i++) log.Write(i.ToString("D6") + new string('x', lineLength - 6));

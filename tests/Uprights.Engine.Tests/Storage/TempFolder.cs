@@ -22,7 +22,16 @@ public sealed class TempFolder : IDisposable
                     System.IO.File.SetUnixFileMode(d, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             Directory.Delete(Path, true);
         }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A test that failed half-way may leave a folder immutable.
+            if (Environment.UserName != "root") return;
+            try
+            {
+                using (var p = System.Diagnostics.Process.Start("chattr", ["-R", "-i", Path])) p.WaitForExit();
+                Directory.Delete(Path, true);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException or System.ComponentModel.Win32Exception) { }
+        }
     }
 }

@@ -1,0 +1,124 @@
+namespace Uprights.Engine.Storage;
+
+/// <summary>
+/// Reads and appends only to regular files: a FIFO, a device or a folder at a file's name is
+/// refused instead of blocking the start or filling memory, and a read stops at a size limit.
+/// </summary>
+public static class RegularFile
+{
+    /// <summary>
+    /// The whole file at <paramref name="path"/> (a link there is followed), or null: with
+    /// <paramref name="problem"/> null when nothing is there, else saying why it was not read.
+    /// </summary>
+    public static byte[]? TryRead(string path, int maxBytes, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            return PosixFile.IsAvailable ? ReadChecked(path, maxBytes, out problem) : ReadPlain(path, maxBytes, out problem);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    private static byte[]? ReadChecked(string path, int maxBytes, out string? problem)
+    {
+        problem = null;
+        if (PosixFile.KindAt(path) == FileKind.Missing) return null;
+        using var handle = PosixFile.OpenForReading(path);
+        var (kind, size) = PosixFile.Describe(handle);
+        if (kind != FileKind.Regular)
+        {
+            problem = NotRegular(kind);
+            return null;
+        }
+        if (size > maxBytes)
+        {
+            problem = TooLarge(maxBytes);
+            return null;
+        }
+        // The size may change while it is read; never take in more than the limit.
+        var buffer = new byte[Math.Min(maxBytes + 1L, size + 1)];
+        int filled = 0;
+        while (filled < buffer.Length)
+        {
+            int n = RandomAccess.Read(handle, buffer.AsSpan(filled), filled);
+            if (n == 0) break;
+            filled += n;
+        }
+        if (filled > maxBytes)
+        {
+            problem = TooLarge(maxBytes);
+            return null;
+        }
+        return buffer.AsSpan(0, filled).ToArray();
+    }
+
+    private static byte[]? ReadPlain(string path, int maxBytes, out string? problem)
+    {
+        problem = null;
+        if (Directory.Exists(path))
+        {
+            problem = NotRegular(FileKind.Directory);
+            return null;
+        }
+        var info = new FileInfo(path);
+        if (!info.Exists) return null;
+        if (info.Length > maxBytes)
+        {
+            problem = TooLarge(maxBytes);
+            return null;
+        }
+        return File.ReadAllBytes(path);
+    }
+
+    /// <summary>
+    /// Opens a file to append lines to, creating it. A link at the name, or anything there but a
+    /// regular file, is refused with an <see cref="IOException"/> saying so.
+    /// </summary>
+    public static FileStream OpenForAppending(string path)
+    {
+        if (!PosixFile.IsAvailable)
+        {
+            if (Directory.Exists(path)) throw new IOException($"{path} is a folder, not a file");
+            if (new FileInfo(path).LinkTarget != null) throw new IOException($"{path} is a link; it is not followed");
+            return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        }
+        var kind = PosixFile.KindAt(path);
+        if (kind is not (FileKind.Missing or FileKind.Regular)) throw new IOException($"{path} {NotRegular(kind)}");
+        var handle = PosixFile.OpenForAppending(path);
+        var (opened, _) = PosixFile.Describe(handle);
+        if (opened != FileKind.Regular)
+        {
+            handle.Dispose();
+            throw new IOException($"{path} {NotRegular(opened)}");
+        }
+        return new FileStream(handle, FileAccess.Write, bufferSize: 1);
+    }
+
+    /// <summary>What sits at <paramref name="path"/>, not following a link there.</summary>
+    public static FileKind KindAt(string path)
+    {
+        if (PosixFile.IsAvailable) return PosixFile.KindAt(path);
+        if (Directory.Exists(path)) return FileKind.Directory;
+        var info = new FileInfo(path);
+        if (info.LinkTarget != null) return FileKind.Link;
+        return info.Exists ? FileKind.Regular : FileKind.Missing;
+    }
+
+    internal static string NotRegular(FileKind kind) => kind switch
+    {
+        FileKind.Directory => "is a folder, not a file",
+        FileKind.Link => "is a link; it is not followed",
+        _ => "is not a regular file but a FIFO, a device or a socket",
+    };
+
+    private static string TooLarge(int maxBytes) => $"is larger than {maxBytes / (1024 * 1024)} MB, far more than any save";
+}
