@@ -19,11 +19,16 @@ namespace Uprights.Bench;
 /// <summary>
 /// Rendered frames per second of the game's window at its default size (needs a display, such
 /// as Xvfb): in the menu and in play, first as the game asks (vertical sync, 60 per second),
-/// then uncapped; and, in the same window and run, a bare Raylib-cs scene drawn uncapped.
+/// then uncapped, with what each frame sends to the GPU; play with ten times the fireworks; and
+/// the like-for-like anchor: a bare Raylib-cs scene of the same size (gradient sky, ground,
+/// boxes, a ball, a line of text) drawn the way a plain program would, through a texture of the
+/// window's size and straight into the window, alternated with the game's play for three rounds.
 /// </summary>
 internal static class WindowBenchmark
 {
     private const double Seconds = 5;
+    private const double RoundSeconds = 3;
+    private const int Rounds = 3;
 
     public static int Run()
     {
@@ -46,67 +51,102 @@ internal static class WindowBenchmark
             SaveManager.Instance!.state.finishedDemo = true;
             for (int i = 0; i < 60; i++) window.Frame();
 
-            Console.WriteLine($"window: {width}x{height} window, {FrameCostBenchmark.Build()}, {Seconds:F0} s per figure");
-            var menuSynced = Measure(window, runtime, synced: true, play: false);
-            var menuFree = Measure(window, runtime, synced: false, play: false);
+            Console.WriteLine($"window: {width}x{height} window, {FrameCostBenchmark.Build()}, {Seconds:F0} s per figure, {Rounds} rounds of {RoundSeconds:F0} s against the bare scene");
+            var menuSynced = Measure(window, runtime, synced: true, Scene.Menu, Seconds);
+            var menuFree = Measure(window, runtime, synced: false, Scene.Menu, Seconds);
 
             MenuManager.Instance!.OnClickStart();
             MenuManager.Instance.OnClickEndless();
             for (int i = 0; i < 60; i++) window.Frame();
-            var playSynced = Measure(window, runtime, synced: true, play: true);
-            var playFree = Measure(window, runtime, synced: false, play: true);
+            var playSynced = Measure(window, runtime, synced: true, Scene.Play, Seconds);
+            var playFree = Measure(window, runtime, synced: false, Scene.Play, Seconds);
             // The same play with the world and UI not drawn: what the rest of the frame costs.
             var renderer = runtime.Renderer;
             runtime.Renderer = null;
-            var playUndrawn = Measure(window, runtime, synced: false, play: true);
+            var playUndrawn = Measure(window, runtime, synced: false, Scene.Play, Seconds);
             runtime.Renderer = renderer;
-            var bare = MeasureBare(null);
-            var canvas = Raylib.LoadRenderTexture(CanvasFit.CanvasWidth, CanvasFit.CanvasHeight);
-            var bareCanvas = MeasureBare(canvas);
-            Raylib.UnloadRenderTexture(canvas);
-            canvas = Raylib.LoadRenderTexture(window.DrawnSize.Width, window.DrawnSize.Height);
-            var bareShown = MeasureBare(canvas);
-            Raylib.UnloadRenderTexture(canvas);
 
-            Report("menu, vsync and 60 per second", menuSynced, null);
-            Report("menu, uncapped", menuFree, bare);
-            Report("play, vsync and 60 per second", playSynced, null);
-            Report("play, uncapped", playFree, bare);
-            Report("play, uncapped, game not drawn", playUndrawn, bare);
-            Report("bare Raylib-cs scene, uncapped", bare, null);
-            Report("bare scene through a 1080x1920 canvas", bareCanvas, bare);
-            Report($"bare scene through a {window.DrawnSize.Width}x{window.DrawnSize.Height} canvas", bareShown, bare);
+            var texture = Raylib.LoadRenderTexture(width, height);
+            var rounds = new List<(Figure Play, Figure Textured, Figure Straight)>();
+            for (int r = 0; r < Rounds; r++)
+            {
+                var play = Measure(window, runtime, synced: false, Scene.Play, RoundSeconds);
+                var textured = MeasureBare(texture, RoundSeconds);
+                var straight = MeasureBare(null, RoundSeconds);
+                rounds.Add((play, textured, straight));
+            }
+            Raylib.UnloadRenderTexture(texture);
+
+            var effects = new List<ParticleEffect>();
+            runtime.FindComponents(effects);
+            foreach (var fx in effects) fx.Count *= 10;
+            var fireworksSynced = Measure(window, runtime, synced: true, Scene.Fireworks, Seconds, effects);
+            var fireworksFree = Measure(window, runtime, synced: false, Scene.Fireworks, Seconds, effects);
+            foreach (var fx in effects) fx.Count /= 10;
+
+            Report("menu, vsync and 60 per second", menuSynced);
+            Report("menu, uncapped", menuFree);
+            Report("play, vsync and 60 per second", playSynced);
+            Report("play, uncapped", playFree);
+            Report("play, uncapped, game not drawn", playUndrawn);
+            Report("fireworks x10, vsync and 60 per second", fireworksSynced);
+            Report("fireworks x10, uncapped", fireworksFree);
+            var textureRatios = new List<double>();
+            var straightRatios = new List<double>();
+            for (int r = 0; r < rounds.Count; r++)
+            {
+                var (play, textured, straight) = rounds[r];
+                textureRatios.Add(play.FramesPerSecond / textured.FramesPerSecond * 100);
+                straightRatios.Add(play.FramesPerSecond / straight.FramesPerSecond * 100);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  round {r + 1}: play {play.FramesPerSecond,6:F1}, bare through a {width}x{height} texture {textured.FramesPerSecond,6:F1}, bare straight {straight.FramesPerSecond,6:F1} frames/s; play = {textureRatios[^1],4:F0} % / {straightRatios[^1],4:F0} %"));
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  play against the bare scene, median of {Rounds} rounds: {Percentiles.Median(textureRatios):F0} % of it through a texture (aim 120 %), {Percentiles.Median(straightRatios):F0} % of it drawn straight (aim 80 %)"));
             runtime.Shutdown();
         }
         return 0;
     }
 
-    private readonly record struct Figure(double FramesPerSecond, double MedianMs, double P99Ms);
+    private enum Scene { Menu, Play, Fireworks }
 
-    private static Figure Measure(DesktopHost window, Runtime runtime, bool synced, bool play)
+    private readonly record struct Figure(double FramesPerSecond, double MedianMs, double P99Ms, double Draws, double Vertices, double Quads);
+
+    private static Figure Measure(DesktopHost window, Runtime runtime, bool synced, Scene scene, double seconds, List<ParticleEffect>? effects = null)
     {
         runtime.Display.VSyncCount = synced ? 1 : 0;
         runtime.Display.TargetFrameRate = synced ? 60 : -1;
-        for (int i = 0; i < 30; i++) Step(window, runtime, play, i);
+        for (int i = 0; i < 30; i++) Step(window, runtime, scene, i, effects);
         var times = new List<double>();
         var clock = Stopwatch.StartNew();
         long last = Stopwatch.GetTimestamp();
         int frames = 0;
-        while (clock.Elapsed.TotalSeconds < Seconds)
+        double draws = 0, vertices = 0, quads = 0;
+        while (clock.Elapsed.TotalSeconds < seconds)
         {
-            Step(window, runtime, play, frames);
+            Step(window, runtime, scene, frames, effects);
             long now = Stopwatch.GetTimestamp();
             times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
             last = now;
             frames++;
+            if (runtime.Renderer is RaylibRenderer r)
+            {
+                draws += r.LastCounts.MeshDraws;
+                vertices += r.LastCounts.Vertices;
+                quads += r.LastCounts.Quads;
+            }
         }
-        return new Figure(frames / clock.Elapsed.TotalSeconds, Percentiles.Median(times), Percentiles.Of(times, 99));
+        return new Figure(frames / clock.Elapsed.TotalSeconds, Percentiles.Median(times), Percentiles.Of(times, 99),
+            draws / frames, vertices / frames, quads / frames);
     }
 
     // In play an upward swipe every 1.5 s of frames keeps the ball flying, with its trail and the fireworks of a goal now and then.
-    private static void Step(DesktopHost window, Runtime runtime, bool play, int frame)
+    private static void Step(DesktopHost window, Runtime runtime, Scene scene, int frame, List<ParticleEffect>? effects)
     {
-        if (play)
+        if (scene == Scene.Fireworks && effects != null && frame % 45 == 0)
+            foreach (var fx in effects)
+                if (!fx.IsPlaying) fx.Play();
+        if (scene != Scene.Menu)
         {
             var gm = GameManager.Instance!;
             if (!gm.GameStarted)
@@ -125,36 +165,43 @@ internal static class WindowBenchmark
     }
 
     /// <summary>
-    /// A few shapes and a line of text in the same window: drawn straight to it, or into a canvas
-    /// texture that is then scaled into the window (full size, or like the game the size it is shown at).
+    /// The bare scene as a plain Raylib-cs program draws it: a gradient sky, the ground, a few
+    /// boxes and posts, a ball and a line of text, into a texture of the window's size copied 1:1
+    /// into the window, or straight into the window.
     /// </summary>
-    private static Figure MeasureBare(RenderTexture2D? canvas)
+    private static Figure MeasureBare(RenderTexture2D? texture, double seconds)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         Raylib.SetTargetFPS(0);
-        var camera = new Camera3D(new Vector3(0, 1.2f, -2.5f), new Vector3(0, 0.5f, 4), Vector3.UnitY, 50f, CameraProjection.Perspective);
+        var camera = new Camera3D(new Vector3(0, 0.95f, -2.3f), new Vector3(0, 0.55f, 6), Vector3.UnitY, 60f, CameraProjection.Perspective);
         var times = new List<double>();
         var clock = Stopwatch.StartNew();
         long last = Stopwatch.GetTimestamp();
         int frames = 0;
-        while (clock.Elapsed.TotalSeconds < Seconds + 0.5)
+        while (clock.Elapsed.TotalSeconds < seconds + 0.5)
         {
-            if (canvas is { } target) Raylib.BeginTextureMode(target);
+            if (texture is { } target) Raylib.BeginTextureMode(target);
             else Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(90, 150, 220, 255));
+            Raylib.ClearBackground(new Raylib_cs.Color(60, 130, 60, 255));
+            Raylib.DrawRectangleGradientV(0, 0, width, height / 2, new Raylib_cs.Color(50, 110, 210, 255), new Raylib_cs.Color(170, 210, 240, 255));
             Raylib.BeginMode3D(camera);
-            Raylib.DrawPlane(new Vector3(0, 0, 4), new Vector2(8, 12), new Raylib_cs.Color(60, 150, 60, 255));
-            Raylib.DrawCube(new Vector3(-1.4f + frames % 280 / 100f, 1, 4), 0.05f, 2, 0.05f, Raylib_cs.Color.White);
-            Raylib.DrawSphere(new Vector3(0, 0.08f + frames % 60 / 60f, frames % 60 / 15f), 0.09f, Raylib_cs.Color.Orange);
+            Raylib.DrawPlane(new Vector3(0, 0, 5), new Vector2(16, 24), new Raylib_cs.Color(70, 150, 65, 255));
+            for (int tier = 0; tier < 4; tier++)
+                Raylib.DrawCube(new Vector3(0, 0.35f + tier * 0.35f, 9.9f + tier * 0.8f), 14, 0.7f + tier * 0.7f, 0.8f,
+                    tier % 2 == 0 ? new Raylib_cs.Color(40, 70, 150, 255) : new Raylib_cs.Color(150, 40, 40, 255));
+            float x = -1.4f + frames % 280 / 100f;
+            Raylib.DrawCube(new Vector3(x - 0.7f, 1.15f, 6), 0.05f, 2.3f, 0.05f, Raylib_cs.Color.Gold);
+            Raylib.DrawCube(new Vector3(x + 0.7f, 1.15f, 6), 0.05f, 2.3f, 0.05f, Raylib_cs.Color.Gold);
+            Raylib.DrawCube(new Vector3(x, 0.9f, 6), 1.4f, 0.05f, 0.05f, Raylib_cs.Color.Gold);
+            Raylib.DrawSphere(new Vector3(0, 0.08f + frames % 60 / 60f, frames % 60 / 10f), 0.075f, Raylib_cs.Color.Brown);
             Raylib.EndMode3D();
             Raylib.DrawText("Score: 0.0", 20, 20, 30, Raylib_cs.Color.White);
-            if (canvas is { } drawn)
+            if (texture is { } drawn)
             {
                 Raylib.EndTextureMode();
                 Raylib.BeginDrawing();
-                Raylib.DrawTexturePro(drawn.Texture, new Rectangle(0, 0, drawn.Texture.Width, -drawn.Texture.Height),
-                    new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+                Raylib.DrawTextureRec(drawn.Texture, new Rectangle(0, 0, drawn.Texture.Width, -drawn.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
             }
             Raylib.EndDrawing();
             long now = Stopwatch.GetTimestamp();
@@ -165,14 +212,14 @@ internal static class WindowBenchmark
             }
             last = now;
         }
-        return new Figure(times.Count / times.Sum() * 1000, Percentiles.Median(times), Percentiles.Of(times, 99));
+        return new Figure(times.Count / times.Sum() * 1000, Percentiles.Median(times), Percentiles.Of(times, 99), 0, 0, 0);
     }
 
-    private static void Report(string what, Figure f, Figure? bare)
+    private static void Report(string what, Figure f)
     {
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"  {what,-38} {f.FramesPerSecond,7:F1} frames/s   median frame {f.MedianMs,6:F2} ms   p99 {f.P99Ms,6:F2} ms");
-        if (bare is { } b) line += string.Create(CultureInfo.InvariantCulture, $"   = {f.FramesPerSecond / b.FramesPerSecond * 100:F0} % of the bare scene's rate");
+            $"  {what,-40} {f.FramesPerSecond,7:F1} frames/s   median {f.MedianMs,6:F2} ms   p99 {f.P99Ms,6:F2} ms");
+        if (f.Draws > 0) line += string.Create(CultureInfo.InvariantCulture, $"   {f.Draws,5:F1} draws, {f.Vertices,6:F0} vertices, {f.Quads,5:F0} quads a frame");
         Console.WriteLine(line);
     }
 }

@@ -10,15 +10,13 @@ using Uprights.Engine.Platform;
 namespace Uprights.Desktop;
 
 /// <summary>
-/// Runs a runtime in a resizable Raylib window: the game draws its 1080×1920 canvas, letterboxed
-/// into the window, into a texture of the size it is shown at (at most the full canvas); the mouse
-/// (or the first finger) becomes the pointer in canvas pixels. Screenshots and captures draw the
-/// frame once more at the full canvas size.
+/// Runs a runtime in a resizable Raylib window: the renderer draws the game's 1080×1920 canvas
+/// straight into the window, letterboxed; the mouse (or the first finger) becomes the pointer in
+/// canvas pixels. Screenshots and captures draw the frame once more into a full-size texture.
 /// </summary>
 public sealed class DesktopHost : GameHost
 {
     private readonly DesktopOptions options;
-    private RenderTexture2D shown;
     private RenderTexture2D? fullSize;
     private bool pressStartedOnCanvas;
     private bool wasDown;
@@ -46,7 +44,6 @@ public sealed class DesktopHost : GameHost
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
         RestoreWindow();
-        shown = LoadCanvasTexture(ShownSize(Fit));
         Audio = options.Audio ? new RaylibAudioOutput(options.AssetsDirectory, options.Log) : RaylibAudioOutput.Silent(options.AssetsDirectory, options.Log);
         UrlLauncher = new ProcessUrlLauncher();
     }
@@ -75,8 +72,15 @@ public sealed class DesktopHost : GameHost
     /// <summary>The canvas's place in the window as it is now.</summary>
     public CanvasFit Fit => CanvasFit.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
-    /// <summary>Pixels of the texture each frame is drawn into: the canvas's size in the window, at most 1080×1920.</summary>
-    public (int Width, int Height) DrawnSize => (shown.Texture.Width, shown.Texture.Height);
+    /// <summary>Window pixels each frame is drawn into: the canvas's size in the window.</summary>
+    public (int Width, int Height) DrawnSize
+    {
+        get
+        {
+            var (_, _, w, h) = RaylibRenderer.CanvasRect(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            return (w, h);
+        }
+    }
 
     /// <summary>Whole pixels the canvas covers in a window with this fit, at least one and at most the full canvas.</summary>
     public static (int Width, int Height) ShownSize(CanvasFit fit) =>
@@ -88,7 +92,7 @@ public sealed class DesktopHost : GameHost
     {
         Renderer?.Dispose();
         SetRuntime(runtime);
-        Renderer = new RaylibRenderer(shown, runtime.AssetsDirectory, runtime.Log);
+        Renderer = new RaylibRenderer(runtime.AssetsDirectory, runtime.Log);
         runtime.Renderer = Renderer;
     }
 
@@ -102,7 +106,6 @@ public sealed class DesktopHost : GameHost
         ApplyDisplaySettings();
         FeedPointer();
         FeedKeys();
-        FollowWindowSize();
         return true;
     }
 
@@ -115,21 +118,12 @@ public sealed class DesktopHost : GameHost
         if (HasRuntime && (Runtime.Keyboard.WentDown(Key.F11) || (Runtime.Keyboard.WentDown(Key.Enter) && Runtime.Keyboard.IsDown(Key.Alt))))
             ToggleFullScreen();
 
-        var fit = Fit;
-        int width = shown.Texture.Width, height = shown.Texture.Height;
-        // Texture pixels land on window pixels one to one, unless the window is larger than the full canvas.
-        var to = width < CanvasFit.CanvasWidth && height < CanvasFit.CanvasHeight
-            ? new Rectangle(MathF.Round(fit.Offset.X), MathF.Round(fit.Offset.Y), width, height)
-            : new Rectangle(fit.Offset.X, fit.Offset.Y, fit.Size.X, fit.Size.Y);
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        // Copied as is: see-through UI leaves the canvas's alpha below 1, which must not darken the window.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        // The texture's rows are bottom-up; a negative source height turns it the right way.
-        Raylib.DrawTexturePro(shown.Texture, new Rectangle(0, 0, width, -height), to, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        // The renderer began the window's frame and drew into it; without one (or minimised) the window is just cleared.
+        if (Renderer?.TakeFrameBegun() != true)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
         Raylib.EndDrawing();
         FrameCount++;
     }
@@ -191,20 +185,10 @@ public sealed class DesktopHost : GameHost
 
     private static RenderTexture2D LoadCanvasTexture((int Width, int Height) size)
     {
+        // Only read back, never shown scaled.
         var texture = Raylib.LoadRenderTexture(size.Width, size.Height);
-        Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(texture.Texture, TextureFilter.Point);
         return texture;
-    }
-
-    /// <summary>A new texture to draw into when the canvas's size in the window has changed; a minimised window keeps the old one.</summary>
-    private void FollowWindowSize()
-    {
-        if (Raylib.GetRenderWidth() <= 0 || Raylib.GetRenderHeight() <= 0) return;
-        var size = ShownSize(Fit);
-        if (size == DrawnSize) return;
-        Raylib.UnloadRenderTexture(shown);
-        shown = LoadCanvasTexture(size);
-        if (Renderer != null) Renderer.Target = shown;
     }
 
     /// <summary>Where the window was before it went full screen, so leaving and closing keep the player's window.</summary>
@@ -340,7 +324,6 @@ public sealed class DesktopHost : GameHost
         Renderer?.Dispose();
         Audio.Dispose();
         KeepPlacement();
-        Raylib.UnloadRenderTexture(shown);
         if (fullSize is { } full) Raylib.UnloadRenderTexture(full);
         Raylib.CloseWindow();
     }

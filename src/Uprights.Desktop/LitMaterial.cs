@@ -3,7 +3,12 @@ using Raylib_cs;
 
 namespace Uprights.Desktop;
 
-/// <summary>One material for every mesh: a texture times a colour, lit by the sun and the ambient light.</summary>
+/// <summary>
+/// The material of the meshes that move: a texture times a colour, lit by the sun and the ambient
+/// light. The light is worked out per vertex: the boxes have one normal a face, and the round
+/// shapes are fine enough that per-pixel light looks the same, while costing the software
+/// rasteriser a dot product on every pixel.
+/// </summary>
 internal sealed unsafe class LitMaterial : IDisposable
 {
     private const string VertexSource = """
@@ -13,35 +18,34 @@ internal sealed unsafe class LitMaterial : IDisposable
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matNormal;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // The sun lights faces turned toward it; the rest get the ambient light. Unlit surfaces show their colour as is.
-    private const string FragmentSource = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
         uniform float unlit;
         uniform vec2 tiling;
+        out vec2 fragTexCoord;
+        out vec3 fragLight;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord * tiling;
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float facing = max(dot(normal, -sunDirection), 0.0);
+            fragLight = mix(min(ambientColor + sunColor * facing * 0.7, vec3(1.0)), vec3(1.0), unlit);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragLight;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
-            vec4 baseColor = texture(texture0, fragTexCoord * tiling) * colDiffuse;
-            float facing = max(dot(normalize(fragNormal), -sunDirection), 0.0);
-            vec3 light = min(ambientColor + sunColor * facing * 0.7, vec3(1.0));
-            finalColor = vec4(baseColor.rgb * mix(light, vec3(1.0), unlit), baseColor.a);
+            vec4 baseColor = texture(texture0, fragTexCoord) * colDiffuse;
+            finalColor = vec4(baseColor.rgb * fragLight, baseColor.a);
         }
         """;
 
@@ -65,12 +69,11 @@ internal sealed unsafe class LitMaterial : IDisposable
     public Texture2D DefaultTexture { get; }
     public bool IsValid => Raylib.IsShaderValid(Shader);
 
-    public void SetLight(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient)
+    public void SetLight(SceneLight light)
     {
-        var dir = sunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(sunDirection) : -Vector3.UnitY;
-        Raylib.SetShaderValue(Shader, sunDirectionLoc, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, sunColorLoc, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, sunDirectionLoc, light.Direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, sunColorLoc, light.Sun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, ambientLoc, light.Ambient, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>Draws a mesh with this colour and texture; <paramref name="model"/> is a System.Numerics matrix.</summary>
@@ -90,5 +93,22 @@ internal sealed unsafe class LitMaterial : IDisposable
         Raylib.UnloadShader(Shader);
         // The material's maps array is Raylib's; the default texture is shared and stays.
         Raylib.MemFree(material.Maps);
+    }
+}
+
+/// <summary>The scene's light as the shaders and the merged scenery take it: a unit direction and colours in 0–1.</summary>
+internal readonly record struct SceneLight(Vector3 Direction, Vector3 Sun, Vector3 Ambient)
+{
+    public static SceneLight Of(Engine.Core.RenderSettings rs)
+    {
+        var dir = rs.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(rs.SunDirection) : -Vector3.UnitY;
+        return new SceneLight(dir, rs.SunColor.ToVector3(), rs.AmbientColor.ToVector3());
+    }
+
+    /// <summary>What a surface with this normal gets: the ambient light, plus the sun on faces turned to it.</summary>
+    public Vector3 On(Vector3 normal)
+    {
+        float facing = MathF.Max(Vector3.Dot(normal, -Direction), 0f);
+        return Vector3.Min(Ambient + Sun * (facing * 0.7f), Vector3.One);
     }
 }

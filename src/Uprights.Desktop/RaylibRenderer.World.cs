@@ -15,6 +15,9 @@ public sealed partial class RaylibRenderer
     // Rows of sky between the horizon colour and the ground colour.
     private const float HorizonBlend = 80f;
 
+    // The sky's depth, just short of the far plane: it shows only where nothing else was drawn.
+    private const float SkyDepth = 0.999999f;
+
     private readonly List<MeshRenderer> meshRenderers = new();
     private readonly List<MeshRenderer> transparent = new();
     private readonly List<ParticleEffect> particleEffects = new();
@@ -25,21 +28,76 @@ public sealed partial class RaylibRenderer
     // BeginMode3D sets up the depth test and saves the matrices; our own matrices replace its camera's at once.
     private static readonly Camera3D Placeholder = new() { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60f };
 
-    private void DrawSky(Runtime runtime, Camera? camera, ViewProjection? view)
+    private static void ClearCanvas(Runtime runtime, Camera? camera)
     {
         var sky = runtime.RenderSettings.Skybox;
-        if (sky == null)
-        {
-            Raylib.ClearBackground((camera?.Background ?? Engine.Rendering.Color.Black).ToRaylib());
-            return;
-        }
-        Raylib.ClearBackground(sky.GroundColor.ToRaylib());
+        Raylib.ClearBackground((sky?.GroundColor ?? camera?.Background ?? Engine.Rendering.Color.Black).ToRaylib());
+    }
+
+    /// <summary>With no camera the sky fills the canvas behind the UI, its horizon halfway down.</summary>
+    private static void DrawFlatSky(Runtime runtime)
+    {
+        if (runtime.RenderSettings.Skybox is not { } sky) return;
+        float horizon = CanvasFit.CanvasHeight / 2f;
+        var horizonColor = sky.HorizonColor.ToRaylib();
+        Raylib.DrawRectangleGradientV(0, 0, CanvasFit.CanvasWidth, (int)MathF.Ceiling(horizon), sky.Color.ToRaylib(), horizonColor);
+        Raylib.DrawRectangleGradientV(0, (int)horizon, CanvasFit.CanvasWidth, (int)HorizonBlend, horizonColor, sky.GroundColor.ToRaylib());
+    }
+
+    /// <summary>
+    /// The sky gradient after the opaque world, at the back of the depth range and without
+    /// blending, so only the sky that shows is filled. Drawn in clip space: rows map straight to
+    /// the canvas.
+    /// </summary>
+    private void DrawSky(Runtime runtime, ViewProjection view)
+    {
+        if (runtime.RenderSettings.Skybox is not { } sky) return;
         float horizon = HorizonRow(view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         var zenith = sky.Color.ToRaylib();
         var horizonColor = sky.HorizonColor.ToRaylib();
-        if (horizon > 0) Raylib.DrawRectangleGradientV(0, 0, CanvasFit.CanvasWidth, (int)MathF.Ceiling(horizon), zenith, horizonColor);
+        var ground = sky.GroundColor.ToRaylib();
+        float blendEnd = MathF.Min(horizon + HorizonBlend, CanvasFit.CanvasHeight);
+        if (horizon > 0) SkyBand(0, horizon, zenith, horizonColor);
         if (horizon < CanvasFit.CanvasHeight)
-            Raylib.DrawRectangleGradientV(0, (int)horizon, CanvasFit.CanvasWidth, (int)HorizonBlend, horizonColor, sky.GroundColor.ToRaylib());
+        {
+            // The blend's far colour is the ground's only if the whole blend fits on the canvas.
+            var end = Lerp(horizonColor, ground, (blendEnd - horizon) / HorizonBlend);
+            SkyBand(horizon, blendEnd, horizonColor, end);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        counts.MeshDraws++;
+    }
+
+    /// <summary>A band of sky between two canvas rows (from the top), from one colour at the top to another at the bottom.</summary>
+    private static void SkyBand(float topRow, float bottomRow, Raylib_cs.Color top, Raylib_cs.Color bottom)
+    {
+        float y0 = 1 - 2 * topRow / CanvasFit.CanvasHeight, y1 = 1 - 2 * bottomRow / CanvasFit.CanvasHeight;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(-1, y0, SkyDepth);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
+        Rlgl.Vertex3f(-1, y1, SkyDepth);
+        Rlgl.Vertex3f(1, y1, SkyDepth);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(1, y0, SkyDepth);
+        Rlgl.End();
+    }
+
+    private static Raylib_cs.Color Lerp(Raylib_cs.Color a, Raylib_cs.Color b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new Raylib_cs.Color((byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), (byte)255);
     }
 
     /// <summary>The canvas row (from the top) where the horizon lies, clamped to the canvas.</summary>
@@ -61,18 +119,35 @@ public sealed partial class RaylibRenderer
         // The view mirrors Raylib's handedness, so the faces toward us wind clockwise.
         Rlgl.SetCullFace(CullFront);
 
-        var rs = runtime.RenderSettings;
-        lit.SetLight(rs.SunDirection, rs.SunColor.ToVector3(), rs.AmbientColor.ToVector3());
-        DrawMeshes(runtime, view);
+        var light = SceneLight.Of(runtime.RenderSettings);
+        lit.SetLight(light);
+        eye = view.Position;
+        DrawOpaque(runtime, light);
+        DrawSky(runtime, view);
+        Rlgl.SetCullFace(CullFront);
+        DrawTransparent();
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        DrawParticles(runtime, view);
-        DrawTrails(runtime, view, overlay: false);
-        Rlgl.DrawRenderBatchActive();
+        effects.Begin();
+        glowEffects.Begin();
+        AddParticles(runtime, view);
+        if (effects.Quads + glowEffects.Quads > 0)
+        {
+            // Round, soft-edged sparks rather than flat squares; the texture is held only while sparks fly.
+            var spark = textures.Get(SparkTexture);
+            effects.Draw(ref counts, spark);
+            Rlgl.SetBlendMode(BlendMode.Additive);
+            glowEffects.Draw(ref counts, spark);
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
+        trailEffects.Begin();
+        AddTrails(runtime, view, overlay: false);
+        trailEffects.Draw(ref counts, null);
         Rlgl.DisableDepthTest();
-        DrawTrails(runtime, view, overlay: true);
-        Rlgl.DrawRenderBatchActive();
+        overlayEffects.Begin();
+        AddTrails(runtime, view, overlay: true);
+        overlayEffects.Draw(ref counts, null);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
@@ -83,21 +158,28 @@ public sealed partial class RaylibRenderer
     private int CompareFartherFirst(MeshRenderer a, MeshRenderer b) =>
         Vector3.DistanceSquared(eye, b.Transform.Position).CompareTo(Vector3.DistanceSquared(eye, a.Transform.Position));
 
-    private void DrawMeshes(Runtime runtime, ViewProjection view)
+    /// <summary>The moving meshes one by one, then the merged scenery nearest first; see-through ones wait.</summary>
+    private void DrawOpaque(Runtime runtime, SceneLight light)
     {
         meshRenderers.Clear();
         transparent.Clear();
         runtime.FindComponents(meshRenderers);
+        scenery.Begin(light);
         for (int i = 0; i < meshRenderers.Count; i++)
         {
             var mr = meshRenderers[i];
-            if (!mr.IsActiveAndEnabled) continue;
+            if (!mr.IsActiveAndEnabled || mr.Material.Color.A == 0) continue;
             if (mr.Material.Color.A < 255) transparent.Add(mr);
-            else DrawMesh(mr);
+            else if (!scenery.Offer(mr)) DrawMesh(mr);
         }
+        scenery.End();
+        scenery.Draw(eye, textures, ref counts);
+    }
+
+    /// <summary>See-through surfaces last, farthest first and without writing depth, so what is behind them still shows.</summary>
+    private void DrawTransparent()
+    {
         if (transparent.Count == 0) return;
-        // See-through surfaces last, farthest first and without writing depth, so what is behind them still shows.
-        eye = view.Position;
         transparent.Sort(fartherFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -107,7 +189,6 @@ public sealed partial class RaylibRenderer
 
     private void DrawMesh(MeshRenderer mr)
     {
-        if (mr.Material.Color.A == 0) return;
         Span<MeshPart> parts = stackalloc MeshPart[3];
         int n = meshes.Parts(mr.Shape, mr.Size, parts);
         var world = Matrix4x4.CreateTranslation(mr.Center) * mr.Transform.LocalToWorld;
@@ -115,30 +196,21 @@ public sealed partial class RaylibRenderer
         Texture2D? texture = material.Texture == null ? null : textures.Get(material.Texture);
         var color = material.Color.ToRaylib();
         for (int i = 0; i < n; i++)
+        {
             lit.Draw(parts[i].Mesh, parts[i].Local * world, color, texture, mr.TextureTiling, material.Unlit);
+            counts.MeshDraws++;
+            counts.Vertices += parts[i].Mesh.VertexCount;
+        }
     }
 
-    private void DrawParticles(Runtime runtime, ViewProjection view)
+    private void AddParticles(Runtime runtime, ViewProjection view)
     {
         particleEffects.Clear();
         runtime.FindComponents(particleEffects);
-        bool additive = false, bound = false;
         for (int e = 0; e < particleEffects.Count; e++)
         {
             var fx = particleEffects[e];
-            if (!fx.IsActiveAndEnabled || fx.Particles.Count == 0) continue;
-            // Round, soft-edged sparks rather than flat squares; the texture is held only while sparks fly.
-            if (!bound)
-            {
-                Rlgl.SetTexture(textures.Get(SparkTexture).Id);
-                bound = true;
-            }
-            if (fx.Additive != additive)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.SetBlendMode(fx.Additive ? BlendMode.Additive : BlendMode.Alpha);
-                additive = fx.Additive;
-            }
+            if (!fx.IsActiveAndEnabled) continue;
             var list = fx.Particles;
             for (int i = 0; i < list.Count; i++)
             {
@@ -147,14 +219,11 @@ public sealed partial class RaylibRenderer
                 float left = p.Lifetime <= 0 ? 0 : (p.Lifetime - p.Age) / (p.Lifetime * 0.33f);
                 var color = p.Color.ToRaylib(Math.Clamp(left, 0f, 1f));
                 float h = p.Size * 0.5f;
-                Quad(p.Position - view.Right * h - view.Up * h, p.Position + view.Right * h - view.Up * h,
-                     p.Position + view.Right * h + view.Up * h, p.Position - view.Right * h + view.Up * h, color, color);
+                var right = view.Right * h;
+                var up = view.Up * h;
+                (fx.Additive ? glowEffects : effects).Quad(p.Position - right - up, p.Position + right - up, p.Position + right + up, p.Position - right + up, color, color);
             }
         }
-        if (!bound) return;
-        Rlgl.DrawRenderBatchActive();
-        if (additive) Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.SetTexture(0);
     }
 
     // A bright core with a faint halo around it, white so the particle's colour tints it.
@@ -178,7 +247,7 @@ public sealed partial class RaylibRenderer
         return new TextureData(size, size, px, repeat: false);
     }
 
-    private void DrawTrails(Runtime runtime, ViewProjection view, bool overlay)
+    private void AddTrails(Runtime runtime, ViewProjection view, bool overlay)
     {
         if (!overlay)
         {
@@ -186,7 +255,6 @@ public sealed partial class RaylibRenderer
             runtime.FindComponents(trails);
         }
         float now = runtime.Time.Time;
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         for (int t = 0; t < trails.Count; t++)
         {
             var trail = trails[t];
@@ -207,26 +275,11 @@ public sealed partial class RaylibRenderer
                 side = side.LengthSquared() < 1e-12f ? view.Right : Vector3.Normalize(side);
                 var left = p - side * (width * 0.5f);
                 var right = p + side * (width * 0.5f);
-                if (i > 0) Quad(prevLeft, prevRight, right, left, prevColor, color);
+                if (i > 0) (overlay ? overlayEffects : trailEffects).Quad(prevLeft, prevRight, right, left, prevColor, color);
                 prevLeft = left;
                 prevRight = right;
                 prevColor = color;
             }
         }
-        Rlgl.SetTexture(0);
-    }
-
-    /// <summary>One quad in the immediate batch: a and b take <paramref name="first"/>, c and d take <paramref name="second"/>.</summary>
-    private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Raylib_cs.Color first, Raylib_cs.Color second)
-    {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(first.R, first.G, first.B, first.A);
-        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(a.X, a.Y, a.Z);
-        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(b.X, b.Y, b.Z);
-        Rlgl.Color4ub(second.R, second.G, second.B, second.A);
-        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(c.X, c.Y, c.Z);
-        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(d.X, d.Y, d.Z);
-        Rlgl.End();
     }
 }

@@ -8,34 +8,46 @@ using Uprights.Engine.Platform;
 namespace Uprights.Desktop;
 
 /// <summary>
-/// Draws a runtime into a render texture of the canvas's shape: the sky, the scene's meshes,
-/// particles and trails through the main camera, then the UI on top. Everything is placed in
-/// canvas pixels (1080×1920) and scaled to the texture, which may be smaller (the size the window
-/// shows it at), so a small window does not pay for pixels it never shows.
+/// Draws a runtime straight into the window: the canvas's place in it is the viewport and the
+/// scissor, and only the bars beside it are cleared, so no pixel is drawn twice for the sake of
+/// a copy. Inside, the scene's meshes, the sky, particles and trails through the main camera,
+/// then the UI on top, all placed in canvas pixels (1080×1920) whatever the window's size.
 /// </summary>
 public sealed partial class RaylibRenderer : IRenderer, IDisposable
 {
-    private RenderTexture2D target;
-    // Texture pixels per canvas pixel, for snapping text to whole pixels of the texture.
+    // Window pixels per canvas pixel, for snapping text to whole pixels of what it is drawn into.
     private float pixelScale = 1f;
     private readonly PrimitiveMeshes meshes;
     private readonly LitMaterial lit;
+    private readonly StaticScenery scenery;
+    // One batch a pass and blend mode, each with its own arrays, so no draw of a frame rewrites another's.
+    private readonly EffectBatch effects = new();
+    private readonly EffectBatch glowEffects = new();
+    private readonly EffectBatch trailEffects = new();
+    private readonly EffectBatch overlayEffects = new();
     private readonly TextureCache textures = new();
     private readonly UiFont font;
+    private bool frameBegun;
+    private RenderCounts counts;
 
-    /// <param name="target">A render texture of the canvas's shape, at most 1080×1920; the host owns it.</param>
-    public RaylibRenderer(RenderTexture2D target, string assetsDirectory, GameLog log)
+    public RaylibRenderer(string assetsDirectory, GameLog log)
     {
-        this.target = target;
         fartherFirst = CompareFartherFirst;
         meshes = new PrimitiveMeshes();
         lit = new LitMaterial();
+        scenery = new StaticScenery(meshes);
         if (!lit.IsValid) log.Write("Lighting shader failed to build; meshes are drawn flat.");
         font = new UiFont(assetsDirectory, log);
     }
 
     /// <summary>The view of the last frame drawn through a camera; null when the scene had none.</summary>
     public ViewProjection? LastView { get; private set; }
+
+    /// <summary>What the last frame drawn sent to the GPU.</summary>
+    public RenderCounts LastCounts { get; private set; }
+
+    /// <summary>Meshes the static scenery is merged into, and how many renderers went into them.</summary>
+    public (int Meshes, int Renderers, int Builds) Scenery => (scenery.MeshCount, scenery.RendererCount, scenery.Builds);
 
     /// <summary>Frames a generated texture may go undrawn before its GPU copy is released.</summary>
     public int TextureIdleFrames
@@ -50,25 +62,90 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The UI text comes from the shipped TTF (false: Raylib's built-in font).</summary>
     public bool UsesTtfFont => font.FromFile;
 
-    /// <summary>The texture each frame is drawn into; the host swaps it when the window's size changes.</summary>
-    internal RenderTexture2D Target
-    {
-        get => target;
-        set => target = value;
-    }
-
+    /// <summary>Begins the window's frame and draws the runtime into it; a minimised window draws nothing.</summary>
     public void Render(Runtime runtime)
     {
-        Draw(runtime, target);
+        int windowWidth = Raylib.GetRenderWidth(), windowHeight = Raylib.GetRenderHeight();
+        if (windowWidth <= 0 || windowHeight <= 0 || Raylib.IsWindowMinimized()) return;
+        Raylib.BeginDrawing();
+        frameBegun = true;
+        var (x, y, w, h) = CanvasRect(windowWidth, windowHeight);
+        ClearBars(windowWidth, windowHeight, x, y, w, h);
+        // GL counts viewport and scissor rows from the bottom.
+        Rlgl.Viewport(x, windowHeight - y - h, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, windowHeight - y - h, w, h);
+        DrawCanvas(runtime, w);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, windowWidth, windowHeight);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, windowWidth, windowHeight, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
         textures.EndFrame();
     }
 
-    /// <summary>Draws the runtime as it is now into <paramref name="into"/>, whatever its size.</summary>
+    /// <summary>True once after <see cref="Render"/> began the window's frame; the host ends it.</summary>
+    internal bool TakeFrameBegun()
+    {
+        bool begun = frameBegun;
+        frameBegun = false;
+        return begun;
+    }
+
+    /// <summary>Whole window pixels the canvas covers, letterboxed and centred: left, top, width, height.</summary>
+    public static (int X, int Y, int Width, int Height) CanvasRect(int windowWidth, int windowHeight)
+    {
+        var fit = CanvasFit.For(windowWidth, windowHeight);
+        int w = Math.Clamp((int)MathF.Round(fit.Size.X), 1, Math.Max(1, windowWidth));
+        int h = Math.Clamp((int)MathF.Round(fit.Size.Y), 1, Math.Max(1, windowHeight));
+        return ((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
+    }
+
+    private static void ClearBars(int windowWidth, int windowHeight, int x, int y, int w, int h)
+    {
+        if (w >= windowWidth && h >= windowHeight) return;
+        Rlgl.EnableScissorTest();
+        if (w < windowWidth)
+        {
+            ClearRows(0, 0, x, windowHeight);
+            ClearRows(x + w, 0, windowWidth - x - w, windowHeight);
+        }
+        if (h < windowHeight)
+        {
+            ClearRows(0, 0, windowWidth, windowHeight - y - h);
+            ClearRows(0, windowHeight - y, windowWidth, y);
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Clears one bar (GL rows from the bottom) to black.</summary>
+    private static void ClearRows(int x, int y, int w, int h)
+    {
+        if (w <= 0 || h <= 0) return;
+        Rlgl.Scissor(x, y, w, h);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+    }
+
+    /// <summary>
+    /// Draws the runtime as it is now into <paramref name="into"/>, whatever its size. Screenshots
+    /// and captures need this: they are the full canvas, whatever the window shows.
+    /// </summary>
     internal void Draw(Runtime runtime, RenderTexture2D into)
     {
         Raylib.BeginTextureMode(into);
-        // The viewport is the texture; the 2D projection stays in canvas pixels (origin top-left, y down).
-        pixelScale = into.Texture.Width / (float)CanvasFit.CanvasWidth;
+        DrawCanvas(runtime, into.Texture.Width);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>The whole canvas into the current viewport, which is <paramref name="pixelsWide"/> pixels wide.</summary>
+    private void DrawCanvas(Runtime runtime, int pixelsWide)
+    {
+        counts = default;
+        // The 2D projection stays in canvas pixels (origin top-left, y down) whatever the viewport.
+        pixelScale = pixelsWide / (float)CanvasFit.CanvasWidth;
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, CanvasFit.CanvasWidth, CanvasFit.CanvasHeight, 0, 0, 1);
@@ -76,16 +153,22 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         Rlgl.LoadIdentity();
         var camera = runtime.MainCamera;
         LastView = camera == null ? null : ViewProjection.ForCamera(camera, runtime.Shake.Offset);
-        DrawSky(runtime, camera, LastView);
+        ClearCanvas(runtime, camera);
         if (LastView is { } view) DrawWorld(runtime, view);
+        else DrawFlatSky(runtime);
         DrawUi(runtime);
-        Raylib.EndTextureMode();
+        LastCounts = counts;
     }
 
     public void Dispose()
     {
         font.Dispose();
         textures.Dispose();
+        scenery.Dispose();
+        effects.Dispose();
+        glowEffects.Dispose();
+        trailEffects.Dispose();
+        overlayEffects.Dispose();
         lit.Dispose();
         meshes.Dispose();
     }

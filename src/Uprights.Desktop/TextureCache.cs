@@ -69,7 +69,8 @@ internal sealed unsafe class TextureCache : IDisposable
             tex = Raylib.LoadTextureFromImage(image);
         }
         Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        // One mip level a sample: blending two looks the same here and costs the software rasteriser twice the reads.
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, data.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return tex;
     }

@@ -32,6 +32,23 @@ public sealed class GameObject
 
     public bool ActiveSelf => activeSelf;
 
+    /// <summary>
+    /// A promise that this object and its children never move: the renderer may merge their
+    /// meshes into a few big ones. Showing, hiding and restyling them still shows.
+    /// </summary>
+    public bool IsStatic { get; set; }
+
+    /// <summary>True when this object or one of its parents is marked static.</summary>
+    public bool IsStaticInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+                if (t.GameObject.IsStatic) return true;
+            return false;
+        }
+    }
+
     public bool ActiveInHierarchy
     {
         get

@@ -142,6 +142,8 @@ internal sealed partial class MainSceneParts
         var lines = FieldKit.Unlit("FieldLines", new Color(235, 240, 235));
         var field = Rt.CreateObject("Field");
         field.Tag = "Field";
+        // Never moves: drawn merged with the rest of the stadium.
+        field.IsStatic = true;
         var fieldSize = new Vector3(16, 0.5f, 24);
         field.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cube, Material = grass, Center = new Vector3(0, -0.25f, 5), Size = fieldSize, TextureTiling = new Vector2(8, 12) });
         field.AddComponent(new BoxCollider { Center = new Vector3(0, -0.25f - FieldKit.FieldSink, 5), Size = fieldSize, Friction = 0.8f, Restitution = 0.35f });
@@ -161,6 +163,7 @@ internal sealed partial class MainSceneParts
         var stands = FieldKit.Lit("Stands", new Color(70, 78, 96));
         var crowd = FieldKit.Lit("Crowd", new Color(150, 60, 60));
         var root = Rt.CreateObject("StandsRoot");
+        root.IsStatic = true;
         for (int tier = 0; tier < 4; tier++)
         {
             float h = 0.7f + tier * 0.7f;

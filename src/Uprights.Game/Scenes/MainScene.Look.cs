@@ -56,6 +56,7 @@ internal sealed partial class MainSceneParts
         }
 
         var decor = Rt.CreateObject("StadiumDressing");
+        decor.IsStatic = true;
         BuildBoards(decor);
         BuildFloodlights(decor);
     }

@@ -36,7 +36,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void ClipsLoadByResourceNameWithTheirLengths()
+    public void Clips_load_by_resource_name_with_their_lengths()
     {
         Assert.Equal("kickSound", kick.Name);
         Assert.Equal(0.25f, kick.Length, 4);
@@ -46,7 +46,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void OneShotsLayerOverTheMusicAndEndWithTheirClips()
+    public void One_shots_layer_over_the_music_and_end_with_their_clips()
     {
         source.Play();
         source.PlayOneShot(kick);
@@ -64,7 +64,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void IsPlayingHoldsWhileAnyEffectSoundsWithoutMusic()
+    public void Is_playing_holds_while_any_effect_sounds_without_music()
     {
         Assert.False(source.IsPlaying);
         source.PlayOneShot(kick);
@@ -81,7 +81,7 @@ public sealed class AudioSourceTests : IDisposable
     [InlineData(true, 5f, true)]
     [InlineData(false, 1.9f, true)]
     [InlineData(false, 2.1f, false)]
-    public void MusicLoopsOrEndsAtItsLength(bool loop, float after, bool playing)
+    public void Music_loops_or_ends_at_its_length(bool loop, float after, bool playing)
     {
         source.Loop = loop;
         source.Play();
@@ -90,7 +90,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void PlayRestartsTheMusicFromTheBeginningAndLeavesEffectsAlone()
+    public void Play_restarts_the_music_from_the_beginning_and_leaves_effects_alone()
     {
         source.Play();
         host.RunSeconds(1f);
@@ -107,7 +107,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void StopSilencesMusicAndEveryEffect()
+    public void Stop_silences_music_and_every_effect()
     {
         source.Play();
         source.PlayOneShot(kick);
@@ -120,7 +120,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void VolumeScalesEverythingAndMusicVolumeOnlyTheMusic()
+    public void Volume_scales_everything_and_music_volume_only_the_music()
     {
         source.Volume = 0.5f;
         source.MusicVolume = 0.4f;
@@ -141,7 +141,7 @@ public sealed class AudioSourceTests : IDisposable
     [InlineData(1.5f, 1f)]
     [InlineData(float.NaN, 0f)]
     [InlineData(0.7f, 0.7f)]
-    public void VolumesStayBetweenZeroAndOne(float set, float expected)
+    public void Volumes_stay_between_zero_and_one(float set, float expected)
     {
         source.Volume = set;
         source.MusicVolume = set;
@@ -150,7 +150,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void ASwitchedOffSourcePlaysNothingAndFallsSilent()
+    public void A_switched_off_source_plays_nothing_and_falls_silent()
     {
         source.Play();
         source.PlayOneShot(goal);
@@ -164,7 +164,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void ADestroyedSourceFallsSilentAndStaysSilent()
+    public void A_destroyed_source_falls_silent_and_stays_silent()
     {
         source.Play();
         source.PlayOneShot(goal);
@@ -177,7 +177,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void NoClipPlaysNothing()
+    public void No_clip_plays_nothing()
     {
         source.Clip = null;
         source.Play();

@@ -11,7 +11,7 @@ public sealed class HeadlessAudioOutputTests
     [InlineData(0.49, false, true)]
     [InlineData(0.5, false, false)]
     [InlineData(100.0, true, true)]
-    public void AVoiceSoundsForItsClipsLengthInGameTimeUnlessItLoops(double at, bool loop, bool sounding)
+    public void A_voice_sounds_for_its_clips_length_in_game_time_unless_it_loops(double at, bool loop, bool sounding)
     {
         output.Update(1.0);
         // Played during the frame at 2.0: it starts at that frame's time.
@@ -26,7 +26,7 @@ public sealed class HeadlessAudioOutputTests
     }
 
     [Fact]
-    public void StoppingEndsAVoiceAtOnceAndKeepsItInTheHistory()
+    public void Stopping_ends_a_voice_at_once_and_keeps_it_in_the_history()
     {
         output.Update(1.0);
         int a = output.Play(half, 0.3f, false);
@@ -44,7 +44,7 @@ public sealed class HeadlessAudioOutputTests
     }
 
     [Fact]
-    public void TheHistoryKeepsTheLatestVoicesInOrder()
+    public void The_history_keeps_the_latest_voices_in_order()
     {
         for (int i = 0; i < 5000; i++) output.Play(new AudioClip("c" + i, 0.1f), 1f, false);
         Assert.InRange(output.History.Count, 1000, 4096);

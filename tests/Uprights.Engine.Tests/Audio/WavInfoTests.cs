@@ -25,7 +25,7 @@ public sealed class WavInfoTests
 
     [Theory]
     [MemberData(nameof(Files))]
-    public void ReadsTheLengthFromTheHeader(string name, byte[] bytes, float? seconds)
+    public void Reads_the_length_from_the_header(string name, byte[] bytes, float? seconds)
     {
         using var folder = new TempFolder();
         var path = folder.File(name.Replace(' ', '_') + ".wav");
@@ -38,7 +38,7 @@ public sealed class WavInfoTests
     }
 
     [Fact]
-    public void AMissingFileOrAFolderHasNoLength()
+    public void A_missing_file_or_a_folder_has_no_length()
     {
         using var folder = new TempFolder();
         Assert.Null(WavInfo.LengthSeconds(folder.File("missing.wav")));

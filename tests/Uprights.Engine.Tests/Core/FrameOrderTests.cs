@@ -11,7 +11,7 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
-    public void OneFrameRunsItsStagesInTheirFixedOrder()
+    public void One_frame_runs_its_stages_in_their_fixed_order()
     {
         using var host = Hosts.New();
         var rt = host.Runtime;
@@ -56,7 +56,7 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
-    public void DueRoutinesRunBetweenUpdateAndLateHooks()
+    public void Due_routines_run_between_update_and_late_hooks()
     {
         using var host = Hosts.New();
         var journal = new List<string>();

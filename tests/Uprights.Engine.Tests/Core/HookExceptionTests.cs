@@ -8,7 +8,7 @@ public sealed class HookExceptionTests
     [InlineData("First")]
     [InlineData("Update")]
     [InlineData("Late")]
-    public void AHookExceptionIsLoggedWithItsComponentAndObjectAndTheFrameGoesOn(string hook)
+    public void A_hook_exception_is_logged_with_its_component_and_object_and_the_frame_goes_on(string hook)
     {
         using var host = Hosts.New(rethrow: false);
         var rt = host.Runtime;
@@ -35,7 +35,7 @@ public sealed class HookExceptionTests
     }
 
     [Fact]
-    public void TestsCanHaveHookExceptionsThrown()
+    public void Tests_can_have_hook_exceptions_thrown()
     {
         using var host = Hosts.New(rethrow: true);
         var r = Recorder.On(host.Runtime, "r", new List<string>());

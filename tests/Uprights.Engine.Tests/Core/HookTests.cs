@@ -3,7 +3,7 @@ namespace Uprights.Engine.Tests.Core;
 public sealed class HookTests
 {
     [Fact]
-    public void ASceneRunsAllCreationHooksThenEnablesThenFirstFramesBeforeUpdates()
+    public void A_scene_runs_all_creation_hooks_then_enables_then_first_frames_before_updates()
     {
         using var host = Hosts.New();
         var rt = host.Runtime;
@@ -27,7 +27,7 @@ public sealed class HookTests
     }
 
     [Fact]
-    public void ActivationChangesAndEnabledRunEnableAndDisableHooks()
+    public void Activation_changes_and_enabled_run_enable_and_disable_hooks()
     {
         using var host = Hosts.New();
         var rt = host.Runtime;
@@ -54,7 +54,7 @@ public sealed class HookTests
     }
 
     [Fact]
-    public void AnObjectFirstShownLaterGetsItsCreationHookThenAndItsFirstFrameOnce()
+    public void An_object_first_shown_later_gets_its_creation_hook_then_and_its_first_frame_once()
     {
         using var host = Hosts.New();
         var rt = host.Runtime;
@@ -77,7 +77,7 @@ public sealed class HookTests
     }
 
     [Fact]
-    public void ActivatingASubtreeRunsItsCreationHooksBeforeItsEnables()
+    public void Activating_a_subtree_runs_its_creation_hooks_before_its_enables()
     {
         using var host = Hosts.New();
         var rt = host.Runtime;
@@ -93,7 +93,7 @@ public sealed class HookTests
     }
 
     [Fact]
-    public void ShowingAnObjectWhileTheSceneIsBuiltKeepsItInTheScenesBatch()
+    public void Showing_an_object_while_the_scene_is_built_keeps_it_in_the_scenes_batch()
     {
         using var host = Hosts.New();
         var rt = host.Runtime;
@@ -113,7 +113,7 @@ public sealed class HookTests
     }
 
     [Fact]
-    public void AComponentAddedDuringTheUpdateLoopStartsNextFrame()
+    public void A_component_added_during_the_update_loop_starts_next_frame()
     {
         using var host = Hosts.New();
         var rt = host.Runtime;
@@ -135,7 +135,7 @@ public sealed class HookTests
     }
 
     [Fact]
-    public void AnObjectDestroyedInItsOwnCreationHookGetsNoFrameHooks()
+    public void An_object_destroyed_in_its_own_creation_hook_gets_no_frame_hooks()
     {
         using var host = Hosts.New();
         var rt = host.Runtime;
@@ -160,7 +160,7 @@ public sealed class HookTests
     }
 
     [Fact]
-    public void DestroyHappensAtTheEndOfTheFrameAndTakesChildrenAndComponents()
+    public void Destroy_happens_at_the_end_of_the_frame_and_takes_children_and_components()
     {
         using var host = Hosts.New();
         var rt = host.Runtime;
@@ -200,7 +200,7 @@ public sealed class HookTests
     }
 
     [Fact]
-    public void DestroyingOneComponentLeavesTheObjectAndItsOtherComponents()
+    public void Destroying_one_component_leaves_the_object_and_its_other_components()
     {
         using var host = Hosts.New();
         var rt = host.Runtime;
@@ -221,7 +221,7 @@ public sealed class HookTests
     }
 
     [Fact]
-    public void ADisableHookThatDestroysAnotherObjectIsCarriedOutInTheSameFrame()
+    public void A_disable_hook_that_destroys_another_object_is_carried_out_in_the_same_frame()
     {
         using var host = Hosts.New();
         var rt = host.Runtime;

@@ -5,7 +5,7 @@ namespace Uprights.Engine.Tests.Core;
 public sealed class ObjectTests
 {
     [Fact]
-    public void NameTagAndComponentsAreFoundOnTheObjectAndUnderIt()
+    public void Name_tag_and_components_are_found_on_the_object_and_under_it()
     {
         using var host = Hosts.New();
         var rt = host.Runtime;
@@ -34,7 +34,7 @@ public sealed class ObjectTests
     [InlineData(true, false, false, false)]
     [InlineData(false, true, false, false)]
     [InlineData(false, false, false, false)]
-    public void ActiveInHierarchyNeedsEveryAncestorActive(bool rootActive, bool middleActive, bool middleInHierarchy, bool leafInHierarchy)
+    public void Active_in_hierarchy_needs_every_ancestor_active(bool rootActive, bool middleActive, bool middleInHierarchy, bool leafInHierarchy)
     {
         var rt = new Runtime(new RuntimeOptions { Seed = 1 });
         var root = rt.CreateObject("Root");
@@ -51,7 +51,7 @@ public sealed class ObjectTests
     }
 
     [Fact]
-    public void ACopyFromATemplateHasItsOwnComponents()
+    public void A_copy_from_a_template_has_its_own_components()
     {
         using var host = Hosts.New();
         var journal = new List<string>();
@@ -75,7 +75,7 @@ public sealed class ObjectTests
     }
 
     [Fact]
-    public void CreationHooksOfACopyRunAfterTheWholeCopyIsBuiltAndPlaced()
+    public void Creation_hooks_of_a_copy_run_after_the_whole_copy_is_built_and_placed()
     {
         using var host = Hosts.New();
         var rt = host.Runtime;
@@ -100,7 +100,7 @@ public sealed class ObjectTests
     }
 
     [Fact]
-    public void ACopyMadeInsideACreationHookDoesNotCutTheSceneBatchShort()
+    public void A_copy_made_inside_a_creation_hook_does_not_cut_the_scene_batch_short()
     {
         using var host = Hosts.New();
         var rt = host.Runtime;
@@ -123,7 +123,7 @@ public sealed class ObjectTests
     }
 
     [Fact]
-    public void AComponentBelongsToOneLiveObject()
+    public void A_component_belongs_to_one_live_object()
     {
         using var host = Hosts.New();
         var rt = host.Runtime;
@@ -139,7 +139,7 @@ public sealed class ObjectTests
     }
 
     [Fact]
-    public void SwitchingAComponentOffBeforeItIsAttachedIsKept()
+    public void Switching_a_component_off_before_it_is_attached_is_kept()
     {
         using var host = Hosts.New();
         var journal = new List<string>();

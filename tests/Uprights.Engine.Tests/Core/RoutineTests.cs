@@ -27,7 +27,7 @@ public sealed class RoutineTests
 
     [Theory]
     [MemberData(nameof(SingleWaits))]
-    public void AWaitResumesOnTheFirstFrameItIsDueAndNeverTheFrameItStarted(Wait? wait, int resumeFrame)
+    public void A_wait_resumes_on_the_first_frame_it_is_due_and_never_the_frame_it_started(Wait? wait, int resumeFrame)
     {
         using var host = Hosts.New();
         var rt = host.Runtime;
@@ -44,7 +44,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void ARoutineStartedInAnUpdateWithNoDelayResumesNextFrame()
+    public void A_routine_started_in_an_update_with_no_delay_resumes_next_frame()
     {
         using var host = Hosts.New();
         var rt = host.Runtime;
@@ -59,7 +59,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void NestedWaitsRunInsideTheRoutineAndItResumesAfterThem()
+    public void Nested_waits_run_inside_the_routine_and_it_resumes_after_them()
     {
         using var host = Hosts.New();
         var rt = host.Runtime;
@@ -94,7 +94,7 @@ public sealed class RoutineTests
     [InlineData("switch off parent")]
     [InlineData("destroy object")]
     [InlineData("destroy component")]
-    public void ARoutineEndsWithItsOwnersObjectAndDoesNotComeBack(string how)
+    public void A_routine_ends_with_its_owners_object_and_does_not_come_back(string how)
     {
         using var host = Hosts.New();
         var rt = host.Runtime;
@@ -124,7 +124,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void SwitchingTheComponentOffAloneLeavesItsRoutinesRunning()
+    public void Switching_the_component_off_alone_leaves_its_routines_running()
     {
         using var host = Hosts.New();
         var rt = host.Runtime;
@@ -138,7 +138,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void ARoutineOnAHiddenObjectDoesNotStart()
+    public void A_routine_on_a_hidden_object_does_not_start()
     {
         using var host = Hosts.New();
         var rt = host.Runtime;
@@ -153,7 +153,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void AnExceptionInARoutineIsLoggedAndEndsThatRoutineOnly()
+    public void An_exception_in_a_routine_is_logged_and_ends_that_routine_only()
     {
         using var host = Hosts.New(rethrow: false);
         var rt = host.Runtime;
@@ -179,7 +179,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void AStoppedRoutineDoesNotResume()
+    public void A_stopped_routine_does_not_resume()
     {
         using var host = Hosts.New();
         var rt = host.Runtime;

@@ -27,7 +27,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void LoadingTakesEffectAtTheEndOfTheFrameAndReplacesTheScene()
+    public void Loading_takes_effect_at_the_end_of_the_frame_and_replaces_the_scene()
     {
         using var host = Hosts.New();
         var rt = host.Runtime;
@@ -58,7 +58,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void ObjectsMarkedToSurviveKeepLivingAndEverythingElseGoes()
+    public void Objects_marked_to_survive_keep_living_and_everything_else_goes()
     {
         using var host = Hosts.New();
         var rt = host.Runtime;
@@ -88,7 +88,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void ASurvivorDestroyedJustBeforeALoadIsGoneForTheNewScenesCreationHooks()
+    public void A_survivor_destroyed_just_before_a_load_is_gone_for_the_new_scenes_creation_hooks()
     {
         using var host = Hosts.New();
         var rt = host.Runtime;
@@ -121,7 +121,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void AskingForAnUnknownSceneSaysHowToRegisterIt()
+    public void Asking_for_an_unknown_scene_says_how_to_register_it()
     {
         using var host = Hosts.New();
         Register(host.Runtime);
@@ -132,7 +132,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void ShutdownEndsEveryObjectSurvivorsIncluded()
+    public void Shutdown_ends_every_object_survivors_included()
     {
         var journal = new List<string>();
         GameObject keeper;

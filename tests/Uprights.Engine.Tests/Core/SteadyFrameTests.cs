@@ -19,7 +19,7 @@ public sealed class SteadyFrameTests
     }
 
     [Fact]
-    public void AFrameWithNothingChangingAllocatesNothing()
+    public void A_frame_with_nothing_changing_allocates_nothing()
     {
         using var ui = new UiFixture();
         var rt = ui.Runtime;

@@ -3,7 +3,7 @@ namespace Uprights.Engine.Tests.Core;
 public sealed class TimeTests
 {
     [Fact]
-    public void TheHeadlessHostAdvancesGameAndRealTimeByOneSixtiethPerFrame()
+    public void The_headless_host_advances_game_and_real_time_by_one_sixtieth_per_frame()
     {
         using var host = Hosts.New();
         var t = host.Runtime.Time;
@@ -23,7 +23,7 @@ public sealed class TimeTests
     [InlineData(1.5f, 1.5f, 1.5f, 1.5f)]
     [InlineData(float.PositiveInfinity, -1f, 0f, 0f)]
     [InlineData(0.02f, float.PositiveInfinity, 0.02f, 0.02f)]
-    public void AFrameTakesItsDeltaWithinSoundLimits(float delta, float real, float wantDelta, float wantReal)
+    public void A_frame_takes_its_delta_within_sound_limits(float delta, float real, float wantDelta, float wantReal)
     {
         using var host = Hosts.New();
         var rt = host.Runtime;
@@ -35,7 +35,7 @@ public sealed class TimeTests
     }
 
     [Fact]
-    public void AHostCanCapTheGameTimeOfAStall()
+    public void A_host_can_cap_the_game_time_of_a_stall()
     {
         using var host = Hosts.New();
         var rt = host.Runtime;
@@ -46,7 +46,7 @@ public sealed class TimeTests
     }
 
     [Fact]
-    public void DisplayRequestsAreRecordedAndLeaveTheHeadlessFrameAlone()
+    public void Display_requests_are_recorded_and_leave_the_headless_frame_alone()
     {
         using var host = Hosts.New();
         var rt = host.Runtime;

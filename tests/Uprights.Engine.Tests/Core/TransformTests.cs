@@ -23,7 +23,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void ChildWorldPlacementComposesScaleRotationAndTranslationOfItsParent()
+    public void Child_world_placement_composes_scale_rotation_and_translation_of_its_parent()
     {
         var (_, _, child) = Pair();
         child.Transform.LocalPosition = new Vector3(1, 0, 0);
@@ -34,7 +34,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void SettingWorldPositionAndRotationUnderAParentReadsBackTheSame()
+    public void Setting_world_position_and_rotation_under_a_parent_reads_back_the_same()
     {
         var (_, _, child) = Pair();
         var want = new Vector3(-4, 7, 0.5f);
@@ -46,7 +46,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void AttachingWithoutKeepingWorldPlacementKeepsTheLocalValues()
+    public void Attaching_without_keeping_world_placement_keeps_the_local_values()
     {
         var (rt, parent, _) = Pair();
         var loose = rt.CreateObject("Loose");
@@ -61,7 +61,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void AttachingAndKeepingWorldPlacementLeavesTheObjectWhereItWas()
+    public void Attaching_and_keeping_world_placement_leaves_the_object_where_it_was()
     {
         var (rt, parent, _) = Pair();
         var loose = rt.CreateObject("Loose");
@@ -76,7 +76,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void ChildrenKeepTheirOrderAndCanBeReordered()
+    public void Children_keep_their_order_and_can_be_reordered()
     {
         var rt = new Runtime(new RuntimeOptions { Seed = 1 });
         var root = rt.CreateObject("Root");
@@ -101,7 +101,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void AnObjectCannotBecomeItsOwnDescendant()
+    public void An_object_cannot_become_its_own_descendant()
     {
         var rt = new Runtime(new RuntimeOptions { Seed = 1 });
         var root = rt.CreateObject("Root");
@@ -113,7 +113,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void MovingUnderAParentScaledToZeroDoesNotCorruptThePosition()
+    public void Moving_under_a_parent_scaled_to_zero_does_not_corrupt_the_position()
     {
         var (_, parent, child) = Pair();
         child.Transform.LocalPosition = new Vector3(1, 1, 1);

@@ -10,7 +10,7 @@ public sealed class DriverTests
     private static readonly Vector2 Size = new(300, 120);
 
     [Fact]
-    public void ClickFindsAButtonByItsCaptionOrElseByItsObjectName()
+    public void Click_finds_a_button_by_its_caption_or_else_by_its_object_name()
     {
         using var ui = new UiFixture();
         var log = new List<string>();
@@ -34,7 +34,7 @@ public sealed class DriverTests
     [InlineData("switched off")]
     [InlineData("caption hidden")]
     [InlineData("under a modal")]
-    public void ClickReportsFalseAndTapsNothingWhenAPlayerCouldNotClick(string state)
+    public void Click_reports_false_and_taps_nothing_when_a_player_could_not_click(string state)
     {
         using var ui = new UiFixture();
         var log = new List<string>();
@@ -60,7 +60,7 @@ public sealed class DriverTests
     }
 
     [Fact]
-    public void OfOverlappingButtonsWithOneCaptionTheTopmostIsClicked()
+    public void Of_overlapping_buttons_with_one_caption_the_topmost_is_clicked()
     {
         using var ui = new UiFixture();
         var log = new List<string>();
@@ -73,7 +73,7 @@ public sealed class DriverTests
     }
 
     [Fact]
-    public void APartlyCoveredButtonIsClickedWhereItShows()
+    public void A_partly_covered_button_is_clicked_where_it_shows()
     {
         using var ui = new UiFixture();
         var log = new List<string>();
@@ -87,7 +87,7 @@ public sealed class DriverTests
     }
 
     [Fact]
-    public void ClickWorksOnTogglesAndIgnoresPlainPanels()
+    public void Click_works_on_toggles_and_ignores_plain_panels()
     {
         using var ui = new UiFixture();
         var toggle = ui.Add<Toggle>("Music", Centre, Size);
@@ -101,7 +101,7 @@ public sealed class DriverTests
     }
 
     [Fact]
-    public void ASwipePressesMovesAlongThePathOnHeldFramesAndReleasesAtTheEnd()
+    public void A_swipe_presses_moves_along_the_path_on_held_frames_and_releases_at_the_end()
     {
         using var ui = new UiFixture();
         var frames = new List<string>();
@@ -127,7 +127,7 @@ public sealed class DriverTests
     [InlineData(0f, 1)]
     [InlineData(0.5f, 30)]
     [InlineData(float.NaN, 1)]
-    public void ASwipeLastsItsTimeFromPressToRelease(float seconds, int frames)
+    public void A_swipe_lasts_its_time_from_press_to_release(float seconds, int frames)
     {
         using var ui = new UiFixture();
         int downAt = -1, upAt = -1;
@@ -142,7 +142,7 @@ public sealed class DriverTests
     }
 
     [Fact]
-    public void ASwipeNeedsAPoint()
+    public void A_swipe_needs_a_point()
     {
         using var ui = new UiFixture();
         Assert.Throws<ArgumentException>(() => ui.Host.Driver.Swipe(Array.Empty<Vector2>(), 0.2f));

@@ -6,7 +6,7 @@ namespace Uprights.Engine.Tests.Hosting;
 public sealed class HeadlessHostTests
 {
     [Fact]
-    public void DisposingTheHostEndsTheRunSoItsObjectsReadAsGone()
+    public void Disposing_the_host_ends_the_run_so_its_objects_read_as_gone()
     {
         var journal = new List<string>();
         Recorder r;
@@ -25,7 +25,7 @@ public sealed class HeadlessHostTests
     [InlineData(0.5f, 30)]
     [InlineData(0.01f, 1)]
     [InlineData(0f, 0)]
-    public void RunSecondsRunsWholeFramesCoveringTheTime(float seconds, int frames)
+    public void Run_seconds_runs_whole_frames_covering_the_time(float seconds, int frames)
     {
         using var host = new HeadlessHost(new RuntimeOptions { Seed = 1 });
         host.RunSeconds(seconds);
@@ -33,7 +33,7 @@ public sealed class HeadlessHostTests
     }
 
     [Fact]
-    public void RunUntilStopsWhenTheConditionHoldsOrTheTimeIsUp()
+    public void Run_until_stops_when_the_condition_holds_or_the_time_is_up()
     {
         using var host = new HeadlessHost(new RuntimeOptions { Seed = 1 });
         Assert.True(host.RunUntil(() => host.Runtime.Time.FrameCount == 10, 1f));

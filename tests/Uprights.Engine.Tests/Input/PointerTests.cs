@@ -20,7 +20,7 @@ public sealed class PointerTests
 
     [Theory]
     [MemberData(nameof(Sequences))]
-    public void FlagsAreLatchedOncePerFrame(string _, string[] feeds, string[] frames)
+    public void Flags_are_latched_once_per_frame(string _, string[] feeds, string[] frames)
     {
         var pointer = new Pointer();
         for (int i = 0; i < feeds.Length; i++)
@@ -33,7 +33,7 @@ public sealed class PointerTests
     }
 
     [Fact]
-    public void AQuickTapReadsWhereItWentDownThenWhereItCameUp()
+    public void A_quick_tap_reads_where_it_went_down_then_where_it_came_up()
     {
         var pointer = new Pointer();
         pointer.Feed(false, new Vector2(0, 0));
@@ -57,7 +57,7 @@ public sealed class PointerTests
     }
 
     [Fact]
-    public void AHeldPointerFollowsTheLatestPositionAndIgnoresNonsense()
+    public void A_held_pointer_follows_the_latest_position_and_ignores_nonsense()
     {
         var pointer = new Pointer();
         pointer.Feed(true, new Vector2(5, 5));

@@ -45,7 +45,7 @@ public class AllocationTests
     }
 
     [Fact]
-    public void ABouncingBallWithContactsAndTriggersAllocatesNothingAfterWarmUp()
+    public void A_bouncing_ball_with_contacts_and_triggers_allocates_nothing_after_warm_up()
     {
         var (rt, _, ballCounter, groundCounter) = BouncingScene();
         // The physics library grows its own pools once, a few bounces in; after that it is quiet too.
@@ -63,7 +63,7 @@ public class AllocationTests
     }
 
     [Fact]
-    public void ARespawnAfterTheFirstReusesTheBodiesAndAllocatesNothing()
+    public void A_respawn_after_the_first_reuses_the_bodies_and_allocates_nothing()
     {
         var (rt, ball, ballCounter, _) = BouncingScene(out var band);
         Frames(rt, 60);
@@ -97,7 +97,7 @@ public class AllocationTests
     [Theory]
     [InlineData(0.09f)]
     [InlineData(0.2f)]
-    public void ABallSwitchedBackOnRestsOnTheShapeItHasThen(float radiusWhenBack)
+    public void A_ball_switched_back_on_rests_on_the_shape_it_has_then(float radiusWhenBack)
     {
         var rt = NewRuntime();
         Ground(rt, restitution: 0);
@@ -114,7 +114,7 @@ public class AllocationTests
     }
 
     [Fact]
-    public void ABallDestroyedWhileSwitchedOffIsGoneAndANewOneWorks()
+    public void A_ball_destroyed_while_switched_off_is_gone_and_a_new_one_works()
     {
         var rt = NewRuntime();
         var ground = Ground(rt, restitution: 0);
@@ -136,7 +136,7 @@ public class AllocationTests
     }
 
     [Fact]
-    public void ALooseColliderSwitchedOffLetsTheBallThroughAndBlocksWhereItIsWhenBack()
+    public void A_loose_collider_switched_off_lets_the_ball_through_and_blocks_where_it_is_when_back()
     {
         var rt = NewRuntime();
         var shelf = Box(rt, new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4), name: "Shelf", restitution: 0);

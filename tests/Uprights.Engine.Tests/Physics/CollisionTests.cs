@@ -16,7 +16,7 @@ public sealed class CollisionTests
     [InlineData(30f, 0.31f, true)]
     [InlineData(15f, 0.13f, false)]
     [InlineData(30f, 0.31f, false)]
-    public void AFastBallBouncesOffAThinPostInsteadOfPassingThrough(float speed, float startOffset, bool continuous)
+    public void A_fast_ball_bounces_off_a_thin_post_instead_of_passing_through(float speed, float startOffset, bool continuous)
     {
         var rt = NewRuntime();
         Box(rt, new Vector3(0, 1, 3), new Vector3(1, 2, 0.05f), "Post");
@@ -32,7 +32,7 @@ public sealed class CollisionTests
     }
 
     [Fact]
-    public void AKinematicBodyIsNotPushedAndFollowsItsTransform()
+    public void A_kinematic_body_is_not_pushed_and_follows_its_transform()
     {
         var rt = NewRuntime();
         var wall = Ball(rt, new Vector3(0, 1, 3), radius: 0.5f, mass: 0.01f, name: "Wall");
@@ -55,7 +55,7 @@ public sealed class CollisionTests
     }
 
     [Fact]
-    public void ABallDroppedOnTheGroundComesToRestOnIt()
+    public void A_ball_dropped_on_the_ground_comes_to_rest_on_it()
     {
         var rt = NewRuntime();
         Ground(rt);
@@ -68,7 +68,7 @@ public sealed class CollisionTests
     }
 
     [Fact]
-    public void ChildCollidersMoveWithTheirBodyAsOneShape()
+    public void Child_colliders_move_with_their_body_as_one_shape()
     {
         var rt = NewRuntime();
         Ground(rt);
@@ -91,7 +91,7 @@ public sealed class CollisionTests
     [Theory]
     [InlineData(1.5f, true)]    // on the scaled platform
     [InlineData(2.5f, false)]   // past its scaled edge
-    public void ABoxColliderTakesItsObjectsScalePerAxis(float x, bool lands)
+    public void A_box_collider_takes_its_objects_scale_per_axis(float x, bool lands)
     {
         var rt = NewRuntime();
         var platform = rt.CreateObject("Platform");
@@ -106,7 +106,7 @@ public sealed class CollisionTests
     }
 
     [Fact]
-    public void AColliderResizedByCodeTakesItsNewSize()
+    public void A_collider_resized_by_code_takes_its_new_size()
     {
         var rt = NewRuntime();
         var platform = Box(rt, Vector3.Zero, new Vector3(1, 0.2f, 1), name: "Platform");
@@ -120,7 +120,7 @@ public sealed class CollisionTests
     }
 
     [Fact]
-    public void ASphereColliderTakesTheLargestAxisOfItsScale()
+    public void A_sphere_collider_takes_the_largest_axis_of_its_scale()
     {
         var rt = NewRuntime();
         Ground(rt);
@@ -133,7 +133,7 @@ public sealed class CollisionTests
     }
 
     [Fact]
-    public void ACapsuleStandsOnItsLowerCap()
+    public void A_capsule_stands_on_its_lower_cap()
     {
         var rt = NewRuntime();
         Ground(rt);
@@ -150,7 +150,7 @@ public sealed class CollisionTests
     [Theory]
     [InlineData(0.02f)]   // swept a little each frame
     [InlineData(3f)]      // put there in one jump
-    public void AStaticColliderMovedByCodeBlocksTheBallInItsNewPlace(float stepPerFrame)
+    public void A_static_collider_moved_by_code_blocks_the_ball_in_its_new_place(float stepPerFrame)
     {
         var rt = NewRuntime();
         var post = Box(rt, new Vector3(-3, 1, 3), new Vector3(1, 2, 0.05f), "Post");
@@ -175,7 +175,7 @@ public sealed class CollisionTests
 
     // Poses read back from transforms carry rounding; that must not count as code moving things.
     [Fact]
-    public void StandingCollidersStayStaticAndMovingBodiesKeepTheirShapes()
+    public void Standing_colliders_stay_static_and_moving_bodies_keep_their_shapes()
     {
         var rt = NewRuntime();
         var tilt = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1, 0, 1)), 0.2f);
@@ -203,7 +203,7 @@ public sealed class CollisionTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ASlidingPostPushesARestingBallAside(bool kinematicBody)
+    public void A_sliding_post_pushes_a_resting_ball_aside(bool kinematicBody)
     {
         var rt = NewRuntime();
         Ground(rt);
@@ -223,7 +223,7 @@ public sealed class CollisionTests
     }
 
     [Fact]
-    public void AChildColliderMovedOnItsBodyCarriesTheBodyWithIt()
+    public void A_child_collider_moved_on_its_body_carries_the_body_with_it()
     {
         var rt = NewRuntime();
         Ground(rt);
@@ -241,7 +241,7 @@ public sealed class CollisionTests
     }
 
     [Fact]
-    public void AColliderPutUnderABodyBecomesPartOfIt()
+    public void A_collider_put_under_a_body_becomes_part_of_it()
     {
         var rt = NewRuntime();
         Ground(rt);
@@ -258,7 +258,7 @@ public sealed class CollisionTests
     }
 
     [Fact]
-    public void ANewWorldIsMadeWhenEverythingWasGone()
+    public void A_new_world_is_made_when_everything_was_gone()
     {
         var rt = NewRuntime();
         var ground = Ground(rt);
@@ -276,7 +276,7 @@ public sealed class CollisionTests
     }
 
     [Fact]
-    public void ADestroyedColliderNoLongerBlocks()
+    public void A_destroyed_collider_no_longer_blocks()
     {
         var rt = NewRuntime();
         var ground = Ground(rt);
@@ -291,7 +291,7 @@ public sealed class CollisionTests
     }
 
     [Fact]
-    public void ADestroyedBodyLeavesTheWorld()
+    public void A_destroyed_body_leaves_the_world()
     {
         var rt = NewRuntime();
         Ground(rt);
@@ -311,7 +311,7 @@ public sealed class CollisionTests
     }
 
     [Fact]
-    public void ABallSwitchedOffStopsInPlaceAndWorksAgainWhenSwitchedOn()
+    public void A_ball_switched_off_stops_in_place_and_works_again_when_switched_on()
     {
         var rt = NewRuntime();
         var ground = Ground(rt);

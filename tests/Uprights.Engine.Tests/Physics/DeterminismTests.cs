@@ -40,7 +40,7 @@ public sealed class DeterminismTests
     private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 
     [Fact]
-    public void TheSameSeedGivesTheSameTrajectoryBitForBit()
+    public void The_same_seed_gives_the_same_trajectory_bit_for_bit()
     {
         var a = Run(7);
         var b = Run(7);

@@ -11,7 +11,7 @@ public sealed class EventTests
     [InlineData(15f, 0.05f, 0.19f)]
     [InlineData(15f, 0.3f, 0.02f)]
     [InlineData(40f, 0.05f, 0.17f)]
-    public void ABallCrossingATriggerEntersItOnceAndFliesOnUntouched(float speed, float depth, float startOffset)
+    public void A_ball_crossing_a_trigger_enters_it_once_and_flies_on_untouched(float speed, float depth, float startOffset)
     {
         var rt = NewRuntime();
         var area = Box(rt, new Vector3(0, 1, 3), new Vector3(1, 1, depth), "Goal", trigger: true, name: "ScoreArea");
@@ -32,7 +32,7 @@ public sealed class EventTests
     }
 
     [Fact]
-    public void ATriggerReportsANewEnterForEachNewOverlap()
+    public void A_trigger_reports_a_new_enter_for_each_new_overlap()
     {
         var rt = NewRuntime();
         var area = Box(rt, new Vector3(0, 1, 2), new Vector3(1, 1, 0.5f), trigger: true, name: "Area");
@@ -49,7 +49,7 @@ public sealed class EventTests
     }
 
     [Fact]
-    public void ContactsBeginAndEndWithTheOtherSidesTagPointNormalAndSpeed()
+    public void Contacts_begin_and_end_with_the_other_sides_tag_point_normal_and_speed()
     {
         var rt = NewRuntime();
         var ground = Ground(rt, "Field", restitution: 0);
@@ -77,7 +77,7 @@ public sealed class EventTests
     }
 
     [Fact]
-    public void ContactHooksReachTheBodysObjectAndTheColliderChildButOnlyOnce()
+    public void Contact_hooks_reach_the_bodys_object_and_the_collider_child_but_only_once()
     {
         var rt = NewRuntime();
         Ground(rt, "Field", restitution: 0);
@@ -98,7 +98,7 @@ public sealed class EventTests
     }
 
     [Fact]
-    public void TriggerHooksReachTheTriggersObjectAndBothObjectsOfTheBall()
+    public void Trigger_hooks_reach_the_triggers_object_and_both_objects_of_the_ball()
     {
         var rt = NewRuntime();
         var posts = rt.CreateObject("Posts");
@@ -122,7 +122,7 @@ public sealed class EventTests
     }
 
     [Fact]
-    public void LooseCollidersAndKinematicBodiesMakeNoContactsWithLooseColliders()
+    public void Loose_colliders_and_kinematic_bodies_make_no_contacts_with_loose_colliders()
     {
         var rt = NewRuntime();
         var wall = Box(rt, new Vector3(0, 1, 0), Vector3.One, name: "Wall");
@@ -142,7 +142,7 @@ public sealed class EventTests
     }
 
     [Fact]
-    public void EventsOfAnObjectSwitchedOffByAnEarlierHookAreSkipped()
+    public void Events_of_an_object_switched_off_by_an_earlier_hook_are_skipped()
     {
         var rt = NewRuntime();
         Ground(rt, restitution: 0);
@@ -160,7 +160,7 @@ public sealed class EventTests
     }
 
     [Fact]
-    public void ASwitchedOffBallLeavesItsContactsWithoutAnEnd()
+    public void A_switched_off_ball_leaves_its_contacts_without_an_end()
     {
         var rt = NewRuntime();
         var ground = Ground(rt, restitution: 0);

@@ -16,7 +16,7 @@ public sealed class MaterialTests
     [Theory]
     [InlineData(0f, 2.9f, 3.01f)]
     [InlineData(1f, -0.01f, 0.05f)]
-    public void ASlidingBoxKeepsOrLosesItsSpeedByItsFriction(float friction, float minSpeed, float maxSpeed)
+    public void A_sliding_box_keeps_or_loses_its_speed_by_its_friction(float friction, float minSpeed, float maxSpeed)
     {
         var rt = NewRuntime();
         SlipperyDeadGround(rt);
@@ -33,7 +33,7 @@ public sealed class MaterialTests
     [Theory]
     [InlineData(0f, 0f, 0.12f)]
     [InlineData(0.8f, 0.5f, 0.75f)]
-    public void ADroppedBallBouncesByItsRestitution(float restitution, float minRise, float maxRise)
+    public void A_dropped_ball_bounces_by_its_restitution(float restitution, float minRise, float maxRise)
     {
         var rt = NewRuntime();
         SlipperyDeadGround(rt);

@@ -9,7 +9,7 @@ public sealed class MotionTests
     [InlineData(-9.81f, true, -9.81f)]
     [InlineData(-3f, true, -3f)]
     [InlineData(-9.81f, false, 0f)]
-    public void AFallingBodyGainsGravityTimesTimeAndDropsHalfGTSquared(float g, bool useGravity, float expectedVy)
+    public void A_falling_body_gains_gravity_times_time_and_drops_half_GT_squared(float g, bool useGravity, float expectedVy)
     {
         var rt = NewRuntime();
         rt.Physics.Gravity = new Vector3(0, g, 0);
@@ -25,7 +25,7 @@ public sealed class MotionTests
     }
 
     [Fact]
-    public void DampingIsOffUnlessSet()
+    public void Damping_is_off_unless_set()
     {
         var rt = NewRuntime();
         var free = Ball(rt, new Vector3(0, 5, 0));
@@ -46,7 +46,7 @@ public sealed class MotionTests
     [InlineData(ForceMode.Impulse, 0.5f, 4f)]
     [InlineData(ForceMode.VelocityChange, 2f, 2f)]
     [InlineData(ForceMode.VelocityChange, 0.5f, 2f)]
-    public void AnImpulseChangesTheVelocityAtOnce(ForceMode mode, float mass, float expectedDv)
+    public void An_impulse_changes_the_velocity_at_once(ForceMode mode, float mass, float expectedDv)
     {
         var rt = NewRuntime();
         var body = Ball(rt, new Vector3(0, 5, 0), mass: mass);
@@ -68,7 +68,7 @@ public sealed class MotionTests
     [InlineData(ForceMode.Force, 0.25f, 20f)]
     [InlineData(ForceMode.Acceleration, 2f, 0f)]
     [InlineData(ForceMode.Acceleration, 2f, 20f)]
-    public void AForceActsOverExactlyOneStepWhateverItsSubsteps(ForceMode mode, float mass, float sideways)
+    public void A_force_acts_over_exactly_one_step_whatever_its_substeps(ForceMode mode, float mass, float sideways)
     {
         var rt = NewRuntime();
         var body = Body(rt, Vector3.Zero, mass);
@@ -87,7 +87,7 @@ public sealed class MotionTests
     }
 
     [Fact]
-    public void ATorqueImpulseSpinsASphereByTheInverseOfItsInertia()
+    public void A_torque_impulse_spins_a_sphere_by_the_inverse_of_its_inertia()
     {
         var rt = NewRuntime();
         var ball = Ball(rt, new Vector3(0, 5, 0), radius: 0.5f, mass: 2f);
@@ -104,7 +104,7 @@ public sealed class MotionTests
     }
 
     [Fact]
-    public void AKinematicBodyIgnoresForcesAndKeepsAVelocitySetMeanwhileForWhenItTurnsDynamic()
+    public void A_kinematic_body_ignores_forces_and_keeps_a_velocity_set_meanwhile_for_when_it_turns_dynamic()
     {
         var rt = NewRuntime();
         var body = Ball(rt, new Vector3(0, 1, 0));
@@ -126,7 +126,7 @@ public sealed class MotionTests
     }
 
     [Fact]
-    public void AFlyingBodyMadeKinematicHangsStillKeepsItsVelocityAndGoesOnWhenReleased()
+    public void A_flying_body_made_kinematic_hangs_still_keeps_its_velocity_and_goes_on_when_released()
     {
         var rt = NewRuntime();
         var ball = Ball(rt, new Vector3(0, 5, 0));
@@ -146,7 +146,7 @@ public sealed class MotionTests
     }
 
     [Fact]
-    public void ATransformSetByCodeMovesTheDynamicBodyThere()
+    public void A_transform_set_by_code_moves_the_dynamic_body_there()
     {
         var rt = NewRuntime();
         var ball = Ball(rt, new Vector3(0, 10, 0));
@@ -164,7 +164,7 @@ public sealed class MotionTests
     }
 
     [Fact]
-    public void AStallOfManyStepsIsCappedAndLoggedOnce()
+    public void A_stall_of_many_steps_is_capped_and_logged_once()
     {
         var rt = NewRuntime();
         Ball(rt, new Vector3(0, 10, 0));
@@ -186,7 +186,7 @@ public sealed class MotionTests
     }
 
     [Fact]
-    public void ShortFramesAddUpToWholeSteps()
+    public void Short_frames_add_up_to_whole_steps()
     {
         var rt = NewRuntime();
         Ball(rt, new Vector3(0, 10, 0));
@@ -199,7 +199,7 @@ public sealed class MotionTests
 
     [Theory]
     [MemberData(nameof(BadValues))]
-    public void ValuesThatWouldPoisonTheSolverAreRefused(string what)
+    public void Values_that_would_poison_the_solver_are_refused(string what)
     {
         var rt = NewRuntime();
         var ball = Ball(rt, new Vector3(0, 1, 0));

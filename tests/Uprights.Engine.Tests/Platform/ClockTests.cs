@@ -5,7 +5,7 @@ namespace Uprights.Engine.Tests.Platform;
 public sealed class ClockTests
 {
     [Fact]
-    public void AFixedClockStandsStillUntilMovedAndAlwaysSpeaksUtc()
+    public void A_fixed_clock_stands_still_until_moved_and_always_speaks_utc()
     {
         var clock = new FixedClock(new DateTime(2026, 12, 31, 23, 59, 0));
         Assert.Equal(DateTimeKind.Utc, clock.UtcNow.Kind);
@@ -21,7 +21,7 @@ public sealed class ClockTests
     }
 
     [Fact]
-    public void TheSystemClockIsUtc()
+    public void The_system_clock_is_utc()
     {
         Assert.Equal(DateTimeKind.Utc, new SystemClock().UtcNow.Kind);
     }

@@ -21,7 +21,7 @@ public sealed class FmtTests
     [InlineData(float.NaN, "NaN")]
     [InlineData(float.PositiveInfinity, "Infinity")]
     [InlineData(float.NegativeInfinity, "-Infinity")]
-    public void FloatsAreShortestPlainDecimals(float value, string expected)
+    public void Floats_are_shortest_plain_decimals(float value, string expected)
     {
         Assert.Equal(expected, Fmt.Float(value));
     }
@@ -33,7 +33,7 @@ public sealed class FmtTests
 
     [Theory]
     [MemberData(nameof(RoundTrips))]
-    public void FloatTextReadsBackAsTheSameValueWithoutAnExponent(float value)
+    public void Float_text_reads_back_as_the_same_value_without_an_exponent(float value)
     {
         var text = Fmt.Float(value);
         Assert.DoesNotContain('E', text);
@@ -44,7 +44,7 @@ public sealed class FmtTests
     [InlineData(0f, 5.5f, 9f, "(0.00, 5.50, 9.00)")]
     [InlineData(-0.33f, 1.005f, 123.456f, "(-0.33, 1.00, 123.46)")]
     [InlineData(-0.001f, -0f, 1e6f, "(0.00, 0.00, 1000000.00)")]
-    public void VectorsShowTwoDecimals(float x, float y, float z, string expected)
+    public void Vectors_show_two_decimals(float x, float y, float z, string expected)
     {
         Assert.Equal(expected, Fmt.Vector(new Vector3(x, y, z)));
     }

@@ -7,7 +7,7 @@ namespace Uprights.Engine.Tests.Platform;
 public sealed class GameLogTests
 {
     [Fact]
-    public void LinesReachListenersTheFileAndRecentInOrder()
+    public void Lines_reach_listeners_the_file_and_recent_in_order()
     {
         using var folder = new TempFolder();
         var log = new GameLog();
@@ -28,7 +28,7 @@ public sealed class GameLogTests
     }
 
     [Fact]
-    public void AFileIsAppendedToAcrossRuns()
+    public void A_file_is_appended_to_across_runs()
     {
         using var folder = new TempFolder();
         var path = folder.File("game.log");
@@ -43,7 +43,7 @@ public sealed class GameLogTests
     }
 
     [Fact]
-    public void AnOversizedLogFileIsMovedAsideAtAttach()
+    public void An_oversized_log_file_is_moved_aside_at_attach()
     {
         using var folder = new TempFolder();
         var path = folder.File("game.log");
@@ -57,7 +57,7 @@ public sealed class GameLogTests
     }
 
     [Fact]
-    public void AFileThatCannotBeOpenedIsOneLineAndTheLogGoesOn()
+    public void A_file_that_cannot_be_opened_is_one_line_and_the_log_goes_on()
     {
         using var folder = new TempFolder();
         Directory.CreateDirectory(folder.File("taken"));
@@ -126,7 +126,7 @@ public sealed class GameLogTests
     [InlineData(0, 1000, 5, 6)]
     [InlineData(1000, 3000, 500, 1000)]
     [InlineData(1000, 100, 50, 1000)]
-    public void RecentKeepsTheLatestLinesWithinItsLimits(int keepLines, long keepChars, int write, int lineLength)
+    public void Recent_keeps_the_latest_lines_within_its_limits(int keepLines, long keepChars, int write, int lineLength)
     {
         var log = new GameLog { KeepLines = keepLines, KeepChars = keepChars };
         for (int i = 0; i < write; i++) log.Write(i.ToString("D6") + new string('x', lineLength - 6));

@@ -5,7 +5,7 @@ namespace Uprights.Engine.Tests.Platform;
 public sealed class GameRandomTests
 {
     [Fact]
-    public void TheSameSeedGivesTheSameSequenceAndReseedStartsItAgain()
+    public void The_same_seed_gives_the_same_sequence_and_reseed_starts_it_again()
     {
         var a = new GameRandom(42);
         var b = new GameRandom(42);
@@ -33,7 +33,7 @@ public sealed class GameRandomTests
     [InlineData(0, 3)]
     [InlineData(-2, 2)]
     [InlineData(5, 6)]
-    public void WholeNumbersCoverTheRangeAndNeverTheUpperEnd(int min, int max)
+    public void Whole_numbers_cover_the_range_and_never_the_upper_end(int min, int max)
     {
         var r = new GameRandom(7);
         var seen = new HashSet<int>();
@@ -49,7 +49,7 @@ public sealed class GameRandomTests
     [Theory]
     [InlineData(4, 4)]
     [InlineData(4, 1)]
-    public void AnEmptyWholeRangeGivesItsLowerEnd(int min, int max)
+    public void An_empty_whole_range_gives_its_lower_end(int min, int max)
     {
         Assert.Equal(min, new GameRandom(3).Range(min, max));
     }
@@ -60,7 +60,7 @@ public sealed class GameRandomTests
     [InlineData(0.0055f, 0.0075f)]
     [InlineData(-3e38f, 3e38f)]
     [InlineData(2f, 2f)]
-    public void FloatRangesReachBothEndsExactly(float min, float max)
+    public void Float_ranges_reach_both_ends_exactly(float min, float max)
     {
         Assert.Equal(min, GameRandom.FromStep(0, min, max));
         Assert.Equal(max, GameRandom.FromStep(GameRandom.Steps, min, max));
@@ -72,7 +72,7 @@ public sealed class GameRandomTests
     }
 
     [Fact]
-    public void FloatsStayInsideTheirRange()
+    public void Floats_stay_inside_their_range()
     {
         var r = new GameRandom(11);
         for (int i = 0; i < 5000; i++) Assert.InRange(r.Range(-0.9f, 0.33f), -0.9f, 0.33f);

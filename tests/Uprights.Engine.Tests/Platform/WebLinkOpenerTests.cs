@@ -25,7 +25,7 @@ public sealed class WebLinkOpenerTests
     [InlineData("https://example.org/\u0000", false)]
     [InlineData("https://example.org/\u202Egpj.exe", false)]
     [InlineData("-https://example.org", false)]
-    public void OnlyPlainWebAddressesAreOpened(string? url, bool opens)
+    public void Only_plain_web_addresses_are_opened(string? url, bool opens)
     {
         var launcher = new NullUrlLauncher();
         var log = new GameLog();
@@ -38,13 +38,13 @@ public sealed class WebLinkOpenerTests
     }
 
     [Fact]
-    public void AVeryLongAddressIsRefused()
+    public void A_very_long_address_is_refused()
     {
         Assert.False(WebLinkOpener.IsSafe("https://example.org/" + new string('a', 5000)));
     }
 
     [Fact]
-    public void AnOpenerThatCannotStartIsOneLoggedFailure()
+    public void An_opener_that_cannot_start_is_one_logged_failure()
     {
         var log = new GameLog();
         var opener = new WebLinkOpener(new ProcessUrlLauncher("/nonexistent/uprights-opener"), log);
@@ -58,7 +58,7 @@ public sealed class WebLinkOpenerTests
     [Theory]
     [InlineData("https://example.org/a b")]
     [InlineData("https://example.org/?q=\"x\";$(id)`id`&y='z'|cat")]
-    public void TheAddressIsOneArgumentAndNoShellIsUsed(string url)
+    public void The_address_is_one_argument_and_no_shell_is_used(string url)
     {
         var info = new ProcessUrlLauncher().CreateStartInfo(url);
 

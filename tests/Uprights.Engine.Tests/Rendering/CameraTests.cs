@@ -38,7 +38,7 @@ public sealed class CameraTests
 
     [Theory]
     [MemberData(nameof(Cameras))]
-    public void ScreenAndWorldConversionsRoundTrip(string _, Vector3 position, Quaternion rotation, bool parented)
+    public void Screen_and_world_conversions_round_trip(string _, Vector3 position, Quaternion rotation, bool parented)
     {
         using var host = Hosts.New();
         var cam = MakeCamera(host.Runtime, position, rotation, parented);
@@ -69,7 +69,7 @@ public sealed class CameraTests
     [InlineData(-1, 0, 5, -1, 0)]
     [InlineData(0, 1, 5, 0, 1)]
     [InlineData(0, -1, 5, 0, -1)]
-    public void AnUnturnedCameraLooksDownPlusZWithPlusXRightAndPlusYUp(float x, float y, float z, int rightOfCentre, int aboveCentre)
+    public void An_unturned_camera_looks_down_plus_z_with_plus_x_right_and_plus_y_up(float x, float y, float z, int rightOfCentre, int aboveCentre)
     {
         using var host = Hosts.New();
         var cam = MakeCamera(host.Runtime, Vector3.Zero, Quaternion.Identity);
@@ -81,7 +81,7 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void TheFieldOfViewIsVerticalAcrossThePortraitCanvas()
+    public void The_field_of_view_is_vertical_across_the_portrait_canvas()
     {
         using var host = Hosts.New();
         var cam = MakeCamera(host.Runtime, Vector3.Zero, Quaternion.Identity);
@@ -92,7 +92,7 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void TheMainCameraIsTheFirstActiveOneMarkedMain()
+    public void The_main_camera_is_the_first_active_one_marked_main()
     {
         using var host = Hosts.New();
         var side = MakeCamera(host.Runtime, Vector3.Zero, Quaternion.Identity);

@@ -6,7 +6,7 @@ namespace Uprights.Engine.Tests.Rendering;
 public sealed class EffectTests
 {
     [Fact]
-    public void AParticleEffectPlaysItsBurstsAndEndsWhenTheLastParticleDies()
+    public void A_particle_effect_plays_its_bursts_and_ends_when_the_last_particle_dies()
     {
         using var host = Hosts.New();
         var fx = host.Runtime.CreateObject("Confetti").AddComponent<ParticleEffect>();
@@ -34,7 +34,7 @@ public sealed class EffectTests
     }
 
     [Fact]
-    public void HidingAParticleEffectStopsIt()
+    public void Hiding_a_particle_effect_stops_it()
     {
         using var host = Hosts.New();
         var fx = host.Runtime.CreateObject("Confetti").AddComponent<ParticleEffect>();
@@ -52,7 +52,7 @@ public sealed class EffectTests
     }
 
     [Fact]
-    public void ATrailRecordsWhereItsObjectWasAndLetsOldPointsExpire()
+    public void A_trail_records_where_its_object_was_and_lets_old_points_expire()
     {
         using var host = Hosts.New();
         var go = host.Runtime.CreateObject("Ball");
@@ -82,7 +82,7 @@ public sealed class EffectTests
     }
 
     [Fact]
-    public void ACameraShakeFadesOutOverItsDuration()
+    public void A_camera_shake_fades_out_over_its_duration()
     {
         var shake = new CameraShake { Duration = 0.3f, Strength = 0.1f };
         shake.Start();
@@ -103,7 +103,7 @@ public sealed class EffectTests
     }
 
     [Fact]
-    public void VibrationShakesTheCameraEvenWithNoLength()
+    public void Vibration_shakes_the_camera_even_with_no_length()
     {
         using var host = Hosts.New();
         host.Runtime.Vibrate();

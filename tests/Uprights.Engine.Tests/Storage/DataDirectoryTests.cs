@@ -12,7 +12,7 @@ public sealed class DataDirectoryTests
     [InlineData(null, null, "/home/player/.local/share/uprights")]
     [InlineData(null, "", "/home/player/.local/share/uprights")]
     [InlineData(null, "relative/dir", "/home/player/.local/share/uprights")]
-    public void ResolvesOverrideThenXdgThenHome(string? overrideDir, string? xdg, string expected)
+    public void Resolves_override_then_xdg_then_home(string? overrideDir, string? xdg, string expected)
     {
         if (OperatingSystem.IsWindows()) return;
         var resolved = DataDirectory.Resolve(overrideDir, name => name == "XDG_DATA_HOME" ? xdg : null, "/home/player");
@@ -20,7 +20,7 @@ public sealed class DataDirectoryTests
     }
 
     [Fact]
-    public void ARelativeOverrideBecomesAbsolute()
+    public void A_relative_override_becomes_absolute()
     {
         var resolved = DataDirectory.Resolve("saves");
         Assert.True(Path.IsPathRooted(resolved));
@@ -31,7 +31,7 @@ public sealed class DataDirectoryTests
 public sealed class DirectorySyncTests
 {
     [Fact]
-    public void SyncsAnExistingFolderOnLinuxAndFailsQuietlyForAMissingOne()
+    public void Syncs_an_existing_folder_on_linux_and_fails_quietly_for_a_missing_one()
     {
         using var folder = new TempFolder();
         Assert.Equal(OperatingSystem.IsLinux(), DirectorySync.TrySync(folder.Path));

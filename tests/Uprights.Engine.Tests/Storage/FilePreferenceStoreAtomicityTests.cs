@@ -7,7 +7,7 @@ namespace Uprights.Engine.Tests.Storage;
 public sealed class FilePreferenceStoreAtomicityTests
 {
     [Fact]
-    public async Task AReaderAtAnyMomentOfRepeatedSavesFindsAWholeFile()
+    public async Task A_reader_at_any_moment_of_repeated_saves_finds_a_whole_file()
     {
         using var folder = new TempFolder();
         var log = new GameLog();

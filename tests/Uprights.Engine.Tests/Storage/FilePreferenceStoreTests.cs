@@ -27,7 +27,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Texts))]
-    public void TextValuesComeBackExactlyAfterReopening(string text)
+    public void Text_values_come_back_exactly_after_reopening(string text)
     {
         var store = Open();
         store.SetString("playerstats", text);
@@ -44,7 +44,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [InlineData("ключ 😀")]
     [InlineData("lone \uDBFF half")]
     [InlineData("")]
-    public void KeysOfAnyTextComeBackForBothKinds(string key)
+    public void Keys_of_any_text_come_back_for_both_kinds(string key)
     {
         var store = Open();
         store.SetString(key, "text \uDC00 value");
@@ -58,7 +58,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void IntsAndTextsAreKeptApartAndDeletionsLast()
+    public void Ints_and_texts_are_kept_apart_and_deletions_last()
     {
         var store = Open();
         store.SetInt("other", 7);
@@ -81,7 +81,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AStoreWithItsOwnFileNameSharesTheFolderWithoutTouchingTheOther()
+    public void A_store_with_its_own_file_name_shares_the_folder_without_touching_the_other()
     {
         var prefs = Open();
         var other = new FilePreferenceStore(folder.Path, log, "services.json");
@@ -100,7 +100,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void NothingIsWrittenUntilSave()
+    public void Nothing_is_written_until_save()
     {
         var store = Open();
         store.SetInt("other", 1);
@@ -115,7 +115,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [InlineData("[1, 2, 3]")]
     [InlineData("{ \"version\": 99, \"ints\": {} }")]
     [InlineData("<SaveState/>")]
-    public void AnUnreadableFileIsSetAsideAndTheStoreStartsEmpty(string content)
+    public void An_unreadable_file_is_set_aside_and_the_store_starts_empty(string content)
     {
         var path = folder.File(FilePreferenceStore.FileName);
         File.WriteAllText(path, content);
@@ -129,7 +129,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void SettingAsideNeverOverwritesAnEarlierUnreadableFile()
+    public void Setting_aside_never_overwrites_an_earlier_unreadable_file()
     {
         var path = folder.File(FilePreferenceStore.FileName);
         File.WriteAllText(path + ".unreadable-1", "first");
@@ -147,7 +147,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void ATempFileLeftByACrashIsIgnoredAndReplaced()
+    public void A_temp_file_left_by_a_crash_is_ignored_and_replaced()
     {
         var store = Open();
         store.SetString("playerstats", "complete");
@@ -176,7 +176,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [Theory]
     [InlineData(Fault.TempPathTakenByAFolder)]
     [InlineData(Fault.DataFolderIsAFile)]
-    public void AFailedSaveIsLoggedKeepsTheValuesAndIsRetried(Fault fault)
+    public void A_failed_save_is_logged_keeps_the_values_and_is_retried(Fault fault)
     {
         var dir = fault == Fault.DataFolderIsAFile ? folder.File("data") : folder.Path;
         var store = new FilePreferenceStore(dir, log);
@@ -208,7 +208,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
     // Its own test, so that where no read-only folder can be made (root without chattr) it shows as skipped, not passed.
     [ReadOnlyFolderFact]
-    public void AFailedSaveInAReadOnlyFolderIsLoggedKeepsTheValuesAndIsRetried() => AFailedSaveIsLoggedKeepsTheValuesAndIsRetried(Fault.ReadOnlyFolder);
+    public void A_failed_save_in_a_read_only_folder_is_logged_keeps_the_values_and_is_retried() => A_failed_save_is_logged_keeps_the_values_and_is_retried(Fault.ReadOnlyFolder);
 
     private static Action Block(Action block, Action unblock)
     {
@@ -217,7 +217,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AMissingFolderIsCreatedOnTheFirstSave()
+    public void A_missing_folder_is_created_on_the_first_save()
     {
         var nested = Path.Combine(folder.Path, "a", "b");
         var store = new FilePreferenceStore(nested, log);
@@ -227,7 +227,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void TheFileIsUtf8Json()
+    public void The_file_is_utf8_json()
     {
         var store = Open();
         store.SetString("playerstats", "<a>ü</a>");

@@ -17,7 +17,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void ATriggerPlaysItsTweenToTheEnd()
+    public void A_trigger_plays_its_tween_to_the_end()
     {
         var (ui, panel, anim) = Fixture();
         using var _ = ui;
@@ -40,7 +40,7 @@ public sealed class AnimatorTests
     [Theory]
     [InlineData(0.2f)]
     [InlineData(1f)]
-    public void APanelShownAgainIsInItsNormalState(float hiddenAfter)
+    public void A_panel_shown_again_is_in_its_normal_state(float hiddenAfter)
     {
         var (ui, panel, anim) = Fixture();
         using var _ = ui;
@@ -58,7 +58,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void ATriggerSetWhenShownByAnEnableHookKeepsPlaying()
+    public void A_trigger_set_when_shown_by_an_enable_hook_keeps_playing()
     {
         using var ui = new UiFixture();
         var go = ui.Runtime.CreateObject("Popup", ui.Canvas.GameObject);
@@ -78,7 +78,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void UnknownTriggersAndTriggersOnHiddenWidgetsPlayNothing()
+    public void Unknown_triggers_and_triggers_on_hidden_widgets_play_nothing()
     {
         var (ui, panel, anim) = Fixture();
         using var _ = ui;

@@ -18,7 +18,7 @@ public sealed class ButtonTests
 
     [Theory]
     [MemberData(nameof(PressAndRelease))]
-    public void AClickIsAPressAndAReleaseBothOnTheButton(string _, Vector2 press, Vector2 release, int clicks)
+    public void A_click_is_a_press_and_a_release_both_on_the_button(string _, Vector2 press, Vector2 release, int clicks)
     {
         using var ui = new UiFixture();
         var log = new List<string>();
@@ -37,7 +37,7 @@ public sealed class ButtonTests
     [InlineData("object hidden")]
     [InlineData("made not interactable while pressed")]
     [InlineData("hidden while pressed")]
-    public void AButtonThatCannotBeUsedDoesNotClick(string state)
+    public void A_button_that_cannot_be_used_does_not_click(string state)
     {
         using var ui = new UiFixture();
         var log = new List<string>();
@@ -60,7 +60,7 @@ public sealed class ButtonTests
     }
 
     [Fact]
-    public void TheButtonShowsHoverAndPressedColours()
+    public void The_button_shows_hover_and_pressed_colours()
     {
         using var ui = new UiFixture();
         var b = ui.Button("Play", "PLAY", Inside, new Vector2(300, 120));
@@ -76,7 +76,7 @@ public sealed class ButtonTests
     }
 
     [Fact]
-    public void EveryClickHandlerRunsInOrderAndOneThatThrowsIsLogged()
+    public void Every_click_handler_runs_in_order_and_one_that_throws_is_logged()
     {
         using var ui = new UiFixture(rethrow: false);
         var log = new List<string>();
@@ -94,7 +94,7 @@ public sealed class ButtonTests
     }
 
     [Fact]
-    public void TheRawPointerStaysReadableWhileTheUiTakesAPress()
+    public void The_raw_pointer_stays_readable_while_the_ui_takes_a_press()
     {
         using var ui = new UiFixture();
         var log = new List<string>();

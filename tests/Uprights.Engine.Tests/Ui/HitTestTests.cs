@@ -15,7 +15,7 @@ public sealed class HitTestTests
     }
 
     [Fact]
-    public void TheLaterOfTwoOverlappingButtonsTakesTheClick()
+    public void The_later_of_two_overlapping_buttons_takes_the_click()
     {
         using var ui = new UiFixture();
         var log = new List<string>();
@@ -29,7 +29,7 @@ public sealed class HitTestTests
     }
 
     [Fact]
-    public void AChildDrawsOverItsParent()
+    public void A_child_draws_over_its_parent()
     {
         using var ui = new UiFixture();
         var log = new List<string>();
@@ -50,7 +50,7 @@ public sealed class HitTestTests
     [InlineData(new[] { 5, 0, 0 }, 0)]
     [InlineData(new[] { 0, 7, 3 }, 1)]
     [InlineData(new[] { 4, 4, -1 }, 1)]
-    public void ARootWithAHigherSortOrderDrawsOnTopAndTakesThePress(int[] orders, int top)
+    public void A_root_with_a_higher_sort_order_draws_on_top_and_takes_the_press(int[] orders, int top)
     {
         using var ui = new UiFixture();
         var log = new List<string>();
@@ -80,7 +80,7 @@ public sealed class HitTestTests
     [Theory]
     [InlineData(true, 0)]
     [InlineData(false, 1)]
-    public void AFullScreenPanelThatCatchesThePointerBlocksWhatIsUnderIt(bool raycastTarget, int clicks)
+    public void A_full_screen_panel_that_catches_the_pointer_blocks_what_is_under_it(bool raycastTarget, int clicks)
     {
         using var ui = new UiFixture();
         var log = new List<string>();
@@ -99,7 +99,7 @@ public sealed class HitTestTests
     [InlineData("hidden")]
     [InlineData("switched off")]
     [InlineData("faded out")]
-    public void AModalThatIsNotShownBlocksNothing(string how)
+    public void A_modal_that_is_not_shown_blocks_nothing(string how)
     {
         using var ui = new UiFixture();
         var log = new List<string>();
@@ -120,7 +120,7 @@ public sealed class HitTestTests
     }
 
     [Fact]
-    public void APressOnAPartOfAButtonGoesToTheButton()
+    public void A_press_on_a_part_of_a_button_goes_to_the_button()
     {
         using var ui = new UiFixture();
         var log = new List<string>();
@@ -136,7 +136,7 @@ public sealed class HitTestTests
     }
 
     [Fact]
-    public void AReleaseOverADialogThatOpenedMeanwhileIsNotAClick()
+    public void A_release_over_a_dialog_that_opened_meanwhile_is_not_a_click()
     {
         using var ui = new UiFixture();
         var log = new List<string>();
@@ -150,7 +150,7 @@ public sealed class HitTestTests
     }
 
     [Fact]
-    public void HitTestingAndDispatchAllocateNothingInSteadyState()
+    public void Hit_testing_and_dispatch_allocate_nothing_in_steady_state()
     {
         using var ui = new UiFixture();
         for (int i = 0; i < 12; i++) ui.Button("B" + i, "b" + i, new Vector2(100 + 70 * i, 300 + 100 * i), Size);

@@ -6,7 +6,7 @@ namespace Uprights.Engine.Tests.Ui;
 public sealed class SliderToggleTests
 {
     [Fact]
-    public void ASliderNotifiesOnlyWhenItsValueChanges()
+    public void A_slider_notifies_only_when_its_value_changes()
     {
         using var ui = new UiFixture();
         var s = ui.Add<Slider>("Volume", new Vector2(540, 960), new Vector2(600, 60));
@@ -28,7 +28,7 @@ public sealed class SliderToggleTests
     }
 
     [Fact]
-    public void NarrowingTheRangeClampsTheValueQuietly()
+    public void Narrowing_the_range_clamps_the_value_quietly()
     {
         using var ui = new UiFixture();
         var s = ui.Add<Slider>("Volume", new Vector2(540, 960), new Vector2(600, 60));
@@ -45,7 +45,7 @@ public sealed class SliderToggleTests
     [Theory]
     [InlineData(true, new[] { 0.25f, 0.5f, 1f })]
     [InlineData(false, new float[0])]
-    public void DraggingASliderSetsTheValueUnderThePointer(bool interactable, float[] want)
+    public void Dragging_a_slider_sets_the_value_under_the_pointer(bool interactable, float[] want)
     {
         using var ui = new UiFixture();
         var s = ui.Add<Slider>("Volume", new Vector2(540, 960), new Vector2(800, 60));
@@ -63,7 +63,7 @@ public sealed class SliderToggleTests
     }
 
     [Fact]
-    public void WholeNumberSlidersSnap()
+    public void Whole_number_sliders_snap()
     {
         using var ui = new UiFixture();
         var s = ui.Add<Slider>("Level", new Vector2(540, 960), new Vector2(800, 60));
@@ -74,7 +74,7 @@ public sealed class SliderToggleTests
     }
 
     [Fact]
-    public void OnlyThePlayersClicksNotifyAToggle()
+    public void Only_the_players_clicks_notify_a_toggle()
     {
         using var ui = new UiFixture();
         var t = ui.Add<Toggle>("Music", new Vector2(540, 960), new Vector2(120, 120));
@@ -94,7 +94,7 @@ public sealed class SliderToggleTests
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void ClickingAToggleFlipsItWhenInteractable(bool interactable, bool flipped)
+    public void Clicking_a_toggle_flips_it_when_interactable(bool interactable, bool flipped)
     {
         using var ui = new UiFixture();
         var t = ui.Add<Toggle>("Music", new Vector2(540, 960), new Vector2(120, 120));

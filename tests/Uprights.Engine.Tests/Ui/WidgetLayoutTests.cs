@@ -22,7 +22,7 @@ public sealed class WidgetLayoutTests
 
     [Theory]
     [MemberData(nameof(Layouts))]
-    public void AWidgetIsLaidOutInItsParentByAnchorsPivotPositionAndSize(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size, UiRect want)
+    public void A_widget_is_laid_out_in_its_parent_by_anchors_pivot_position_and_size(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size, UiRect want)
     {
         using var ui = new UiFixture();
         var parent = ui.Add<Panel>("Parent", new Vector2(300, 150), new Vector2(400, 200));
@@ -39,7 +39,7 @@ public sealed class WidgetLayoutTests
     }
 
     [Fact]
-    public void ARootWidgetIsLaidOutOnThePortraitCanvasWithYUp()
+    public void A_root_widget_is_laid_out_on_the_portrait_canvas_with_y_up()
     {
         using var ui = new UiFixture();
         Assert.Equal(new UiRect(0, 0, 1080, 1920), ui.Canvas.Rect);
@@ -51,7 +51,7 @@ public sealed class WidgetLayoutTests
     }
 
     [Fact]
-    public void TweenStateMovesScalesAndFadesTheWidgetAndItsChildren()
+    public void Tween_state_moves_scales_and_fades_the_widget_and_its_children()
     {
         using var ui = new UiFixture();
         var parent = ui.Add<Panel>("Parent", new Vector2(500, 500), new Vector2(200, 100));
@@ -75,7 +75,7 @@ public sealed class WidgetLayoutTests
     [InlineData(-1f, 0f)]
     [InlineData(3f, 1f)]
     [InlineData(float.NaN, 0f)]
-    public void APanelFillStaysBetweenEmptyAndFull(float set, float want)
+    public void A_panel_fill_stays_between_empty_and_full(float set, float want)
     {
         using var ui = new UiFixture();
         ui.Canvas.FillAmount = set;

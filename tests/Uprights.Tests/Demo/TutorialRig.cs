@@ -21,14 +21,8 @@ internal sealed class TutorialRig : IDisposable
     {
         Store = store ?? new MemoryPreferenceStore();
         Audio = new HeadlessAudioOutput(Path.Combine(AppContext.BaseDirectory, "Assets"));
-        Host = new HeadlessHost(new RuntimeOptions { Seed = seed, Store = Store, Audio = Audio, RethrowHookExceptions = true });
-        Rt.Scenes.Register(SceneCatalog.Main, "MainScene", rt =>
-        {
-            rt.CreateObject("SaveManager").AddComponent<SaveManager>();
-            MainScene.Build(rt);
-        });
-        Rt.Scenes.Register(SceneCatalog.Tutorial, "TutorialScene", TutorialScene.Build);
-        Rt.Start(SceneCatalog.Main);
+        Host = SceneZero.Boot(new RuntimeOptions { Seed = seed, Store = Store, Audio = Audio, RethrowHookExceptions = true },
+            before: rt => rt.CreateObject("SaveManager").AddComponent<SaveManager>());
         Host.Frames(2);
         Save = SaveManager.Instance!;
         Game = GameManager.Instance!;

@@ -26,10 +26,8 @@ public class TutorialRoundTripTests
     public void Menu_help_tutorial_home_and_back_leaves_one_fresh_game_manager_and_the_same_save()
     {
         var store = new MemoryPreferenceStore();
-        using var host = new HeadlessHost(new RuntimeOptions { Seed = 3, Store = store, RethrowHookExceptions = true });
+        using var host = SceneZero.Boot(new RuntimeOptions { Seed = 3, Store = store, RethrowHookExceptions = true });
         var rt = host.Runtime;
-        SceneCatalog.RegisterAll(rt);
-        rt.Start(SceneCatalog.Main);
         host.RunSeconds(0.5f);
         // A first start opens the help by itself; close it and come back to it from the menu.
         Click(host, "Back");

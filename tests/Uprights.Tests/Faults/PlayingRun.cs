@@ -20,10 +20,7 @@ internal sealed class PlayingRun : IDisposable
 
     public PlayingRun(int seed, RuntimeOptions? options = null)
     {
-        Host = new HeadlessHost(options ?? new RuntimeOptions { Seed = seed, Store = new MemoryPreferenceStore(), RethrowHookExceptions = true });
-        SceneCatalog.RegisterAll(Host.Runtime);
-        Host.Runtime.Start(SceneCatalog.Main);
-        SaveManager.Instance!.state.finishedDemo = true;
+        Host = SceneZero.Boot(options ?? new RuntimeOptions { Seed = seed, Store = new MemoryPreferenceStore(), RethrowHookExceptions = true }, returningPlayer: true);
         Host.RunSeconds(0.5f);
     }
 

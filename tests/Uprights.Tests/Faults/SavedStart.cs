@@ -27,9 +27,7 @@ internal static class SavedStart
         store.SetString(SaveKey, document);
         var expected = TryRead(document);
 
-        using var host = new HeadlessHost(new RuntimeOptions { Seed = 1, Store = store, RethrowHookExceptions = true });
-        SceneCatalog.RegisterAll(host.Runtime);
-        host.Runtime.Start(SceneCatalog.Main);
+        using var host = SceneZero.Boot(new RuntimeOptions { Seed = 1, Store = store, RethrowHookExceptions = true });
 
         var saves = SaveManager.Instance!;
         if (expected != null)

@@ -17,16 +17,9 @@ internal sealed class FieldRig : IDisposable
 {
     public FieldRig(int seed = 1)
     {
-        Host = new HeadlessHost(new RuntimeOptions { Seed = seed, RethrowHookExceptions = true });
         // A save controller first: the scene's own one, where it has one, then stands down.
-        Rt.Scenes.Register(SceneCatalog.Main, "MainScene", rt =>
-        {
-            rt.CreateObject("SaveManager").AddComponent<SaveManager>();
-            MainScene.Build(rt);
-        });
-        Rt.Scenes.Register(SceneCatalog.Tutorial, "TutorialScene", TutorialScene.Build);
-        Rt.Start(SceneCatalog.Main);
-        SaveManager.Instance!.state.finishedDemo = true;
+        Host = SceneZero.Boot(new RuntimeOptions { Seed = seed, RethrowHookExceptions = true }, returningPlayer: true,
+            before: rt => rt.CreateObject("SaveManager").AddComponent<SaveManager>());
         Host.Frames(2);
     }
 

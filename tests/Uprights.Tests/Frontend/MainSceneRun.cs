@@ -34,8 +34,8 @@ internal sealed class MainSceneRun : IDisposable
             UrlLauncher = Links,
             RethrowHookExceptions = true,
         });
-        SceneCatalog.RegisterAll(Host.Runtime);
-        if (start) Host.Runtime.Start(SceneCatalog.Main);
+        if (start) SceneZero.Start(Host.Runtime);
+        else SceneZero.Register(Host.Runtime);
     }
 
     public HeadlessHost Host { get; }

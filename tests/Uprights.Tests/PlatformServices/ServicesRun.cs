@@ -18,11 +18,8 @@ internal sealed class ServicesRun : IDisposable
     public ServicesRun(IPreferenceStore store, IServicesPackage services, bool returningPlayer = true)
     {
         Store = store;
-        Host = new HeadlessHost(new RuntimeOptions { Seed = 3, Store = store, Services = services, RethrowHookExceptions = true });
-        SceneCatalog.RegisterAll(Rt);
-        Rt.Start(SceneCatalog.Main);
         // A returning player has seen the help, so nothing but the services' own cards gets in the way.
-        if (returningPlayer) SaveManager.Instance!.state.finishedDemo = true;
+        Host = SceneZero.Boot(new RuntimeOptions { Seed = 3, Store = store, Services = services, RethrowHookExceptions = true }, returningPlayer);
         Host.Frame();
     }
 

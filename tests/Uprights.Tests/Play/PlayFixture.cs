@@ -22,11 +22,8 @@ internal sealed class PlayFixture : IDisposable
     public PlayFixture(Action<GameManager>? tune = null, Action<SaveState>? save = null)
     {
         Services = new RecordingServices();
-        Host = new HeadlessHost(new RuntimeOptions { Seed = 1, Services = Services, RethrowHookExceptions = true });
-        Rt.Scenes.Register(SceneCatalog.Main, "PlayFixture", rt => Build(rt, tune));
-        Rt.Scenes.Register(SceneCatalog.Tutorial, "TutorialScene", TutorialScene.Build);
-        Rt.Start(SceneCatalog.Main);
-        State.finishedDemo = true;
+        Host = SceneZero.Boot(new RuntimeOptions { Seed = 1, Services = Services, RethrowHookExceptions = true }, returningPlayer: true,
+            after: rt => AfterBuild(rt, tune));
         save?.Invoke(State);
         Host.Frame();
     }
@@ -38,9 +35,8 @@ internal sealed class PlayFixture : IDisposable
     public SaveState State => SaveManager.Instance!.state;
     public Camera Camera => Rt.MainCamera!;
 
-    private static void Build(Runtime rt, Action<GameManager>? tune)
+    private static void AfterBuild(Runtime rt, Action<GameManager>? tune)
     {
-        MainScene.Build(rt);
         if (rt.FindComponent<ServiceHubHandler>() == null)
             rt.CreateObject("ServiceHubHandler").AddComponent<ServiceHubHandler>();
         tune?.Invoke(rt.FindComponent<GameManager>()!);

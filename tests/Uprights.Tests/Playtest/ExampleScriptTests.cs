@@ -23,7 +23,7 @@ public sealed class ExampleScriptTests
 
     [Theory]
     [MemberData(nameof(Examples))]
-    public void AnExampleScriptHoldsAgainstTheGame(string name)
+    public void An_example_script_holds_against_the_game(string name)
     {
         using var host = new HeadlessHost(new RuntimeOptions { Seed = 1, Services = new LocalServicesPackage() });
         var output = new StringWriter();

@@ -12,7 +12,7 @@ public sealed class PlaytestFileTests : IDisposable
     [InlineData("wait 0.1\nexpect-text \"Lives: 3\"\n", 0, "PLAYTEST PASSED")]
     [InlineData("wait 0.1\nexpect-text \"Lives: 9\"\n", 1, "PLAYTEST FAILED line 2: expect-text \"Lives: 9\"")]
     [InlineData("wait 0.1\n\nexpect-text Lives\n", 2, "line 3: expect-text takes a quoted text")]
-    public void TheExitCodeSaysHowTheScriptWent(string script, int exitCode, string lastLine)
+    public void The_exit_code_says_how_the_script_went(string script, int exitCode, string lastLine)
     {
         var path = Path.Combine(folder, "session.txt");
         File.WriteAllText(path, script);
@@ -24,7 +24,7 @@ public sealed class PlaytestFileTests : IDisposable
     }
 
     [Fact]
-    public void AMissingScriptIsUnreadable()
+    public void A_missing_script_is_unreadable()
     {
         using var host = PlaytestFixture.Start();
         var output = new StringWriter();

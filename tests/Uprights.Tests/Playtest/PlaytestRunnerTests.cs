@@ -46,7 +46,7 @@ public sealed class PlaytestRunnerTests : IDisposable
     private string[] OutputLines => output.ToString().ReplaceLineEndings("\n").TrimEnd('\n').Split('\n');
 
     [Fact]
-    public void ASessionThatHoldsPassesAndEchoesTheGameLog()
+    public void A_session_that_holds_passes_and_echoes_the_game_log()
     {
         var outcome = Play("""
             # start a game and watch a life go
@@ -84,7 +84,7 @@ public sealed class PlaytestRunnerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void TheFirstExpectationThatFailsEndsTheRunWithItsLineAndReason(string script, int line, string reason)
+    public void The_first_expectation_that_fails_ends_the_run_with_its_line_and_reason(string script, int line, string reason)
     {
         var outcome = Play(script);
 
@@ -97,7 +97,7 @@ public sealed class PlaytestRunnerTests : IDisposable
     }
 
     [Fact]
-    public void TheLogIsPrintedOnceEvenWhenItAlsoEchoesToTheConsole()
+    public void The_log_is_printed_once_even_when_it_also_echoes_to_the_console()
     {
         var console = Console.Out;
         var echoed = new StringWriter();
@@ -115,13 +115,13 @@ public sealed class PlaytestRunnerTests : IDisposable
     }
 
     [Fact]
-    public void ClickFindsAWidgetByItsObjectNameWhenNoTextMatches()
+    public void Click_finds_a_widget_by_its_object_name_when_no_text_matches()
     {
         Assert.Equal(PlaytestOutcome.Passed, Play("click ShopButton\nexpect-log \"Shop opened\"").ExitCode);
     }
 
     [Fact]
-    public void WaitForTextHoldsAsSoonAsTheLabelChanges()
+    public void Wait_for_text_holds_as_soon_as_the_label_changes()
     {
         var outcome = Play($"click \"Start\"\nwait-for-text \"Lives: 2\" within 30");
         Assert.True(outcome.Succeeded, outcome.Message);
@@ -130,7 +130,7 @@ public sealed class PlaytestRunnerTests : IDisposable
     }
 
     [Fact]
-    public void AWaitForThatAlreadyHoldsRunsNoFrames()
+    public void A_wait_for_that_already_holds_runs_no_frames()
     {
         int frames = host.Runtime.Time.FrameCount;
         Assert.True(Play("wait-for-log \"Fixture ready\" within 5\nwait-for-text \"Lives: 3\" within 5").Succeeded);
@@ -142,7 +142,7 @@ public sealed class PlaytestRunnerTests : IDisposable
     [InlineData("wait 0", 0f)]
     [InlineData("wait 0.25\nwait 0.25", 0.5f)]
     [InlineData("wait-for-log \"never\" within 0.5", 0.5f)]
-    public void WaitsRunGameTime(string script, float seconds)
+    public void Waits_run_game_time(string script, float seconds)
     {
         float before = host.Runtime.Time.Time;
         Play(script);
@@ -150,7 +150,7 @@ public sealed class PlaytestRunnerTests : IDisposable
     }
 
     [Fact]
-    public void ASwipePressesMovesAlongThePathAndReleasesAtItsEnd()
+    public void A_swipe_presses_moves_along_the_path_and_releases_at_its_end()
     {
         var outcome = Play("swipe 540,300 -> 540,900 -> 840,900 over 0.5\nexpect-log \"DOWN 540,300\"\nexpect-log \"UP 840,900\"");
 
@@ -165,7 +165,7 @@ public sealed class PlaytestRunnerTests : IDisposable
     }
 
     [Fact]
-    public void AnExceptionInAHookFailsAnOtherwiseGoodRun()
+    public void An_exception_in_a_hook_fails_an_otherwise_good_run()
     {
         var outcome = Play("wait 0.1\nclick \"Arm\"\nexpect-text \"Lives: 3\"");
 
@@ -176,7 +176,7 @@ public sealed class PlaytestRunnerTests : IDisposable
     }
 
     [Fact]
-    public void AnExceptionWhileTheGameStartedFailsTheRunBeforeItsFirstCommand()
+    public void An_exception_while_the_game_started_fails_the_run_before_its_first_command()
     {
         using var broken = new HeadlessHost(new RuntimeOptions { Seed = 1 });
         broken.Runtime.Scenes.Register(0, "Broken", rt => rt.CreateObject("Bomb").AddComponent<FaultyComponent>().Armed = true);
@@ -191,7 +191,7 @@ public sealed class PlaytestRunnerTests : IDisposable
     }
 
     [Fact]
-    public void AnExceptionThatEscapesAFrameEndsTheRunAsAFailure()
+    public void An_exception_that_escapes_a_frame_ends_the_run_as_a_failure()
     {
         var outcome = Play("click \"Crash\"\nexpect-text \"Lives: 3\"");
 
@@ -202,7 +202,7 @@ public sealed class PlaytestRunnerTests : IDisposable
     }
 
     [Fact]
-    public void ScreenshotsGoToTheWindowOrAreSkippedWithALogLine()
+    public void Screenshots_go_to_the_window_or_are_skipped_with_a_log_line()
     {
         Assert.True(Play("screenshot menu.png").Succeeded);
         Assert.Contains("Screenshot skipped (no window): menu.png", OutputLines);
@@ -217,7 +217,7 @@ public sealed class PlaytestRunnerTests : IDisposable
     }
 
     [Fact]
-    public void AWindowedRunStepsThroughItsOwnFrames()
+    public void A_windowed_run_steps_through_its_own_frames()
     {
         int steps = 0;
         var outcome = PlayInWindow("click \"Start\"\nwait-for-log \"LIVES 2\" within 2\nwait 0.1", new WindowLikeHost(host.Runtime) { EachFrame = () => steps++ });
@@ -229,7 +229,7 @@ public sealed class PlaytestRunnerTests : IDisposable
     [Theory]
     [InlineData(60, 31)]
     [InlineData(144, 73)]
-    public void AWindowedSwipeLastsItsTimeAtAnyFrameRate(int hertz, int heldFrames)
+    public void A_windowed_swipe_lasts_its_time_at_any_frame_rate(int hertz, int heldFrames)
     {
         var outcome = PlayInWindow("swipe 540,300 -> 540,900 over 0.5", new WindowLikeHost(host.Runtime, 1f / hertz));
 
@@ -242,7 +242,7 @@ public sealed class PlaytestRunnerTests : IDisposable
     }
 
     [Fact]
-    public void AFrameStepThatStopsTimeEndsTheRunInsteadOfHanging()
+    public void A_frame_step_that_stops_time_ends_the_run_instead_of_hanging()
     {
         var outcome = PlayInWindow("wait 1", new WindowLikeHost(host.Runtime, frameSeconds: 0));
         Assert.Equal(PlaytestOutcome.Failed, outcome.ExitCode);

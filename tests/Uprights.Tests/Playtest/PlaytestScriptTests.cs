@@ -55,7 +55,7 @@ public sealed class PlaytestScriptTests
     [InlineData("focus-lost", "FocusLost")]
     [InlineData("focus-gained", "FocusGained")]
     [InlineData("close", "Close")]
-    public void GoodLinesParse(string line, string expected)
+    public void Good_lines_parse(string line, string expected)
     {
         var script = PlaytestScript.Parse(line);
         var command = Assert.Single(script.Steps);
@@ -64,7 +64,7 @@ public sealed class PlaytestScriptTests
     }
 
     [Fact]
-    public void CommentsAndBlankLinesAreSkippedAndLinesKeepTheirNumbers()
+    public void Comments_and_blank_lines_are_skipped_and_lines_keep_their_numbers()
     {
         var script = PlaytestScript.Parse("\uFEFF# a session\r\n\r\nwait 1\n   \n# more\nclick \"Start\"\r\nexpect-log \"x\"");
         Assert.Equal([3, 6, 7], script.Steps.Select(s => s.Line));
@@ -118,7 +118,7 @@ public sealed class PlaytestScriptTests
     [InlineData("\"Start\"", 1, "a line starts with a command")]
     [InlineData("wait 1\n# fine\n\nclick \"Start\"\nexpect-txt \"x\"\nwait 1", 5, "unknown command 'expect-txt'")]
     [InlineData("wait 1\r\nwait 2\r\nwait x", 3, "needs a number of seconds")]
-    public void BadLinesNameTheirLine(string text, int line, string problem)
+    public void Bad_lines_name_their_line(string text, int line, string problem)
     {
         var e = Assert.Throws<PlaytestScriptException>(() => PlaytestScript.Parse(text));
         Assert.Equal(line, e.Line);
@@ -130,7 +130,7 @@ public sealed class PlaytestScriptTests
     [InlineData("missing", "cannot read script")]
     [InlineData("folder", "cannot read script")]
     [InlineData("endless", "is longer than")]
-    public void AFileThatCannotBeReadIsUnreadableWithoutALine(string what, string problem)
+    public void A_file_that_cannot_be_read_is_unreadable_without_a_line(string what, string problem)
     {
         var folder = Directory.CreateTempSubdirectory("uprights-script-").FullName;
         try
@@ -161,7 +161,7 @@ public sealed class PlaytestScriptTests
     [InlineData("/^Lives: [0-9]+$/", "Lives: 1 2", false, false)]
     [InlineData("/lives/i", "LIVES", true, true)]
     [InlineData("/Lives/", "Extra Lives: 3", true, true)]
-    public void QuotedTextsMatchWholeLabelsAndPartOfLogLines(string written, string text, bool label, bool log)
+    public void Quoted_texts_match_whole_labels_and_part_of_log_lines(string written, string text, bool label, bool log)
     {
         var pattern = PlaytestScript.Parse("expect-text " + written).Steps[0].Pattern!;
         Assert.Equal(label, pattern.MatchesLabel(text));

@@ -315,8 +315,7 @@ public sealed class SaveManagerTests
     public void The_main_scene_loads_the_record_first_and_keeps_one_save_manager_across_loads()
     {
         using var host = NewHost();
-        SceneCatalog.RegisterAll(host.Runtime);
-        host.Runtime.Start(SceneCatalog.Main);
+        SceneZero.Start(host.Runtime);
         var saves = SaveManager.Instance!;
 
         Assert.Equal("SaveManager", saves.GameObject.Name);

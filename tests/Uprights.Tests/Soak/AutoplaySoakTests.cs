@@ -13,13 +13,8 @@ namespace Uprights.Tests.Soak;
 
 public sealed class AutoplaySoakTests
 {
-    private static HeadlessHost StartGame(IPreferenceStore store, int seed)
-    {
-        var host = new HeadlessHost(new RuntimeOptions { Seed = seed, Store = store });
-        SceneCatalog.RegisterAll(host.Runtime);
-        host.Runtime.Start(SceneCatalog.Main);
-        return host;
-    }
+    private static HeadlessHost StartGame(IPreferenceStore store, int seed) =>
+        SceneZero.Boot(new RuntimeOptions { Seed = seed, Store = store });
 
     [Fact]
     public void A_few_games_in_each_mode_end_and_pay_out()
@@ -40,9 +35,7 @@ public sealed class AutoplaySoakTests
     public void From_a_first_start_the_bot_gets_past_the_privacy_question_and_every_advert_card()
     {
         var package = new LocalServicesPackage();
-        using var host = new HeadlessHost(new RuntimeOptions { Seed = 12, Store = new MemoryPreferenceStore(), Services = package });
-        SceneCatalog.RegisterAll(host.Runtime);
-        host.Runtime.Start(SceneCatalog.Main);
+        using var host = SceneZero.Boot(new RuntimeOptions { Seed = 12, Store = new MemoryPreferenceStore(), Services = package });
         Assert.True(package.IsConsentDialogShowing);
         var bot = new AutoplayBot(host, 12) { MaxAttemptsPerGame = 10, GoldOfferShare = 0.6 };
 
