@@ -25,6 +25,8 @@ public sealed partial class PhysicsWorld
     {
         ShapeKind.Sphere => new Vector3(2 * size.Extents.X),
         ShapeKind.Capsule => new Vector3(2 * size.Extents.X, size.Extents.Y, 2 * size.Extents.X),
+        ShapeKind.CapsuleX => new Vector3(size.Extents.Y, 2 * size.Extents.X, 2 * size.Extents.X),
+        ShapeKind.CapsuleZ => new Vector3(2 * size.Extents.X, 2 * size.Extents.X, size.Extents.Y),
         _ => size.Extents,
     };
 }

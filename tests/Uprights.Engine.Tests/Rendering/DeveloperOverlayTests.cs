@@ -100,7 +100,7 @@ public sealed class DeveloperOverlayTests
     private static readonly Quaternion Turned = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(0.3f, 1, 0.2f)), 0.7f);
 
     /// <summary>Colliders as a scene builds them, and the box the overlay must draw for each.</summary>
-    public static TheoryData<string> Shapes => new() { "scaled turned box off centre", "sphere of a scaled object", "capsule", "trigger", "child of a falling body" };
+    public static TheoryData<string> Shapes => new() { "scaled turned box off centre", "sphere of a scaled object", "capsule", "capsule lying along x", "capsule lying along z of a turned object", "trigger", "child of a falling body" };
 
     [Theory]
     [MemberData(nameof(Shapes))]
@@ -132,6 +132,19 @@ public sealed class DeveloperOverlayTests
                 go.AddComponent(new CapsuleCollider { Radius = 0.1f, Height = 2f });
                 center = go.Transform.Position;
                 size = new Vector3(0.2f, 2f, 0.2f);
+                break;
+            case "capsule lying along x":
+                go.Transform.LocalScale = new Vector3(3, 1, 1);
+                go.AddComponent(new CapsuleCollider { Radius = 0.05f, Height = 1f, Direction = CapsuleDirection.X });
+                center = go.Transform.Position;
+                size = new Vector3(3f, 0.1f, 0.1f);
+                break;
+            case "capsule lying along z of a turned object":
+                go.Transform.Rotation = Turned;
+                go.AddComponent(new CapsuleCollider { Radius = 0.1f, Height = 1.5f, Direction = CapsuleDirection.Z });
+                rotation = Turned;
+                center = go.Transform.Position;
+                size = new Vector3(0.2f, 0.2f, 1.5f);
                 break;
             case "trigger":
                 go.AddComponent(new BoxCollider { Size = new Vector3(1, 0.5f, 1), IsTrigger = true });
