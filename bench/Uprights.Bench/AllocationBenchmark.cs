@@ -51,6 +51,10 @@ internal static class AllocationBenchmark
         Report("play, the frame of a goal", goals, null);
         Report("play, the frame the ball comes back", comebacks, sampler);
 
+        // The same play with the developer overlay shown (F3): the frame graph, the outlines and the kick's text, kept
+        // each frame (headless, so nothing is drawn). The steady lines above are the overlay hidden.
+        Overlay(session, sampler);
+
         // The bonus countdown: warmed up once, then measured on a second bonus.
         Bonus(session, 300);
         Report("bonus countdown", Bonus(session, 600, sampler), sampler);
@@ -58,6 +62,34 @@ internal static class AllocationBenchmark
         // The end panel's experience bar: warmed up at one game's end, measured at the next.
         EndPanel(session, null);
         Report("end panel, experience bar filling", EndPanel(session, sampler), sampler);
+    }
+
+    private static void Overlay(PlaySession session, AllocationSampler sampler)
+    {
+        var developer = session.Runtime.Developer;
+        developer.Toggle();
+        for (int i = 0; i < 1200; i++) { session.KeepPlaying(); session.Step(); }
+        var flying = new Meter();
+        var resting = new Meter();
+        var kicks = new Meter();
+        var gm = session.Game;
+        sampler.Start();
+        for (int i = 0; i < 6000; i++)
+        {
+            session.KeepPlaying();
+            bool wasFlying = gm.ball.IsFlicked;
+            int scored = gm.scoredGoals;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            session.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            bool nowFlying = gm.ball.IsFlicked;
+            if (!wasFlying && nowFlying) kicks.Add(bytes);
+            else if (wasFlying == nowFlying && gm.scoredGoals == scored) (nowFlying ? flying : resting).Add(bytes);
+        }
+        developer.Toggle();
+        Report("overlay shown, steady frames in flight", flying, null);
+        Report("overlay shown, steady frames at rest", resting, null);
+        Report("overlay shown, the frame of a kick", kicks, sampler);
     }
 
     private static Meter Measure(PlaySession session, int frames, bool step, AllocationSampler? sampler = null)

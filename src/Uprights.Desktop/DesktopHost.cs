@@ -32,7 +32,9 @@ public sealed class DesktopHost : GameHost
         {
             if (hold == null) throw new DisplayUnavailableException(reason ?? "No display.");
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            var flags = ConfigFlags.ResizableWindow;
+            if (WindowScale.NeedsHighDpiFramebuffer) flags |= ConfigFlags.HighDpiWindow;
+            Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(options.Width, options.Height, options.Title);
         }
         if (!Raylib.IsWindowReady())
@@ -69,7 +71,10 @@ public sealed class DesktopHost : GameHost
     /// <summary>Frames shown since the window opened.</summary>
     public int FrameCount { get; private set; }
 
-    /// <summary>The canvas's place in the window as it is now.</summary>
+    /// <summary>Framebuffer pixels per screen unit of the window: more than 1 on a scaled desktop.</summary>
+    public WindowScale Scale => WindowScale.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    /// <summary>The canvas's place in the window's framebuffer pixels as it is now.</summary>
     public CanvasFit Fit => CanvasFit.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     /// <summary>Window pixels each frame is drawn into: the canvas's size in the window.</summary>
@@ -122,7 +127,7 @@ public sealed class DesktopHost : GameHost
         if (Renderer?.TakeFrameBegun() != true)
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.ClearBackground(HasRuntime ? Runtime.RenderSettings.LetterboxColor.ToRaylib() : Raylib_cs.Color.Black);
         }
         Raylib.EndDrawing();
         FrameCount++;
@@ -307,7 +312,8 @@ public sealed class DesktopHost : GameHost
         if (!HasRuntime || !FeedsPointer) return;
         bool touching = Raylib.GetTouchPointCount() > 0;
         bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
-        var window = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        // The mouse comes in screen units; the canvas is fitted in the framebuffer's pixels.
+        var window = Scale.ToPixels(touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition());
         var fit = Fit;
         // A press that starts on the black bars is not on the game; one that starts on it follows the pointer out.
         if (down && !wasDown) pressStartedOnCanvas = fit.Shows(window);

@@ -75,7 +75,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginDrawing();
         frameBegun = true;
         var (x, y, w, h) = CanvasRect(windowWidth, windowHeight);
-        ClearBars(windowWidth, windowHeight, x, y, w, h);
+        ClearBars(windowWidth, windowHeight, x, y, w, h, runtime.RenderSettings.LetterboxColor.ToRaylib());
         // GL counts viewport and scissor rows from the bottom.
         Rlgl.Viewport(x, windowHeight - y - h, w, h);
         Rlgl.EnableScissorTest();
@@ -109,29 +109,29 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         return ((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
     }
 
-    private static void ClearBars(int windowWidth, int windowHeight, int x, int y, int w, int h)
+    private static void ClearBars(int windowWidth, int windowHeight, int x, int y, int w, int h, Raylib_cs.Color color)
     {
         if (w >= windowWidth && h >= windowHeight) return;
         Rlgl.EnableScissorTest();
         if (w < windowWidth)
         {
-            ClearRows(0, 0, x, windowHeight);
-            ClearRows(x + w, 0, windowWidth - x - w, windowHeight);
+            ClearRows(0, 0, x, windowHeight, color);
+            ClearRows(x + w, 0, windowWidth - x - w, windowHeight, color);
         }
         if (h < windowHeight)
         {
-            ClearRows(0, 0, windowWidth, windowHeight - y - h);
-            ClearRows(0, windowHeight - y, windowWidth, y);
+            ClearRows(0, 0, windowWidth, windowHeight - y - h, color);
+            ClearRows(0, windowHeight - y, windowWidth, y, color);
         }
         Rlgl.DisableScissorTest();
     }
 
-    /// <summary>Clears one bar (GL rows from the bottom) to black.</summary>
-    private static void ClearRows(int x, int y, int w, int h)
+    /// <summary>Clears one bar (GL rows from the bottom) to the scene's letterbox colour.</summary>
+    private static void ClearRows(int x, int y, int w, int h, Raylib_cs.Color color)
     {
         if (w <= 0 || h <= 0) return;
         Rlgl.Scissor(x, y, w, h);
-        FullClear.Clear(Raylib_cs.Color.Black);
+        FullClear.Clear(color);
     }
 
     /// <summary>
@@ -162,6 +162,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         if (LastView is { } view) DrawWorld(runtime, view);
         else DrawFlatSky(runtime);
         DrawUi(runtime);
+        DrawDeveloperOverlay(runtime);
         LastCounts = counts;
     }
 

@@ -52,6 +52,40 @@ public sealed class LauncherRunTests : IDisposable
         Assert.True(colours.Count > 20, $"only {colours.Count} colours in the main scene");
     }
 
+    [WindowFact]
+    public void A_screenshot_into_a_folder_that_cannot_be_made_exits_1_in_one_line_after_the_final_save()
+    {
+        Directory.CreateDirectory(dataDir);
+        var inTheWay = Path.Combine(dataDir, "in-the-way");
+        File.WriteAllText(inTheWay, "a file, not a folder");
+        var (code, stdout, stderr) = RunGame(["--frames", "5", "--seed", "2", "--screenshot", Path.Combine(inTheWay, "shots", "main.png"), "--data-dir", dataDir], keepDisplay: true);
+
+        Assert.True(code == 1, $"exit {code}: {stderr}");
+        Assert.DoesNotContain("Unhandled exception", stderr, StringComparison.Ordinal);
+        Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("screenshot", StringComparison.OrdinalIgnoreCase));
+        AssertFinalSaveRan(stdout);
+    }
+
+    [WindowFact]
+    public void A_window_placement_that_cannot_be_written_is_one_line_and_the_final_save_still_runs()
+    {
+        Directory.CreateDirectory(Path.Combine(dataDir, GameLauncher.WindowFileName + ".tmp"));
+        var (code, stdout, stderr) = RunGame(["--frames", "5", "--seed", "2", "--data-dir", dataDir], keepDisplay: true);
+
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.DoesNotContain("Unhandled exception", stderr, StringComparison.Ordinal);
+        Assert.Single(stdout.Split('\n'), l => l.StartsWith("Window placement not kept", StringComparison.Ordinal));
+        AssertFinalSaveRan(stdout);
+    }
+
+    // Each save stores a number after its flush ("X = n"); only the final save puts the last one on disk.
+    private void AssertFinalSaveRan(string stdout)
+    {
+        var last = stdout.Split('\n').Last(l => l.StartsWith("X = ", StringComparison.Ordinal)).Trim();
+        var store = new Engine.Storage.FilePreferenceStore(dataDir, new Engine.Platform.GameLog());
+        Assert.Equal(int.Parse(last[4..], System.Globalization.CultureInfo.InvariantCulture), store.GetInt("other"));
+    }
+
     [Fact]
     public async Task A_termination_signal_ends_the_run_cleanly_with_the_preferences_written()
     {

@@ -252,6 +252,35 @@ public class WindowRenderTests
     }
 
     [WindowTheory]
+    [InlineData(800, 700)]
+    [InlineData(500, 1000)]
+    public void The_bars_take_the_scenes_letterbox_colour(int windowWidth, int windowHeight)
+    {
+        using var scene = new TestScene();
+        var slate = new Color(40, 44, 56);
+        scene.Runtime.RenderSettings.LetterboxColor = slate;
+        Raylib_cs.Raylib.SetWindowSize(windowWidth, windowHeight);
+
+        scene.Draw(3);
+        var screen = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            var fit = scene.Host.Fit;
+            // Halfway into each bar, on both sides of the canvas.
+            var near = fit.Offset / 2;
+            var far = fit.Offset + fit.Size + fit.Offset / 2;
+            foreach (var p in new[] { near, far })
+            {
+                var c = Raylib_cs.Raylib.GetImageColor(screen, (int)MathF.Min(p.X, windowWidth - 1), (int)MathF.Min(p.Y, windowHeight - 1));
+                AssertColor(slate, new Color(c.R, c.G, c.B));
+            }
+            var inside = Raylib_cs.Raylib.GetImageColor(screen, windowWidth / 2, windowHeight / 2);
+            AssertColor(scene.Camera.Background, new Color(inside.R, inside.G, inside.B));
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(screen); }
+    }
+
+    [WindowTheory]
     [InlineData(540, 960)]
     [InlineData(800, 700)]
     [InlineData(300, 1000)]

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Uprights.Engine.Input;
 
 namespace Uprights.Engine.Core;
 
@@ -23,7 +24,10 @@ public sealed partial class Runtime
     {
         // A pause asked for during a frame (a key, a click) holds from the next one, so every frame is whole.
         bool paused = Paused;
-        float dt = AdvanceTime(paused ? 0 : deltaSeconds, realDeltaSeconds < 0 ? deltaSeconds : realDeltaSeconds);
+        float real = realDeltaSeconds < 0 ? deltaSeconds : realDeltaSeconds;
+        // The host's real delta is the length of the frame before, waiting included: the one Stats still holds.
+        if (Developer.IsShown) Developer.RecordFrame(Stats, real);
+        float dt = AdvanceTime(paused ? 0 : deltaSeconds, real);
         long t = Stopwatch.GetTimestamp();
         ReadInput(paused);       t = Stats.Close(FrameStage.Input, t);
         if (!paused)
@@ -47,6 +51,7 @@ public sealed partial class Runtime
         // Before a scene load, so the load never sees what was destroyed on the way out.
         ProcessDestroys();       t = Stats.Close(FrameStage.Destroys, t);
         LoadRequestedScene();    t = Stats.Close(FrameStage.SceneLoad, t);
+        if (Developer.IsShown) Developer.Prepare(this);
         Renderer?.Render(this);  Stats.Close(FrameStage.Render, t);
     }
 
@@ -71,6 +76,11 @@ public sealed partial class Runtime
         Pointer.BeginFrame();
         Ui.DispatchPointer(Pointer);
         Keyboard.BeginFrame();
+        if (Keyboard.WentDown(Key.F3))
+        {
+            Developer.Toggle();
+            Log.Write(Developer.IsShown ? "Developer overlay on" : "Developer overlay off");
+        }
         Ui.DispatchKeys(Keyboard);
         Keyboard.Dispatch(this);
         if (paused) Pointer.Suppress();

@@ -64,6 +64,9 @@ public sealed partial class Runtime
     public IScoreReporter Scores { get; }
     public WebLinkOpener WebLinks { get; }
     public CameraShake Shake { get; } = new();
+
+    /// <summary>The F3 overlay's contents; filled only while it is shown.</summary>
+    public DeveloperOverlay Developer { get; } = new();
     public string AssetsDirectory { get; }
 
     /// <summary>Drawn at the end of each frame; null for headless runs.</summary>

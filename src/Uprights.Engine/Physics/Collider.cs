@@ -79,17 +79,36 @@ public sealed class SphereCollider : Collider
     }
 }
 
-/// <summary>Upright (along local y) capsule; Height includes the two caps.</summary>
+/// <summary>The local axis a capsule lies along.</summary>
+public enum CapsuleDirection
+{
+    X,
+    Y,
+    Z,
+}
+
+/// <summary>
+/// A capsule along one local axis (upright along y by default); Height includes the two caps.
+/// Its length follows the object's scale along that axis and its radius the larger scale of the
+/// other two, so a bar whose posts narrow on x keeps its thickness and is rebuilt to its new length.
+/// </summary>
 public sealed class CapsuleCollider : Collider
 {
     public float Radius { get; set; } = 0.5f;
     public float Height { get; set; } = 2f;
+    public CapsuleDirection Direction { get; set; } = CapsuleDirection.Y;
 
     internal override ShapeSize ScaledSize(Vector3 s)
     {
         var a = Vector3.Abs(s);
-        float radius = MathF.Abs(Radius) * MathF.Max(a.X, a.Z);
-        float height = MathF.Max(MathF.Abs(Height) * a.Y, 2 * radius);
-        return new(ShapeKind.Capsule, new Vector3(radius, height, 0));
+        var (along, across, kind) = Direction switch
+        {
+            CapsuleDirection.X => (a.X, MathF.Max(a.Y, a.Z), ShapeKind.CapsuleX),
+            CapsuleDirection.Z => (a.Z, MathF.Max(a.X, a.Y), ShapeKind.CapsuleZ),
+            _ => (a.Y, MathF.Max(a.X, a.Z), ShapeKind.Capsule),
+        };
+        float radius = MathF.Abs(Radius) * across;
+        float height = MathF.Max(MathF.Abs(Height) * along, 2 * radius);
+        return new(kind, new Vector3(radius, height, 0));
     }
 }

@@ -37,7 +37,15 @@ public sealed class GameLog
             recent.Add(line);
             recentChars += line.Length;
         }
-        if (EchoToConsole) ConsoleSink?.WriteLine(line);
+        if (EchoToConsole && ConsoleSink != null)
+        {
+            // A console sent to a file on a full disk (or past a size limit) must not stop the game either.
+            try { ConsoleSink.WriteLine(line); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or ArgumentException or NotSupportedException)
+            {
+                ConsoleSink = null;
+            }
+        }
         if (file != null)
         {
             try { file.WriteLine(line); file.Flush(); }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Uprights.Engine.Core;
 using Uprights.Engine.Physics;
 using Uprights.Engine.Platform;
+using Uprights.Engine.Rendering;
 using Uprights.Frontend;
 using Uprights.Kick;
 
@@ -82,7 +83,11 @@ public sealed class DemoFieldGoal : Component
     /// <summary>The next frame reads no pointer input.</summary>
     public void SetSkip() => skipedFirstFrame = false;
 
-    protected override void OnFirstFrame() => rb = GetComponent<Rigidbody>();
+    protected override void OnFirstFrame()
+    {
+        rb = GetComponent<Rigidbody>();
+        if (rb != null) Runtime.Developer.Follow(rb, center, size);
+    }
 
     protected override void OnUpdate()
     {
@@ -149,16 +154,19 @@ public sealed class DemoFieldGoal : Component
 
         Body.IsKinematic = false;
         float y = Clamp(direction.Y * throwForceInY, minYLimit, maxYLimit);
+        Vector3 impulse;
         if (curvingLeft || curvingRight)
         {
-            Body.AddForce(new Vector3(f1 * initialCurveMultiplier, y, forwardMultiplierForCurve * throwForceInZ / timeInterval), ForceMode.Impulse);
+            impulse = new Vector3(f1 * initialCurveMultiplier, y, forwardMultiplierForCurve * throwForceInZ / timeInterval);
         }
         else
         {
             float z = Clamp(throwForceInZ / timeInterval, 0, zClampStraight);
             Log("ZFORCe " + Fmt.Float(z));
-            Body.AddForce(new Vector3(direction.X * throwForceInX, y, z), ForceMode.Impulse);
+            impulse = new Vector3(direction.X * throwForceInX, y, z);
         }
+        Body.AddForce(impulse, ForceMode.Impulse);
+        Runtime.Developer.RecordKick(new KickReading(KickFlight.Side(curvingLeft, curvingRight, special: false), f1, f2, impulse));
 
         isFlicked = true;
         DemoManager.Instance?.respawnButton.SetActive(true);

@@ -18,6 +18,6 @@ public sealed class DemoStepLabel : Component
         shown = text;
         int step = Array.IndexOf(demo.instructions, text);
         int steps = demo.instructions.Length - 1;
-        label.Text = step < 0 ? "Tutorial" : step < steps ? $"Step {step + 1} of {steps}" : "Tutorial complete";
+        label.Text = step < 0 ? "Tutorial" : step < steps ? $"Step {step + 1} of {steps}" : "All steps done";
     }
 }

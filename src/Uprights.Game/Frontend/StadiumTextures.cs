@@ -128,7 +128,7 @@ public static class StadiumTextures
         for (int x = 0; x < size; x++)
         {
             bool cord = x < 1 || y < 1;
-            Put(px, size, x, y, cord ? new Color(235, 238, 245, 120) : Color.Clear);
+            Put(px, size, x, y, cord ? new Color(235, 238, 245, 90) : Color.Clear);
         }
         return new TextureData(size, size, px);
     }

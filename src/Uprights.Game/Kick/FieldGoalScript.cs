@@ -100,7 +100,11 @@ public sealed class FieldGoalScript : Component
     /// <summary>The next frame in which a game runs reads no pointer input (called as a game starts).</summary>
     public void SetSkip() => skipedFirstFrame = false;
 
-    protected override void OnFirstFrame() => rb = GetComponent<Rigidbody>();
+    protected override void OnFirstFrame()
+    {
+        rb = GetComponent<Rigidbody>();
+        if (rb != null) Runtime.Developer.Follow(rb, center, size);
+    }
 
     protected override void OnUpdate()
     {
@@ -182,17 +186,20 @@ public sealed class FieldGoalScript : Component
         }
 
         Body.IsKinematic = false;
+        Vector3 impulse;
         if (curvingLeft || curvingRight)
         {
-            Body.AddForce(new Vector3(f1 * initialCurveMultiplier, UpwardImpulse, CurvedForwardImpulse), ForceMode.Impulse);
+            impulse = new Vector3(f1 * initialCurveMultiplier, UpwardImpulse, CurvedForwardImpulse);
         }
         else
         {
             EvaluateSpecialCurve();
             Log("ZFORCE " + Fmt.Float(StraightForwardImpulse));
             Log("YFORCE " + Fmt.Float(UpwardImpulse));
-            Body.AddForce(new Vector3(direction.X * throwForceInX, UpwardImpulse, StraightForwardImpulse), ForceMode.Impulse);
+            impulse = new Vector3(direction.X * throwForceInX, UpwardImpulse, StraightForwardImpulse);
         }
+        Body.AddForce(impulse, ForceMode.Impulse);
+        Runtime.Developer.RecordKick(new KickReading(KickFlight.Side(curvingLeft, curvingRight, spCurve), f1, f2, impulse));
         Log("Time: " + Fmt.Float(timeInterval));
 
         isFlicked = true;

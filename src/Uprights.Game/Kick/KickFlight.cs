@@ -13,6 +13,14 @@ internal static class KickFlight
     public const float RightSentinel = -1000f;
     public const float LeftSentinel = 1000f;
 
+    /// <summary>How the developer overlay names a kick's curve.</summary>
+    public static string Side(bool curvingLeft, bool curvingRight, bool special) =>
+        curvingLeft && curvingRight ? "left then right"
+        : curvingLeft ? "left"
+        : curvingRight ? "right"
+        : special ? "special"
+        : "straight";
+
     /// <summary>Only the side the finger strays to first is tracked; the other side gets its sentinel.</summary>
     public static void TrackExtremes(Vector2 position, ref Vector2 mRPos, ref Vector2 mLPos)
     {

@@ -12,7 +12,7 @@ public sealed class PostFlash : Component
     public ParticleEffect firework = null!;
     public MeshRenderer[] parts = Array.Empty<MeshRenderer>();
     public Material flash = null!;
-    public float duration = 0.3f;
+    public float duration = 0.45f;
 
     private Material[] own = Array.Empty<Material>();
     private int seenPlays;

@@ -155,6 +155,30 @@ public sealed class ShopManager : Component
     {
         SoundManager.PlaySound("buttonSound");
         Runtime.Vibrate();
+        OpenLootBox();
+    }
+
+    /// <summary>A box is in the pop-up and has not been opened yet: its price is paid, its contents not.</summary>
+    public bool HasClosedLootBox => LootBoxPopUp != null && LootBoxPopUp.GameObject.ActiveInHierarchy && openButton.ActiveSelf;
+
+    /// <summary>What Esc does on the pop-up: nothing while the box is closed, "Close" once it is open (and not already fading).</summary>
+    public void EscapeLootBox()
+    {
+        if (HasClosedLootBox || !closeButton.ActiveSelf) return;
+        var close = closeButton.GetComponent<Button>();
+        if (close != null && close.Interactable) OnClickCloseLootBox();
+    }
+
+    // Closing the game with a bought or earned box still closed opens it, so nothing paid for is lost.
+    protected override void OnApplicationQuit()
+    {
+        if (!HasClosedLootBox) return;
+        Log("Opening the loot box left closed");
+        OpenLootBox();
+    }
+
+    private void OpenLootBox()
+    {
         openBoxImage.SetActive(true);
         closeBoxImage.SetActive(false);
         openButton.SetActive(false);

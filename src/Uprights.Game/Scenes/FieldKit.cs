@@ -32,7 +32,8 @@ public static class FieldKit
     public const float ExtraPostWidthScale = 0.0065f;
     public const float HalfGapModel = 90f;
     public const float UprightWidthModel = 8f;
-    public const float UprightDepth = 0.07f;
+    /// <summary>World units, at every width of the posts.</summary>
+    public const float UprightDiameter = 0.07f;
     public const float CrossbarHeight = 0.9f;
     public const float CrossbarThickness = 0.06f;
     public const float UprightTop = 2.3f;
@@ -97,12 +98,18 @@ public static class FieldKit
         root.Transform.LocalPosition = position;
         root.Transform.LocalScale = new Vector3(widthScale, 1, 1);
 
+        // Round like real posts, with round colliders that match what is drawn, so no ball can
+        // come to rest on the bar or on an upright's top.
         float uprightX = HalfGapModel + UprightWidthModel / 2;
-        Box(root, "LeftUpright", new Vector3(-uprightX, UprightTop / 2, 0), new Vector3(UprightWidthModel, UprightTop, UprightDepth), frame);
-        Box(root, "RightUpright", new Vector3(uprightX, UprightTop / 2, 0), new Vector3(UprightWidthModel, UprightTop, UprightDepth), frame);
-        Box(root, "Crossbar", new Vector3(0, CrossbarHeight, 0), new Vector3(2 * uprightX + UprightWidthModel, CrossbarThickness, CrossbarThickness), frame);
-        Box(root, "LeftPad", new Vector3(-uprightX, 0.3f, 0), new Vector3(UprightWidthModel * 2.2f, 0.6f, UprightDepth * 2.2f), padding, solid: false);
-        Box(root, "RightPad", new Vector3(uprightX, 0.3f, 0), new Vector3(UprightWidthModel * 2.2f, 0.6f, UprightDepth * 2.2f), padding, solid: false);
+        Upright(root, "LeftUpright", -uprightX, frame, padding);
+        Upright(root, "RightUpright", uprightX, frame, padding);
+        var bar = rt.CreateObject("Crossbar", root);
+        bar.Transform.LocalPosition = new Vector3(0, CrossbarHeight, 0);
+        // Along x, centre to centre of the uprights: its length follows the width, its thickness stays.
+        bar.AddComponent(new CapsuleCollider { Direction = CapsuleDirection.X, Radius = CrossbarThickness / 2, Height = 2 * uprightX });
+        var barLook = rt.CreateObject("CrossbarLook", bar);
+        barLook.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        barLook.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cylinder, Material = frame, Size = new Vector3(CrossbarThickness, 2 * uprightX, CrossbarThickness) });
 
         // From one ball radius above the bar (a ball that clips the bar's front bounces back
         // without touching it) up to the tops of the uprights.
@@ -120,8 +127,22 @@ public static class FieldKit
         flash.firework = left;
         flash.flash = PostFlashMaterial;
         flash.parts = new[] { "LeftUpright", "RightUpright", "Crossbar" }
-            .Select(n => root.Transform.Find(n)!.GameObject.GetComponent<MeshRenderer>()!).ToArray();
+            .Select(n => root.Transform.Find(n)!.GameObject.GetComponentInChildren<MeshRenderer>()!).ToArray();
         return new GoalPosts(root, area);
+    }
+
+    /// <summary>A round upright standing on the ground at model x, with its pad round its foot.</summary>
+    private static void Upright(GameObject root, string name, float modelX, Material frame, Material padding)
+    {
+        var rt = root.Runtime;
+        var upright = rt.CreateObject(name, root);
+        upright.Transform.LocalPosition = new Vector3(modelX, UprightTop / 2, 0);
+        upright.AddComponent<KeepRound>();
+        upright.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cylinder, Material = frame, Size = new Vector3(UprightDiameter, UprightTop, UprightDiameter) });
+        upright.AddComponent(new CapsuleCollider { Radius = UprightDiameter / 2, Height = UprightTop });
+        var pad = rt.CreateObject(name.Replace("Upright", "Pad", StringComparison.Ordinal), upright);
+        pad.Transform.LocalPosition = new Vector3(0, 0.3f - UprightTop / 2, 0);
+        pad.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cylinder, Material = padding, Size = new Vector3(UprightDiameter * 2.2f, 0.6f, UprightDiameter * 2.2f) });
     }
 
     /// <summary>What the posts shine in for a moment after a goal.</summary>
@@ -138,7 +159,7 @@ public static class FieldKit
         e.Bursts = 2;
         e.BurstInterval = 0.18f;
         e.Additive = true;
-        e.Colors = new[] { new Color(255, 215, 60), Color.White, new Color(255, 140, 40), new Color(255, 240, 160) };
+        e.Colors = new[] { new Color(255, 200, 40, 220), new Color(255, 250, 220, 220), new Color(255, 120, 30, 220), new Color(120, 220, 255, 200) };
     }
 
     public static void StadiumFireworkStyle(ParticleEffect e)
@@ -152,7 +173,7 @@ public static class FieldKit
         e.SpreadDegrees = 180;
         e.Bursts = 2;
         e.BurstInterval = 0.3f;
-        e.Colors = new[] { new Color(255, 60, 60), new Color(80, 160, 255), new Color(255, 230, 80), Color.White };
+        e.Colors = new[] { new Color(255, 70, 60, 210), new Color(80, 160, 255, 210), new Color(255, 220, 70, 210), new Color(190, 255, 140, 200) };
     }
 
     public static void HitLocationStyle(ParticleEffect e)

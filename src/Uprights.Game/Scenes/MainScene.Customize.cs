@@ -73,19 +73,44 @@ internal sealed partial class MainSceneParts
         {
             var preview = Rt.CreateObject("TrailPreview" + i, holder);
             var orbit = preview.AddComponent<TrailPreviewOrbit>();
-            orbit.centre = FieldKit.KickingSpot;
+            orbit.centre = FieldKit.KickingSpot + new Vector3(0, 0.03f, 0);
+            orbit.facing = CustomizeViewPosition - FieldKit.KickingSpot;
             var copy = Rt.Instantiate(menu.trails[i].trail, preview);
             // The copy's emitters sit back by the kicking spot's offset (see the catalogue), so the root goes forward by it.
             copy.Transform.LocalPosition = FieldKit.KickingSpot;
+            ThinForCloseUp(copy);
             preview.SetActive(false);
             menu.displayTrails.Add(preview);
         }
     }
 
+    // Trails are made to read on a ball far down the field; the close view needs them finer.
+    private static void ThinForCloseUp(GameObject copy)
+    {
+        var ribbons = new List<TrailRenderer>();
+        copy.GetComponentsInChildren(ribbons, includeInactive: true);
+        foreach (var r in ribbons)
+        {
+            r.StartWidth *= PreviewThinning;
+            r.EndWidth *= PreviewThinning;
+        }
+        var sparks = new List<ParticleEffect>();
+        copy.GetComponentsInChildren(sparks, includeInactive: true);
+        foreach (var e in sparks)
+        {
+            e.Size *= PreviewThinning;
+            e.Speed *= PreviewThinning;
+        }
+    }
+
+    private const float PreviewThinning = 0.6f;
+
+    private static readonly Vector3 CustomizeViewPosition = new(-0.52f, 0.4f, -0.66f);
+
     /// <summary>A close view of the ball from the front left, a little above, with the ball above the screen's middle.</summary>
     private Transform CustomizeView()
     {
-        var at = new Vector3(-0.62f, 0.42f, -0.78f);
+        var at = CustomizeViewPosition;
         var t = Rt.CreateObject("CustomizeCamera", Rt.FindObject("Viewpoints")).Transform;
         t.SetPositionAndRotation(at, FieldKit.LookRotation(at, FieldKit.KickingSpot + new Vector3(0, -0.07f, 0)));
         return t;

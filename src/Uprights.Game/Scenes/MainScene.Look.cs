@@ -24,11 +24,16 @@ internal sealed partial class MainSceneParts
         new(30, 60, 150), new(235, 235, 240), new(30, 60, 150), new(40, 140, 70), new(200, 40, 40),
     };
 
+    /// <summary>The colour the stadium's bars and frames share.</summary>
+    internal static readonly Color StadiumSlate = new(40, 44, 56);
+
     public void Dress()
     {
         Rt.RenderSettings.SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
         Rt.RenderSettings.SunColor = new Color(255, 246, 228);
         Rt.RenderSettings.AmbientColor = new Color(118, 124, 140);
+        // The bars of a window wider or taller than the canvas: the stands' slate in shadow, not black.
+        Rt.RenderSettings.LetterboxColor = StadiumSlate;
 
         var grass = new Material("Grass", Color.White) { Texture = StadiumTextures.Grass(new Color(78, 160, 70), new Color(58, 134, 54)) };
         var homeCrowd = new Material("Crowd", Color.White) { Texture = StadiumTextures.Crowd(HomeShirts, new Color(60, 64, 76)) };

@@ -26,11 +26,11 @@ public static class TrailCatalog
     public static List<Trails> Build(string specialPageUrl) => new()
     {
         Trail("Classic", 0, 0, 1, Ribbon(0.35f, 1.4f, new Color(255, 255, 255, 170), White.WithAlpha(0))),
-        Trail("Gold Rush", 300, 0, 1, Ribbon(0.45f, 1.6f, new Color(255, 205, 0, 220), new Color(255, 140, 0, 0)),
+        Trail("Gold Rush", 300, 0, 1, Ribbon(0.45f, 1.2f, new Color(255, 205, 0, 220), new Color(255, 140, 0, 0)),
             Sparks(3, 0.035f, 0.5f, 1.5f, new Color(255, 230, 90), new Color(255, 255, 200))),
         Trail("Frost", 400, 5, 2, Ribbon(0.6f, 0.8f, new Color(170, 235, 255, 220), new Color(60, 140, 255, 0)),
             Sparks(2, 0.03f, 0.9f, 2.5f, White, new Color(190, 240, 255))),
-        Trail("Fireball", 600, 0, 3, Ribbon(0.3f, 2.2f, new Color(255, 120, 20, 230), new Color(200, 20, 0, 0)),
+        Trail("Fireball", 600, 0, 3, Ribbon(0.3f, 1.6f, new Color(255, 120, 20, 230), new Color(200, 20, 0, 0)),
             Sparks(4, 0.045f, 0.6f, -1.2f, new Color(255, 90, 20), new Color(255, 200, 40), new Color(120, 40, 30))),
         Trail("Confetti", 500, 0, 4,
             Sparks(6, 0.04f, 1.1f, 3f, new Color(240, 50, 60), new Color(60, 200, 90), new Color(60, 120, 255), new Color(255, 220, 40), new Color(230, 80, 220))),
@@ -38,7 +38,7 @@ public static class TrailCatalog
             Emitter(new Vector3(-0.07f, 0, 0), Ribbon(0.5f, 0.5f, new Color(255, 60, 200, 230), new Color(255, 60, 200, 0))),
             Emitter(new Vector3(0.07f, 0, 0), Ribbon(0.5f, 0.5f, new Color(60, 230, 255, 230), new Color(60, 230, 255, 0)))),
         Trail("Comet", 0, 0, 1, special: specialPageUrl,
-            Ribbon(0.8f, 2.6f, new Color(200, 220, 255, 230), new Color(110, 60, 255, 0)),
+            Ribbon(0.8f, 1.8f, new Color(200, 220, 255, 230), new Color(110, 60, 255, 0)),
             Sparks(3, 0.05f, 0.8f, 0.4f, new Color(190, 150, 255), White)),
         Trail("Rainbow", 1200, 15, 8,
             Emitter(new Vector3(0, 0.06f, 0), Ribbon(0.55f, 0.45f, new Color(255, 60, 60, 230), new Color(255, 60, 60, 0))),

@@ -11,7 +11,7 @@ namespace Uprights.Scenes;
 /// Scene 1: the tutorial, on the same stadium as the main scene. One set of posts for the single
 /// goals, two pairs of posts in line for the multi-goal steps, and the instructions on top.
 /// </summary>
-public static class TutorialScene
+public static partial class TutorialScene
 {
     // Where the tutorial's camera looks from: the main scene's playing view, then further back
     // for the multi-goal steps so both posts of a pair are in sight.
@@ -74,6 +74,7 @@ public static class TutorialScene
         demo.instructions = TutorialTexts.Instructions();
         TutorialOverlay.Build(stadium.Canvas, demo, ball);
         stadium.BuildFrameRateCounter();
+        BuildDesktopPart(rt, stadium.Canvas, demo);
 
         first.Root.SetActive(false);
         second.Root.SetActive(false);

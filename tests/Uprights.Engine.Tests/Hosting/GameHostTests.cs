@@ -79,4 +79,30 @@ public sealed class GameHostTests
 
         Assert.False(thing.IsAlive);
     }
+
+    [Fact]
+    public void A_stop_ends_Run_between_frames_and_any_later_frame_call_throws_instead_of_running()
+    {
+        using var host = new ClockedHost(NewRuntime());
+        host.Frames(3);
+        host.RequestStop();
+
+        host.Run();
+        Assert.Throws<RunStoppedException>(() => host.Frame());
+        Assert.Throws<RunStoppedException>(() => host.RunSeconds(1));
+        Assert.Equal(3, host.Shown);
+        Assert.True(host.IsStopping);
+    }
+
+    [Fact]
+    public void A_stop_asked_from_another_thread_is_seen_by_the_next_frame()
+    {
+        using var host = new ClockedHost(NewRuntime());
+        var asker = new Thread(host.RequestStop);
+        asker.Start();
+        asker.Join();
+
+        host.Run();
+        Assert.Equal(0, host.Shown);
+    }
 }

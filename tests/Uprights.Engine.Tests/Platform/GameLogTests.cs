@@ -106,6 +106,30 @@ public sealed class GameLogTests
         if (thing == NotAFile.DanglingLink) Assert.False(File.Exists(target));
     }
 
+    private sealed class FullDiskWriter : TextWriter
+    {
+        public int Tries { get; private set; }
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+        public override void WriteLine(string? value)
+        {
+            Tries++;
+            throw new IOException("No space left on device");
+        }
+    }
+
+    [Fact]
+    public void A_console_that_cannot_be_written_is_let_go_and_the_game_goes_on()
+    {
+        var console = new FullDiskWriter();
+        var log = new GameLog { EchoToConsole = true, ConsoleSink = console };
+
+        log.Write("first");
+        log.Write("second");
+
+        Assert.Equal(["first", "second"], log.Recent);
+        Assert.Equal(1, console.Tries);
+    }
+
     [Fact]
     public void Lines_are_appended_to_a_log_kept_from_earlier_runs()
     {

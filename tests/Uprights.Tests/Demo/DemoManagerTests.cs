@@ -70,7 +70,7 @@ public class DemoManagerTests
         Assert.Equal(new[]
         {
             "Step 1 of 7", "Step 2 of 7", "Step 3 of 7", "Step 4 of 7", "Step 5 of 7", "Step 6 of 7",
-            "Step 6 of 7", "Step 7 of 7", "Tutorial complete",
+            "Step 6 of 7", "Step 7 of 7", "All steps done",
         }, seen);
     }
 

@@ -5,6 +5,7 @@ using Uprights.Engine.Rendering;
 using Uprights.Engine.Platform;
 using Uprights.Engine.Storage;
 using Uprights.Progress;
+using Uprights.Testing;
 
 namespace Uprights.Tests.Faults;
 
@@ -20,14 +21,9 @@ public sealed class DataFolderFaultTests : IDisposable
 
     public void Dispose()
     {
-        foreach (var d in Directory.GetDirectories(root, "*", SearchOption.AllDirectories)) SetWritable(d, true);
+        foreach (var d in Directory.GetDirectories(root, "*", SearchOption.AllDirectories))
+            if (ReadOnlyFolder.WhyUnavailable == null) ReadOnlyFolder.Set(d, false);
         Directory.Delete(root, recursive: true);
-    }
-
-    private static void SetWritable(string folder, bool writable)
-    {
-        if (OperatingSystem.IsWindows()) return;
-        File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute | (writable ? UnixFileMode.UserWrite : 0));
     }
 
     public enum Fault
@@ -37,13 +33,12 @@ public sealed class DataFolderFaultTests : IDisposable
         ReadOnlyFolder,
     }
 
-    public static TheoryData<Fault> Faults()
-    {
-        var cases = new TheoryData<Fault> { Fault.FolderIsAFile, Fault.TempFileTakenByAFolder };
-        // Permission bits do not stop root.
-        if (!OperatingSystem.IsWindows() && Environment.UserName != "root") cases.Add(Fault.ReadOnlyFolder);
-        return cases;
-    }
+    public static TheoryData<Fault> Faults() => new() { Fault.FolderIsAFile, Fault.TempFileTakenByAFolder };
+
+    // Its own test, so that where no read-only folder can be made it shows as skipped, not passed or absent.
+    [ReadOnlyFolderFact]
+    public void The_game_plays_on_a_read_only_folder_and_saves_once_it_can_write() =>
+        The_game_plays_on_a_folder_it_cannot_write_and_saves_once_it_can(Fault.ReadOnlyFolder);
 
     [Theory]
     [MemberData(nameof(Faults))]
@@ -87,8 +82,8 @@ public sealed class DataFolderFaultTests : IDisposable
                 return () => Directory.Delete(tempPath);
             default:
                 Directory.CreateDirectory(folder);
-                SetWritable(folder, false);
-                return () => SetWritable(folder, true);
+                ReadOnlyFolder.Set(folder, true);
+                return () => ReadOnlyFolder.Set(folder, false);
         }
     }
 

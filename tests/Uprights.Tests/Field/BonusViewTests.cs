@@ -39,7 +39,7 @@ public class BonusViewTests
             {
                 if (post.Transform.Position.Y > 50) continue; // lifted out of play in a two-post bonus
                 foreach (var part in new[] { "LeftUpright", "RightUpright", "Crossbar" })
-                foreach (var corner in VisibleCorners(post.Transform.Find(part)!.GameObject.GetComponent<MeshRenderer>()!))
+                foreach (var corner in VisibleCorners(post.Transform.Find(part)!.GameObject.GetComponentInChildren<MeshRenderer>()!))
                 {
                     var seen = camera.WorldToScreenPoint(corner);
                     Assert.True(seen.X is >= 0 and <= Widget.CanvasWidth && seen.Y is >= 0 and <= Widget.CanvasHeight,

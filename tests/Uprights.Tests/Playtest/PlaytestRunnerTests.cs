@@ -248,4 +248,21 @@ public sealed class PlaytestRunnerTests : IDisposable
         Assert.Equal(PlaytestOutcome.Failed, outcome.ExitCode);
         Assert.Contains("game time did not move", outcome.Message);
     }
+
+    [Fact]
+    public void A_stop_during_a_command_ends_the_script_there_as_stopped_not_failed_nor_passed()
+    {
+        int frames = 0;
+        WindowLikeHost? window = null;
+        // Ctrl+C arrives half a second into the second command.
+        window = new WindowLikeHost(host.Runtime) { EachFrame = () => { if (++frames == 30) window!.RequestStop(); } };
+
+        var outcome = PlayInWindow("wait 0.1\nwait 5\nexpect-text \"never checked\"", window);
+
+        Assert.Equal(PlaytestOutcome.Passed, outcome.ExitCode);
+        Assert.True(outcome.WasStopped);
+        Assert.False(outcome.Succeeded);
+        Assert.Equal(2, outcome.Line);
+        Assert.StartsWith("PLAYTEST STOPPED line 2", OutputLines[^1], StringComparison.Ordinal);
+    }
 }
