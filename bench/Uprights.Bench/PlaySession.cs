@@ -50,9 +50,6 @@ internal sealed class PlaySession : IDisposable
         Runtime.Pointer.Feed(false, Vector2.Zero);
         for (int tries = 0; tries < 20 && !Game.GameStarted; tries++)
         {
-            // A level-up's loot box lies over the menus until it is opened and closed.
-            if (Host.Driver.Click("Open Box")) continue;
-            if (Host.Driver.Click("Close")) { Host.Frames(20); continue; }
             if (Host.Driver.Click(mode)) continue;
             // A first start asks the privacy question over the menu; a level-up brings a box to open and close.
             if (Host.Driver.Click("OK")) continue;
