@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Uprights.Engine.Core;
 
 namespace Uprights.Bench;
 
@@ -27,6 +28,8 @@ internal static class FrameCostBenchmark
         var physicsFlying = new List<double>();
         var wholeResting = new List<double>();
         var physicsResting = new List<double>();
+        var stages = Enum.GetValues<FrameStage>();
+        var byStage = stages.Select(_ => new List<double>(measuredFrames)).ToArray();
         long substepsFlying = 0, substepsResting = 0;
         int goalsBefore = session.Game.scoredGoals, goals = 0;
         var stats = session.Runtime.Stats;
@@ -50,6 +53,7 @@ internal static class FrameCostBenchmark
             whole.Add(ms);
             physics.Add(p);
             game.Add(Math.Max(0, ms - p));
+            for (int s = 0; s < stages.Length; s++) byStage[s].Add(stats.Milliseconds(stages[s]));
             (flying ? wholeFlying : wholeResting).Add(ms);
             (flying ? physicsFlying : physicsResting).Add(p);
             if (flying) substepsFlying += session.Runtime.Physics.LastSubsteps;
@@ -68,6 +72,8 @@ internal static class FrameCostBenchmark
         Line("physics, ball at rest", physicsResting);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  physics sub-steps per 1/60 s step: {substepsFlying / (double)Math.Max(1, wholeFlying.Count):F1} with the ball in flight, {substepsResting / (double)Math.Max(1, wholeResting.Count):F1} at rest"));
+        Console.WriteLine("  by stage of the frame:");
+        for (int s = 0; s < stages.Length; s++) Line("  " + StageName(stages[s]), byStage[s]);
     }
 
     private static void Line(string what, IReadOnlyList<double> ms)
@@ -76,6 +82,19 @@ internal static class FrameCostBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {what,-36} median {median,7:F3} ms = {median / BudgetMs * 100,5:F2} % of 16.7 ms   p99 {p99,7:F3} ms = {p99 / BudgetMs * 100,5:F2} %"));
     }
+
+    private static string StageName(FrameStage stage) => stage switch
+    {
+        FrameStage.Input => "input (pointer, keys, UI events)",
+        FrameStage.Events => "physics events (contact hooks)",
+        FrameStage.Hooks => "hooks (first frames, updates)",
+        FrameStage.Routines => "timed routines",
+        FrameStage.Late => "late hooks, shake, audio",
+        FrameStage.Destroys => "destroys",
+        FrameStage.SceneLoad => "scene load",
+        FrameStage.Render => "render (none headless)",
+        _ => "physics steps",
+    };
 
     private static string Share(int part, int whole) => (part * 100.0 / whole).ToString("F0", CultureInfo.InvariantCulture) + " %";
 

@@ -50,15 +50,23 @@ internal sealed class PlaySession : IDisposable
         Runtime.Pointer.Feed(false, Vector2.Zero);
         for (int tries = 0; tries < 20 && !Game.GameStarted; tries++)
         {
-            // A level-up's loot box lies over the menus until it is opened and closed.
-            if (Host.Driver.Click("Open Box")) continue;
-            if (Host.Driver.Click("Close")) { Host.Frames(20); continue; }
             if (Host.Driver.Click(mode)) continue;
+            // A first start asks the privacy question over the menu; a level-up brings a box to open and close.
+            if (Host.Driver.Click("OK")) continue;
+            if (Host.Driver.Click("Open Box")) continue;
+            if (Host.Driver.Click("Close")) continue;
             if (Host.Driver.Click("Start")) continue;
             if (Host.Driver.Click("Main Menu")) continue;
             Host.Frames(15);
         }
-        if (!Game.GameStarted) throw new InvalidOperationException("Could not start a game from the menus.");
+        if (!Game.GameStarted)
+        {
+            // Say what stood in the way, so a new screen over the menu is quick to teach this loop.
+            var seen = new List<Uprights.Engine.Ui.Widget>();
+            Runtime.Ui.CollectVisible(seen);
+            var buttons = seen.Where(w => w.Clickable && w.Interactive).Select(w => Uprights.Engine.Hosting.Driver.CaptionOf(w) ?? w.GameObject.Name);
+            throw new InvalidOperationException("Could not start a game from the menus; the buttons shown: " + string.Join(", ", buttons));
+        }
         Games++;
         frameInCycle = 0;
     }

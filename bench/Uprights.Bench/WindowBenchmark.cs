@@ -27,7 +27,9 @@ namespace Uprights.Bench;
 internal static class WindowBenchmark
 {
     private const double Seconds = 5;
-    private const double RoundSeconds = 3;
+    // Each round alternates the three in short slices, so a change in the shared machine's load falls on all three alike.
+    private const double RoundSeconds = 6;
+    private const double SliceSeconds = 0.5;
     private const int Rounds = 3;
 
     public static int Run()
@@ -51,7 +53,7 @@ internal static class WindowBenchmark
             SaveManager.Instance!.state.finishedDemo = true;
             for (int i = 0; i < 60; i++) window.Frame();
 
-            Console.WriteLine($"window: {width}x{height} window, {FrameCostBenchmark.Build()}, {Seconds:F0} s per figure, {Rounds} rounds of {RoundSeconds:F0} s against the bare scene");
+            Console.WriteLine($"window: {width}x{height} window, {FrameCostBenchmark.Build()}, {Seconds:F0} s per figure, {Rounds} rounds of {RoundSeconds:F0} s each against the bare scene, alternating every {SliceSeconds:F1} s");
             var menuSynced = Measure(window, runtime, synced: true, Scene.Menu, Seconds);
             var menuFree = Measure(window, runtime, synced: false, Scene.Menu, Seconds);
 
@@ -70,10 +72,16 @@ internal static class WindowBenchmark
             var rounds = new List<(Figure Play, Figure Textured, Figure Straight)>();
             for (int r = 0; r < Rounds; r++)
             {
-                var play = Measure(window, runtime, synced: false, Scene.Play, RoundSeconds);
-                var textured = MeasureBare(texture, RoundSeconds);
-                var straight = MeasureBare(null, RoundSeconds);
-                rounds.Add((play, textured, straight));
+                var play = new List<Figure>();
+                var textured = new List<Figure>();
+                var straight = new List<Figure>();
+                for (double t = 0; t < RoundSeconds; t += 3 * SliceSeconds)
+                {
+                    play.Add(Measure(window, runtime, synced: false, Scene.Play, SliceSeconds, warmup: 3));
+                    textured.Add(MeasureBare(texture, SliceSeconds, warmup: 0.05));
+                    straight.Add(MeasureBare(null, SliceSeconds, warmup: 0.05));
+                }
+                rounds.Add((Combine(play), Combine(textured), Combine(straight)));
             }
             Raylib.UnloadRenderTexture(texture);
 
@@ -110,14 +118,24 @@ internal static class WindowBenchmark
 
     private enum Scene { Menu, Play, Fireworks }
 
-    private readonly record struct Figure(double FramesPerSecond, double MedianMs, double P99Ms, double Draws, double Vertices, double Quads);
+    private readonly record struct Figure(double FramesPerSecond, double MedianMs, double P99Ms, double Draws, double Vertices, double Quads, int Frames, double BytesPerFrame = 0);
 
-    private static Figure Measure(DesktopHost window, Runtime runtime, bool synced, Scene scene, double seconds, List<ParticleEffect>? effects = null)
+    /// <summary>Slices of one measurement as one: frames over time, draws weighted by frames; the percentiles of the slowest slice.</summary>
+    private static Figure Combine(List<Figure> slices)
+    {
+        double frames = slices.Sum(f => f.Frames), seconds = slices.Sum(f => f.Frames / f.FramesPerSecond);
+        return new Figure(frames / seconds, slices.Max(f => f.MedianMs), slices.Max(f => f.P99Ms),
+            slices.Sum(f => f.Draws * f.Frames) / frames, slices.Sum(f => f.Vertices * f.Frames) / frames, slices.Sum(f => f.Quads * f.Frames) / frames, (int)frames);
+    }
+
+    private static Figure Measure(DesktopHost window, Runtime runtime, bool synced, Scene scene, double seconds, List<ParticleEffect>? effects = null, int warmup = 30)
     {
         runtime.Display.VSyncCount = synced ? 1 : 0;
         runtime.Display.TargetFrameRate = synced ? 60 : -1;
-        for (int i = 0; i < 30; i++) Step(window, runtime, scene, i, effects);
-        var times = new List<double>();
+        for (int i = 0; i < warmup; i++) Step(window, runtime, scene, i, effects);
+        // Room for every frame up front, so the list's growth is not counted as the game's garbage.
+        var times = new List<double>(100_000);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         long last = Stopwatch.GetTimestamp();
         int frames = 0;
@@ -136,8 +154,9 @@ internal static class WindowBenchmark
                 quads += r.LastCounts.Quads;
             }
         }
+        double bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
         return new Figure(frames / clock.Elapsed.TotalSeconds, Percentiles.Median(times), Percentiles.Of(times, 99),
-            draws / frames, vertices / frames, quads / frames);
+            draws / frames, vertices / frames, quads / frames, frames, bytes);
     }
 
     // In play an upward swipe every 1.5 s of frames keeps the ball flying, with its trail and the fireworks of a goal now and then.
@@ -169,7 +188,7 @@ internal static class WindowBenchmark
     /// boxes and posts, a ball and a line of text, into a texture of the window's size copied 1:1
     /// into the window, or straight into the window.
     /// </summary>
-    private static Figure MeasureBare(RenderTexture2D? texture, double seconds)
+    private static Figure MeasureBare(RenderTexture2D? texture, double seconds, double warmup = 0.5)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         Raylib.ClearWindowState(ConfigFlags.VSyncHint);
@@ -179,7 +198,7 @@ internal static class WindowBenchmark
         var clock = Stopwatch.StartNew();
         long last = Stopwatch.GetTimestamp();
         int frames = 0;
-        while (clock.Elapsed.TotalSeconds < seconds + 0.5)
+        while (clock.Elapsed.TotalSeconds < seconds + warmup)
         {
             if (texture is { } target) Raylib.BeginTextureMode(target);
             else Raylib.BeginDrawing();
@@ -205,21 +224,21 @@ internal static class WindowBenchmark
             }
             Raylib.EndDrawing();
             long now = Stopwatch.GetTimestamp();
-            if (clock.Elapsed.TotalSeconds >= 0.5)
+            if (clock.Elapsed.TotalSeconds >= warmup)
             {
                 times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
                 frames++;
             }
             last = now;
         }
-        return new Figure(times.Count / times.Sum() * 1000, Percentiles.Median(times), Percentiles.Of(times, 99), 0, 0, 0);
+        return new Figure(times.Count / times.Sum() * 1000, Percentiles.Median(times), Percentiles.Of(times, 99), 0, 0, 0, times.Count);
     }
 
     private static void Report(string what, Figure f)
     {
         var line = string.Create(CultureInfo.InvariantCulture,
             $"  {what,-40} {f.FramesPerSecond,7:F1} frames/s   median {f.MedianMs,6:F2} ms   p99 {f.P99Ms,6:F2} ms");
-        if (f.Draws > 0) line += string.Create(CultureInfo.InvariantCulture, $"   {f.Draws,5:F1} draws, {f.Vertices,6:F0} vertices, {f.Quads,5:F0} quads a frame");
+        if (f.Draws > 0) line += string.Create(CultureInfo.InvariantCulture, $"   {f.Draws,5:F1} draws, {f.Vertices,6:F0} vertices, {f.Quads,5:F0} quads, {f.BytesPerFrame,5:F1} B allocated a frame");
         Console.WriteLine(line);
     }
 }

@@ -31,7 +31,7 @@ public sealed partial class RaylibRenderer
     private static void ClearCanvas(Runtime runtime, Camera? camera)
     {
         var sky = runtime.RenderSettings.Skybox;
-        Raylib.ClearBackground((sky?.GroundColor ?? camera?.Background ?? Engine.Rendering.Color.Black).ToRaylib());
+        FullClear.Clear((sky?.GroundColor ?? camera?.Background ?? Engine.Rendering.Color.Black).ToRaylib());
     }
 
     /// <summary>With no camera the sky fills the canvas behind the UI, its horizon halfway down.</summary>
@@ -158,20 +158,23 @@ public sealed partial class RaylibRenderer
     private int CompareFartherFirst(MeshRenderer a, MeshRenderer b) =>
         Vector3.DistanceSquared(eye, b.Transform.Position).CompareTo(Vector3.DistanceSquared(eye, a.Transform.Position));
 
-    /// <summary>The moving meshes one by one, then the merged scenery nearest first; see-through ones wait.</summary>
+    /// <summary>The moving meshes (textured ones one by one, the rest in one batch), then the merged scenery nearest first; see-through ones wait.</summary>
     private void DrawOpaque(Runtime runtime, SceneLight light)
     {
         meshRenderers.Clear();
         transparent.Clear();
         runtime.FindComponents(meshRenderers);
         scenery.Begin(light);
+        moving.Begin(light);
         for (int i = 0; i < meshRenderers.Count; i++)
         {
             var mr = meshRenderers[i];
             if (!mr.IsActiveAndEnabled || mr.Material.Color.A == 0) continue;
             if (mr.Material.Color.A < 255) transparent.Add(mr);
-            else if (!scenery.Offer(mr)) DrawMesh(mr);
+            else if (!scenery.Offer(mr) && !moving.Offer(mr)) DrawMesh(mr);
         }
+        // The moving things stand in front of the stadium: drawn first, they spare the pixels they hide.
+        moving.Draw(ref counts);
         scenery.End();
         scenery.Draw(eye, textures, ref counts);
     }

@@ -20,6 +20,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private readonly PrimitiveMeshes meshes;
     private readonly LitMaterial lit;
     private readonly StaticScenery scenery;
+    private readonly MovingBatch moving;
     // One batch a pass and blend mode, each with its own arrays, so no draw of a frame rewrites another's.
     private readonly EffectBatch effects = new();
     private readonly EffectBatch glowEffects = new();
@@ -36,6 +37,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         meshes = new PrimitiveMeshes();
         lit = new LitMaterial();
         scenery = new StaticScenery(meshes);
+        moving = new MovingBatch(meshes);
         if (!lit.IsValid) log.Write("Lighting shader failed to build; meshes are drawn flat.");
         font = new UiFont(assetsDirectory, log);
     }
@@ -58,6 +60,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Generated textures that have a GPU copy now.</summary>
     public int UploadedTextureCount => textures.Count;
+
+    /// <summary>Clears go straight to GL with depth and stencil together (false: Raylib's slower depth-only clear).</summary>
+    public static bool ClearsDepthAndStencil => FullClear.Direct;
 
     /// <summary>The UI text comes from the shipped TTF (false: Raylib's built-in font).</summary>
     public bool UsesTtfFont => font.FromFile;
@@ -126,7 +131,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         if (w <= 0 || h <= 0) return;
         Rlgl.Scissor(x, y, w, h);
-        Raylib.ClearBackground(color);
+        FullClear.Clear(color);
     }
 
     /// <summary>
@@ -166,6 +171,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         font.Dispose();
         textures.Dispose();
         scenery.Dispose();
+        moving.Dispose();
         effects.Dispose();
         glowEffects.Dispose();
         trailEffects.Dispose();

@@ -14,7 +14,7 @@ namespace Uprights.Desktop;
 internal sealed unsafe class StaticScenery : IDisposable
 {
     private readonly PrimitiveMeshes primitives;
-    private readonly List<Entry> entries = new();
+    private readonly List<MeshPiece> entries = new();
     private readonly List<Merged> merged = new();
     private readonly Dictionary<TextureData, bool> opaqueTextures = new(ReferenceEqualityComparer.Instance);
     private readonly List<TextureData?> groupKeys = new();
@@ -23,24 +23,6 @@ internal sealed unsafe class StaticScenery : IDisposable
     private int offered;
     private bool changed;
     private SceneLight builtLight;
-
-    private struct Entry
-    {
-        public MeshRenderer Renderer;
-        public Engine.Rendering.Material Material;
-        public Engine.Rendering.Color Color;
-        public TextureData? Texture;
-        public bool Unlit;
-        public PrimitiveShape Shape;
-        public Vector3 Size, Center;
-        public Vector2 Tiling;
-        public Matrix4x4 World;
-
-        public readonly bool SameAs(in Entry o) =>
-            ReferenceEquals(Renderer, o.Renderer) && ReferenceEquals(Material, o.Material) && Color == o.Color &&
-            ReferenceEquals(Texture, o.Texture) && Unlit == o.Unlit && Shape == o.Shape && Size == o.Size &&
-            Center == o.Center && Tiling == o.Tiling && World == o.World;
-    }
 
     private sealed class Merged(Mesh mesh, TextureData? texture, Vector3 min, Vector3 max)
     {
@@ -78,11 +60,7 @@ internal sealed unsafe class StaticScenery : IDisposable
     {
         var m = mr.Material;
         if (m.Color.A < 255 || (m.Texture != null && !IsOpaque(m.Texture)) || !mr.GameObject.IsStaticInHierarchy) return false;
-        var entry = new Entry
-        {
-            Renderer = mr, Material = m, Color = m.Color, Texture = m.Texture, Unlit = m.Unlit, Shape = mr.Shape,
-            Size = mr.Size, Center = mr.Center, Tiling = mr.TextureTiling, World = mr.Transform.LocalToWorld,
-        };
+        var entry = MeshPiece.Of(mr);
         if (offered < entries.Count)
         {
             if (!entries[offered].SameAs(entry))
@@ -146,62 +124,18 @@ internal sealed unsafe class StaticScenery : IDisposable
 
     private Merged Build(TextureData? texture)
     {
-        Span<MeshPart> parts = stackalloc MeshPart[3];
         int vertexCount = 0;
         foreach (var e in entries)
-        {
-            if (!ReferenceEquals(e.Texture, texture)) continue;
-            int n = primitives.Parts(e.Shape, e.Size, parts);
-            for (int i = 0; i < n; i++) vertexCount += parts[i].Mesh.TriangleCount * 3;
-        }
-        var mesh = new Mesh
-        {
-            VertexCount = vertexCount,
-            TriangleCount = vertexCount / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
-            TexCoords = (float*)Raylib.MemAlloc((uint)(vertexCount * 2 * sizeof(float))),
-            Colors = (byte*)Raylib.MemAlloc((uint)(vertexCount * 4)),
-        };
+            if (ReferenceEquals(e.Texture, texture)) vertexCount += e.VertexCount(primitives);
+        var mesh = MeshPiece.Allocate(vertexCount);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         int v = 0;
         foreach (var e in entries)
-        {
-            if (!ReferenceEquals(e.Texture, texture)) continue;
-            int n = primitives.Parts(e.Shape, e.Size, parts);
-            var world = Matrix4x4.CreateTranslation(e.Center) * e.World;
-            for (int i = 0; i < n; i++)
-            {
-                var model = parts[i].Local * world;
-                var normalMatrix = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model;
-                var source = parts[i].Mesh;
-                int count = source.TriangleCount * 3;
-                for (int k = 0; k < count; k++, v++)
-                {
-                    int at = source.Indices != null ? source.Indices[k] : k;
-                    var p = Vector3.Transform(new Vector3(source.Vertices[at * 3], source.Vertices[at * 3 + 1], source.Vertices[at * 3 + 2]), model);
-                    var normal = Vector3.TransformNormal(new Vector3(source.Normals[at * 3], source.Normals[at * 3 + 1], source.Normals[at * 3 + 2]), normalMatrix);
-                    normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
-                    var light = e.Unlit ? Vector3.One : builtLight.On(normal);
-                    mesh.Vertices[v * 3] = p.X;
-                    mesh.Vertices[v * 3 + 1] = p.Y;
-                    mesh.Vertices[v * 3 + 2] = p.Z;
-                    mesh.TexCoords[v * 2] = source.TexCoords[at * 2] * e.Tiling.X;
-                    mesh.TexCoords[v * 2 + 1] = source.TexCoords[at * 2 + 1] * e.Tiling.Y;
-                    mesh.Colors[v * 4] = Shade(e.Color.R, light.X);
-                    mesh.Colors[v * 4 + 1] = Shade(e.Color.G, light.Y);
-                    mesh.Colors[v * 4 + 2] = Shade(e.Color.B, light.Z);
-                    mesh.Colors[v * 4 + 3] = 255;
-                    min = Vector3.Min(min, p);
-                    max = Vector3.Max(max, p);
-                }
-            }
-        }
+            if (ReferenceEquals(e.Texture, texture)) e.Write(primitives, builtLight, mesh, ref v, ref min, ref max);
         Raylib.UploadMesh(ref mesh, false);
         return new Merged(mesh, texture, min, max);
     }
-
-    private static byte Shade(byte channel, float light) => (byte)Math.Clamp(MathF.Round(channel * light), 0, 255);
 
     private void Unload()
     {

@@ -48,6 +48,17 @@ public sealed class TextLayout
     {
         lines.Clear();
         unitWidths.Clear();
+        // Most labels are one line that fits: keep the text itself, with nothing split or joined.
+        if (text.IndexOf('\n') < 0 && text.IndexOf('\r') < 0)
+        {
+            float whole = measure.WidthAtUnitSize(text);
+            if (whole * size <= width || text.IndexOf(' ') < 0)
+            {
+                lines.Add(text);
+                unitWidths.Add(whole);
+                return whole * size;
+            }
+        }
         float widest = 0;
         foreach (var paragraph in text.Split('\n'))
         {

@@ -18,6 +18,21 @@ public class PauseWindowTests
         var host = new DesktopHost(new DesktopOptions { Log = log, Audio = false });
         var rt = new Runtime(new RuntimeOptions { Seed = 3, Log = log, Audio = host.Audio, Store = new MemoryPreferenceStore(), RethrowHookExceptions = true });
         SceneCatalog.RegisterAll(rt);
+        try
+        {
+            StartStandard(host, rt, log);
+            return (host, rt);
+        }
+        catch
+        {
+            // One window per process: a failed start must not leave it open for the next test.
+            host.Dispose();
+            throw;
+        }
+    }
+
+    private static void StartStandard(DesktopHost host, Runtime rt, GameLog log)
+    {
         host.Attach(rt);
         host.FeedsKeys = false;
         host.FeedsFocus = false;
@@ -29,7 +44,6 @@ public class PauseWindowTests
         Assert.True(host.Driver.Click("Standard"));
         for (int i = 0; i < 30; i++) Assert.True(host.Frame());
         Assert.True(GameManager.Instance!.gameStarted, string.Join("\n", log.Recent));
-        return (host, rt);
     }
 
     private static void Press(DesktopHost host, Key key)

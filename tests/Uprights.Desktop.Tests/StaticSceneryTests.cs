@@ -152,3 +152,38 @@ public class StaticSceneryTests
         AssertColor(Color.Yellow, canvas.GetPixel(lx, ly), tolerance: 10);
     }
 }
+
+[Collection(WindowCollection.Name)]
+public class MovingBatchTests
+{
+    [WindowFact]
+    public void Moving_untextured_meshes_go_out_in_one_draw_and_follow_their_objects_every_frame()
+    {
+        using var scene = new TestScene();
+        var left = scene.Mesh("Left", PrimitiveShape.Cube, new Vector3(-0.8f, 1, 0), new Vector3(0.5f, 0.5f, 0.5f), new Color(220, 30, 30));
+        scene.Mesh("Right", PrimitiveShape.Cylinder, new Vector3(0.8f, 1, 0), new Vector3(0.5f, 0.5f, 0.5f), new Color(30, 60, 220));
+        var (lx, ly) = scene.PixelOf(new Vector3(-0.8f, 1, -0.25f));
+        var (rx, ry) = scene.PixelOf(new Vector3(0.8f, 1, -0.25f));
+        var first = scene.Draw();
+        Assert.Equal(1, scene.Host.Renderer!.LastCounts.MeshDraws);
+        Assert.True(first.GetPixel(lx, ly).R > 150, $"left reads {first.GetPixel(lx, ly)}");
+        Assert.True(first.GetPixel(rx, ry).B > 150, $"right reads {first.GetPixel(rx, ry)}");
+
+        left.Transform.LocalPosition = new Vector3(-0.8f, 1.8f, 0);
+        var moved = scene.Draw(1);
+
+        AssertColor(scene.Camera.Background, moved.GetPixel(lx, ly), tolerance: 6);
+        var (nx, ny) = scene.PixelOf(new Vector3(-0.8f, 1.8f, -0.25f));
+        Assert.True(moved.GetPixel(nx, ny).R > 150, $"moved left reads {moved.GetPixel(nx, ny)}");
+        Assert.True(moved.GetPixel(rx, ry).B > 150, "the other one stays");
+    }
+
+    [WindowFact]
+    public void The_window_clears_through_the_gl_entry_point_raylib_loaded()
+    {
+        using var scene = new TestScene();
+        scene.Draw(1);
+        // Without it the clear falls back to Raylib's and the software rasteriser pays a masked write a pixel.
+        Assert.True(RaylibRenderer.ClearsDepthAndStencil);
+    }
+}

@@ -24,6 +24,21 @@ public class TextLayoutTests
         Assert.Equal(80, layout.LineWidth(0));
     }
 
+    [Theory]
+    [InlineData("FPS: 60", 400f)]
+    [InlineData("Score: 12.5", 400f)]
+    [InlineData("Unbreakable", 40f)]
+    public void A_line_that_fits_or_cannot_break_is_laid_out_again_without_garbage(string text, float width)
+    {
+        var layout = new TextLayout();
+        var measure = new HalfWidth();
+        layout.Build(text, 40, width, 100, false, measure);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        layout.Build(text, 40, width, 100, false, measure);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(text, layout.Lines[0]);
+    }
+
     [Fact]
     public void Long_text_wraps_at_words_within_the_width()
     {

@@ -39,11 +39,19 @@ public sealed class MyFPSCounter : Component
             if (rate != shown || FPScount == null)
             {
                 shown = rate;
-                FPScount = string.Format(CultureInfo.InvariantCulture, "FPS: {0}", rate);
+                FPScount = Text(rate);
             }
             if (fps != null) fps.Text = FPScount;
         }
     }
+
+    // Each rate's text is made once, so a rate that comes back costs nothing.
+    private static readonly string?[] Texts = new string?[1000];
+
+    private static string Text(int rate) =>
+        (uint)rate < (uint)Texts.Length
+            ? Texts[rate] ??= string.Format(CultureInfo.InvariantCulture, "FPS: {0}", rate)
+            : string.Format(CultureInfo.InvariantCulture, "FPS: {0}", rate);
 
     /// <summary>Frames per second, rounded to the nearest whole number (halves to even).</summary>
     public static int Rate(int frames, float seconds) =>
