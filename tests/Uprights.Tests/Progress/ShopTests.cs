@@ -276,6 +276,28 @@ public class ShopTests
         s.Click("Start");
     }
 
+    [Fact]
+    public void A_box_shown_while_the_last_one_fades_can_be_opened_and_closed()
+    {
+        using var s = new ShopRun();
+        s.Shop.DisplayLootBox(1);
+        s.Run.Host.Frames(2);
+        s.Click("Open Box");
+        s.Click("Close");
+        s.Run.Host.Frames(2);
+
+        // A second box arrives before the fade has ended.
+        s.Shop.DisplayLootBox(2);
+        s.Run.Host.Frames(2);
+
+        Assert.Equal("Rare Loot Box", s.Shop.lootBoxText.Text);
+        s.Click("Open Box");
+        Assert.InRange(s.State.diamonds, 5 + 11, 10 + 25);
+        s.Click("Close");
+        s.Run.Host.RunSeconds(0.4f);
+        Assert.False(s.Shown("LootBoxPopUp"));
+    }
+
     [Theory]
     [InlineData(1970, 1, 1, 0, 0, 0, 0)]
     [InlineData(1970, 1, 1, 23, 59, 59, 0)]
