@@ -107,6 +107,25 @@ public class ShopTests
         Assert.Contains("Attempting to buy Index: " + (pick == null ? -1 : s.Shop.ind), s.Run.Rt.Log.Recent);
     }
 
+    [Theory]
+    [InlineData("Double Gold")]
+    [InlineData("Rare Loot Box")]
+    public void Exactly_the_price_is_enough(string caption)
+    {
+        using var s = new ShopRun();
+        s.OpenShop();
+        s.State.credits = s.Price(caption);
+        s.Click(caption);
+        int mark = s.Run.Mark;
+
+        s.Click("BUY");
+
+        Assert.Equal(new[] { "buttonSound" }, s.Run.SoundsSince(mark));
+        Assert.Equal(0, s.State.credits);
+        Assert.Equal("0", s.Shop.creditText.Text);
+        Assert.Equal(-1, s.Shop.ind);
+    }
+
     [Fact]
     public void The_daily_box_opens_once_a_day_and_twice_more_after_adverts()
     {
