@@ -227,7 +227,8 @@ public sealed class PlaytestScript
             if (char.IsWhiteSpace(c) || c == '\uFEFF') { i++; continue; }
             if (c == '#') break;
             if (c == '"') i = ReadQuoted(text, i, line, tokens);
-            else if (c == '/') i = ReadExpression(text, i, line, tokens);
+            // A screenshot's file is never an expression, so an absolute path needs no quotes.
+            else if (c == '/' && tokens is not [{ Kind: TokenKind.Word, Value: "screenshot" }]) i = ReadExpression(text, i, line, tokens);
             else
             {
                 int start = i;

@@ -47,6 +47,8 @@ public sealed class PlaytestScriptTests
     [InlineData("wait-for-text /^Score: [1-9]/ within 10.5", "WaitForText /^Score: [1-9]/ within 10.5")]
     [InlineData("screenshot menu.png", "screenshot [menu.png]")]
     [InlineData("screenshot \"shots/after goal.png\"", "screenshot [shots/after goal.png]")]
+    [InlineData("screenshot /tmp/shots/menu.png", "screenshot [/tmp/shots/menu.png]")]
+    [InlineData("screenshot /tmp/menu.png # the menu", "screenshot [/tmp/menu.png]")]
     [InlineData("key Esc", "key Escape")]
     [InlineData("key enter", "key Enter")]
     [InlineData("key Shift+Tab", "key Shift+Tab")]
