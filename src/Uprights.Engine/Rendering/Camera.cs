@@ -5,9 +5,6 @@ namespace Uprights.Engine.Rendering;
 /// <summary>A perspective camera on its object; the screen is the 1080×1920 canvas, origin bottom-left.</summary>
 public sealed class Camera : Component
 {
-    public const float ScreenWidth = CanvasSize.Width;
-    public const float ScreenHeight = CanvasSize.Height;
-
     public bool IsMain { get; set; } = true;
 
     /// <summary>Vertical field of view, degrees.</summary>
@@ -18,14 +15,14 @@ public sealed class Camera : Component
 
     public Vector3 Forward => Transform.Forward;
 
-    private float Aspect => ScreenWidth / ScreenHeight;
+    private static float Aspect => CanvasSize.Width / (float)CanvasSize.Height;
 
     /// <summary>The world direction through a screen point, normalised.</summary>
     private Vector3 DirectionThrough(Vector2 screen)
     {
         float tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
-        float nx = screen.X / ScreenWidth * 2f - 1f;
-        float ny = screen.Y / ScreenHeight * 2f - 1f;
+        float nx = screen.X / CanvasSize.Width * 2f - 1f;
+        float ny = screen.Y / CanvasSize.Height * 2f - 1f;
         // Our camera looks along +z with +x to its right (a left-handed view, as the field's axes are).
         var local = new Vector3(nx * tan * Aspect, ny * tan, 1f);
         return Vector3.Normalize(Vector3.Transform(local, Transform.Rotation));
@@ -49,7 +46,7 @@ public sealed class Camera : Component
         if (MathF.Abs(rel.Z) < 1e-6f) return new Vector3(float.NaN, float.NaN, 0);
         float nx = rel.X / (rel.Z * tan * Aspect);
         float ny = rel.Y / (rel.Z * tan);
-        return new Vector3((nx + 1f) * 0.5f * ScreenWidth, (ny + 1f) * 0.5f * ScreenHeight, rel.Z);
+        return new Vector3((nx + 1f) * 0.5f * CanvasSize.Width, (ny + 1f) * 0.5f * CanvasSize.Height, rel.Z);
     }
 }
 

@@ -5,9 +5,6 @@ namespace Uprights.Engine.Ui;
 /// <summary>A rectangle on the 1080×1920 canvas (origin bottom-left, y up), laid out in its parent widget.</summary>
 public abstract class Widget : Component
 {
-    public const float CanvasWidth = CanvasSize.Width;
-    public const float CanvasHeight = CanvasSize.Height;
-
     /// <summary>Anchors as fractions of the parent's rectangle; equal anchors pin a point, unequal ones stretch.</summary>
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
@@ -54,7 +51,7 @@ public abstract class Widget : Component
     {
         get
         {
-            var parent = ParentWidget?.LayoutRect ?? new UiRect(0, 0, CanvasWidth, CanvasHeight);
+            var parent = ParentWidget?.LayoutRect ?? new UiRect(0, 0, CanvasSize.Width, CanvasSize.Height);
             float ax0 = parent.X + parent.Width * AnchorMin.X, ay0 = parent.Y + parent.Height * AnchorMin.Y;
             float ax1 = parent.X + parent.Width * AnchorMax.X, ay1 = parent.Y + parent.Height * AnchorMax.Y;
             float w = (ax1 - ax0) + Size.X, h = (ay1 - ay0) + Size.Y;

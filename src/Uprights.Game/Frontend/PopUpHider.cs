@@ -13,6 +13,7 @@ public sealed class PopUpHider : Component
     public const string HideTrigger = "Hide";
     private Animator? animator;
     private readonly List<Button> buttons = new();
+    private bool resting;
 
     protected override void OnFirstFrame()
     {
@@ -24,13 +25,20 @@ public sealed class PopUpHider : Component
 
     protected override void OnUpdate()
     {
-        if (animator == null || animator.LastTrigger != HideTrigger) return;
+        if (animator == null) return;
+        if (animator.LastTrigger != HideTrigger)
+        {
+            // Shown again before the fade ended: the new box needs its buttons.
+            if (resting) SetButtons(true);
+            return;
+        }
         if (animator.IsPlaying) SetButtons(false);
         else GameObject.SetActive(false);
     }
 
     private void SetButtons(bool on)
     {
+        resting = !on;
         for (int i = 0; i < buttons.Count; i++) buttons[i].Interactable = on;
     }
 }

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Uprights.Engine.Hosting;
 using Uprights.Engine.Platform;
+using Uprights.Engine.Rendering;
 using Uprights.Engine.Ui;
 using Uprights.Scenes;
 
@@ -307,7 +308,7 @@ public sealed class PlaytestRunner
     {
         if (l.Text.Length == 0 || l.Color.A == 0 || l.EffectiveAlpha <= 0.01f) return false;
         var r = l.Rect;
-        return r.X <= Widget.CanvasWidth && r.X + r.Width >= 0 && r.Y <= Widget.CanvasHeight && r.Y + r.Height >= 0;
+        return r.X <= CanvasSize.Width && r.X + r.Width >= 0 && r.Y <= CanvasSize.Height && r.Y + r.Height >= 0;
     }
 
     private string VisibleLabels()

@@ -108,11 +108,11 @@ internal sealed partial class MainSceneParts
 
     public void WireField()
     {
-        if (GameManager != null && GameManager.ballBase == null) GameManager.ballBase = ballBase;
+        GameManager.ballBase = ballBase;
 
         // The trail's plane sits a little in front of the playing viewpoint, parallel to the screen.
-        if (GameManager?.fieldCamera is { } view)
-            fingerTrail.Transform.Position = view.Position + view.Forward * FingerTrailDistance;
+        var view = GameManager.fieldCamera;
+        fingerTrail.Transform.Position = view.Position + view.Forward * FingerTrailDistance;
     }
 
     /// <summary>Values that make a natural swipe on the 1080×1920 canvas kick well.</summary>

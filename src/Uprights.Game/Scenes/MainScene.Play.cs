@@ -48,18 +48,10 @@ internal sealed partial class MainSceneParts
         var gm = GameManager;
         gm.goal = Goal;
         gm.ball = Ball;
-        gm.mainMenuUI = MainMenu ?? PlaceholderMainMenu();
-        gm.ballBase ??= Rt.FindObject("BallBase");
+        gm.mainMenuUI = MainMenu;
 
         // The ball's home is wherever the field put the ball.
-        if (Ball != null) gm.fieldBall.SetPositionAndRotation(Ball.Transform.Position, Ball.Transform.Rotation);
-    }
-
-    private GameObject PlaceholderMainMenu()
-    {
-        var menu = UiKit.Panel(Canvas, "MainMenu", Color.Clear).GameObject;
-        menu.GetComponent<Panel>()!.RaycastTarget = false;
-        return menu;
+        gm.fieldBall.SetPositionAndRotation(Ball.Transform.Position, Ball.Transform.Rotation);
     }
 
     private void BuildViewpoints(GameManager gm)

@@ -42,7 +42,7 @@ public class BonusViewTests
                 foreach (var corner in VisibleCorners(post.Transform.Find(part)!.GameObject.GetComponentInChildren<MeshRenderer>()!))
                 {
                     var seen = camera.WorldToScreenPoint(corner);
-                    Assert.True(seen.X is >= 0 and <= Widget.CanvasWidth && seen.Y is >= 0 and <= Widget.CanvasHeight,
+                    Assert.True(seen.X is >= 0 and <= CanvasSize.Width && seen.Y is >= 0 and <= CanvasSize.Height,
                         $"{post.Name} {part} at {post.Transform.Position} shows at {seen} off the canvas");
                 }
             }
@@ -56,7 +56,7 @@ public class BonusViewTests
             float bottom = camera.WorldToScreenPoint(ball - new Vector3(0, FieldKit.BallRadius, 0)).Y;
             var side = camera.WorldToScreenPoint(ball + new Vector3(FieldKit.BallRadius, 0, 0)).X;
             Assert.True(bottom > slider.Y + slider.Height + 40, $"ball bottom at {bottom} px, slider top at {slider.Y + slider.Height} px");
-            Assert.InRange(side, 0, Widget.CanvasWidth);
+            Assert.InRange(side, 0, CanvasSize.Width);
         }
     }
 }

@@ -125,6 +125,19 @@ public class CustomizeTests
         Assert.Equal((m.skins[index].name, requirement, select, price), (m.nameText.Text, m.levelRequiredText.Text, m.selectText.Text, m.costText.Text));
     }
 
+    [Theory]
+    [InlineData(0, "Gold: 100")]
+    [InlineData(1, "Gold: 100\nDiamonds: 1")]
+    public void The_diamond_line_shows_from_one_diamond_up(int diaCost, string price)
+    {
+        using var run = Open();
+        run.Menu.skins[Cheap].diaCost = diaCost;
+
+        ShowSkin(run, Cheap);
+
+        Assert.Equal(price, run.Menu.costText.Text);
+    }
+
     public static TheoryData<int, int, int, int, string[], bool> SelectRows => new()
     {
         // index, level, gold, diamonds → sounds, bought or equipped
@@ -134,6 +147,7 @@ public class CustomizeTests
         { Priced, 3, 299, 10, new[] { "errorSound" }, false },       // 5 too little gold
         { Priced, 3, 300, 1, new[] { "errorSound" }, false },        // 6 too few diamonds
         { Priced, 3, 300, 10, new[] { "purchaseSound" }, true },     // 7 purchase
+        { Priced, 3, 300, 2, new[] { "purchaseSound" }, true },      // 7 purchase with exactly the gold and the diamonds
     };
 
     [Theory]
@@ -155,7 +169,7 @@ public class CustomizeTests
             return;
         }
         bool bought = index == Priced;
-        Assert.Equal(bought ? (0, 8) : (gold, diamonds), (s.credits, s.diamonds));
+        Assert.Equal(bought ? (gold - 300, diamonds - 2) : (gold, diamonds), (s.credits, s.diamonds));
         Assert.True(SaveManager.Instance!.IsSkinOwned(index));
         Assert.Equal(index, s.selectedSkin);
         Assert.Equal(saves + 1, Saves(run));

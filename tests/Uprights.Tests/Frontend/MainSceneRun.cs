@@ -79,7 +79,7 @@ internal sealed class MainSceneRun : IDisposable
         {
             if (w is not Label l || l.Text != text || l.EffectiveAlpha <= 0.01f) continue;
             var r = l.Rect;
-            if (r.X >= 0 && r.Y >= 0 && r.X + r.Width <= Widget.CanvasWidth && r.Y + r.Height <= Widget.CanvasHeight) return true;
+            if (r.X >= 0 && r.Y >= 0 && r.X + r.Width <= CanvasSize.Width && r.Y + r.Height <= CanvasSize.Height) return true;
         }
         return false;
     }

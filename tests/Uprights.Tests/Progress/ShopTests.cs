@@ -107,6 +107,25 @@ public class ShopTests
         Assert.Contains("Attempting to buy Index: " + (pick == null ? -1 : s.Shop.ind), s.Run.Rt.Log.Recent);
     }
 
+    [Theory]
+    [InlineData("Double Gold")]
+    [InlineData("Rare Loot Box")]
+    public void Exactly_the_price_is_enough(string caption)
+    {
+        using var s = new ShopRun();
+        s.OpenShop();
+        s.State.credits = s.Price(caption);
+        s.Click(caption);
+        int mark = s.Run.Mark;
+
+        s.Click("BUY");
+
+        Assert.Equal(new[] { "buttonSound" }, s.Run.SoundsSince(mark));
+        Assert.Equal(0, s.State.credits);
+        Assert.Equal("0", s.Shop.creditText.Text);
+        Assert.Equal(-1, s.Shop.ind);
+    }
+
     [Fact]
     public void The_daily_box_opens_once_a_day_and_twice_more_after_adverts()
     {
@@ -274,6 +293,28 @@ public class ShopTests
 
         Assert.False(s.Shown("LootBoxPopUp"));
         s.Click("Start");
+    }
+
+    [Fact]
+    public void A_box_shown_while_the_last_one_fades_can_be_opened_and_closed()
+    {
+        using var s = new ShopRun();
+        s.Shop.DisplayLootBox(1);
+        s.Run.Host.Frames(2);
+        s.Click("Open Box");
+        s.Click("Close");
+        s.Run.Host.Frames(2);
+
+        // A second box arrives before the fade has ended.
+        s.Shop.DisplayLootBox(2);
+        s.Run.Host.Frames(2);
+
+        Assert.Equal("Rare Loot Box", s.Shop.lootBoxText.Text);
+        s.Click("Open Box");
+        Assert.InRange(s.State.diamonds, 5 + 11, 10 + 25);
+        s.Click("Close");
+        s.Run.Host.RunSeconds(0.4f);
+        Assert.False(s.Shown("LootBoxPopUp"));
     }
 
     [Theory]
