@@ -17,7 +17,7 @@ internal sealed class PrimitiveMeshes : IDisposable
     {
         Cube = Raylib.GenMeshCube(1, 1, 1);
         Sphere = Raylib.GenMeshSphere(0.5f, 16, 24);
-        Cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 24);
+        Cylinder = MakeCylinder(24);
         Plane = Raylib.GenMeshPlane(1, 1, 1, 1);
     }
 
@@ -52,6 +52,47 @@ internal sealed class PrimitiveMeshes : IDisposable
             }
             default: return 0;
         }
+    }
+
+    /// <summary>
+    /// A cylinder of radius 0.5 standing from y = 0 to 1, as plain triangles: one band of sides
+    /// and two caps. Raylib's own is cut into eight bands that look the same and cost eight times
+    /// the vertices, which the moving batch moves on the CPU every frame.
+    /// </summary>
+    private static unsafe Mesh MakeCylinder(int slices)
+    {
+        int vertexCount = slices * 12;
+        var mesh = new Mesh
+        {
+            VertexCount = vertexCount,
+            TriangleCount = vertexCount / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(vertexCount * 2 * sizeof(float))),
+        };
+        int v = 0;
+        void Put(Vector3 p, Vector3 n, float u, float t)
+        {
+            mesh.Vertices[v * 3] = p.X; mesh.Vertices[v * 3 + 1] = p.Y; mesh.Vertices[v * 3 + 2] = p.Z;
+            mesh.Normals[v * 3] = n.X; mesh.Normals[v * 3 + 1] = n.Y; mesh.Normals[v * 3 + 2] = n.Z;
+            mesh.TexCoords[v * 2] = u; mesh.TexCoords[v * 2 + 1] = t;
+            v++;
+        }
+        for (int i = 0; i < slices; i++)
+        {
+            float a0 = MathF.Tau * i / slices, a1 = MathF.Tau * (i + 1) / slices;
+            var n0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
+            var n1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
+            Vector3 b0 = n0 * 0.5f, b1 = n1 * 0.5f, t0 = b0 + Vector3.UnitY, t1 = b1 + Vector3.UnitY;
+            float u0 = i / (float)slices, u1 = (i + 1) / (float)slices;
+            // Counter-clockwise seen from outside, as Raylib's meshes wind.
+            Put(b0, n0, u0, 1); Put(b1, n1, u1, 1); Put(t1, n1, u1, 0);
+            Put(b0, n0, u0, 1); Put(t1, n1, u1, 0); Put(t0, n0, u0, 0);
+            Put(Vector3.UnitY, Vector3.UnitY, 0.5f, 0.5f); Put(t0, Vector3.UnitY, 0.5f + n0.X / 2, 0.5f + n0.Z / 2); Put(t1, Vector3.UnitY, 0.5f + n1.X / 2, 0.5f + n1.Z / 2);
+            Put(Vector3.Zero, -Vector3.UnitY, 0.5f, 0.5f); Put(b1, -Vector3.UnitY, 0.5f + n1.X / 2, 0.5f + n1.Z / 2); Put(b0, -Vector3.UnitY, 0.5f + n0.X / 2, 0.5f + n0.Z / 2);
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 
     public void Dispose()

@@ -27,11 +27,14 @@ public sealed class MyFPSCounter : Component
     private IEnumerator<Wait?> Measure()
     {
         int shown = -1;
+        Wait? interval = null;
         while (true)
         {
             int startFrames = Time.FrameCount;
             float startTime = Time.RealTimeSinceStartup;
-            yield return Wait.ForSeconds(frequency);
+            // One wait kept while the interval stays, so a standing menu makes no garbage.
+            if (interval == null || interval.Seconds != frequency) interval = Wait.ForSeconds(frequency);
+            yield return interval;
             float elapsed = Time.RealTimeSinceStartup - startTime;
             if (elapsed <= 0) continue;
             int rate = Rate(Time.FrameCount - startFrames, elapsed);
