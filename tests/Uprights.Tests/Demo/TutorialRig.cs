@@ -53,18 +53,7 @@ internal sealed class TutorialRig : IDisposable
     public void Swipe(float seconds, params Vector2[] path) => Host.Driver.Swipe(path, seconds);
 
     /// <summary>Presses at the first point, holds one frame at each point between, releases at the last.</summary>
-    public void SwipeThrough(params Vector2[] points)
-    {
-        Rt.Pointer.Feed(true, points[0]);
-        Host.Frame();
-        for (int i = 1; i < points.Length - 1; i++)
-        {
-            Rt.Pointer.Feed(true, points[i]);
-            Host.Frame();
-        }
-        Rt.Pointer.Feed(false, points[^1]);
-        Host.Frame();
-    }
+    public void SwipeThrough(params Vector2[] points) => FrameSwipe.Through(Host, points);
 
     /// <summary>Runs until the ball is back at the kicking spot (or the tutorial keeps it), at most a few seconds.</summary>
     public bool WaitForNewBall(float seconds = 4f) => Host.RunUntil(() => !Ball.IsFlicked, seconds);

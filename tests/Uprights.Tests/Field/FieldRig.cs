@@ -46,18 +46,7 @@ internal sealed class FieldRig : IDisposable
     }
 
     /// <summary>Presses at the first point, holds one frame at each point between, releases at the last.</summary>
-    public void Swipe(params Vector2[] points)
-    {
-        Rt.Pointer.Feed(true, points[0]);
-        Host.Frame();
-        for (int i = 1; i < points.Length - 1; i++)
-        {
-            Rt.Pointer.Feed(true, points[i]);
-            Host.Frame();
-        }
-        Rt.Pointer.Feed(false, points[^1]);
-        Host.Frame();
-    }
+    public void Swipe(params Vector2[] points) => FrameSwipe.Through(Host, points);
 
     /// <summary>A straight line from a to b: a press, <paramref name="heldFrames"/> held frames, the release at b.</summary>
     public static Vector2[] Line(Vector2 a, Vector2 b, int heldFrames)
