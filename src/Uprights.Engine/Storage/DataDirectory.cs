@@ -1,6 +1,6 @@
 namespace Uprights.Engine.Storage;
 
-/// <summary>Where the game keeps its files: the given folder, else the XDG data folder, else ~/.local/share.</summary>
+/// <summary>Where the game keeps its files: the given folder, else the user's data folder on this system.</summary>
 public static class DataDirectory
 {
     public const string AppFolder = "uprights";

@@ -46,23 +46,24 @@ public static class GameLauncher
             return ExitOk;
         }
         using var fileSizeLimit = FileSizeLimit.KeepRunning();
-        if (options.Headless && options.DataDirectory == null) return RunHeadless(options);
+        // A headless run starts like a first start unless it is given a folder to keep.
+        if (options.Headless && options.DataDirectory == null) return RunHeadless(options, dataDirectory: null);
         // Two games on one folder would each overwrite the other's progress.
-        var dataDir = ResolveDataDirectory(options.DataDirectory);
+        var dataDir = DataDirectory.Resolve(options.DataDirectory);
         using var folderLock = DataFolderLock.TryTake(dataDir, out bool inUse, out _);
         if (inUse)
         {
             errors.WriteLine($"Another Uprights is running on the data folder {dataDir}; close it first, or give this one its own with --data-dir.");
             return ExitFolderInUse;
         }
-        return options.Headless ? RunHeadless(options) : RunWindowed(options, errors);
+        return options.Headless ? RunHeadless(options, dataDir) : RunWindowed(options, dataDir, errors);
     }
 
-    private static int RunHeadless(LaunchOptions options)
+    /// <summary>A run without a window, in <paramref name="dataDirectory"/> or, when that is null, in a fresh folder deleted afterwards.</summary>
+    private static int RunHeadless(LaunchOptions options, string? dataDirectory)
     {
-        // A headless run starts like a first start unless it is given a folder to keep.
-        string? scratch = options.DataDirectory == null ? CreateScratchFolder() : null;
-        var dataDir = scratch ?? ResolveDataDirectory(options.DataDirectory);
+        string? scratch = dataDirectory == null ? CreateScratchFolder() : null;
+        var dataDir = dataDirectory ?? scratch!;
         var log = OpenLog(dataDir, echo: options.ScriptPath == null);
         var store = CreateStore(dataDir, log);
         int exit = ExitOk;
@@ -122,9 +123,8 @@ public static class GameLauncher
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    private static int RunWindowed(LaunchOptions options, TextWriter errors)
+    private static int RunWindowed(LaunchOptions options, string dataDir, TextWriter errors)
     {
-        var dataDir = ResolveDataDirectory(options.DataDirectory);
         var log = OpenLog(dataDir);
         DesktopHost window;
         try
@@ -211,7 +211,4 @@ public static class GameLauncher
     /// <summary>The desktop's adverts, leaderboards and consent dialog, keeping what lasts in their own file beside the saves.</summary>
     private static LocalServicesPackage CreateServices(string dataDir, GameLog log) =>
         new(new FilePreferenceStore(dataDir, log, LocalServicesPackage.FileName));
-
-    /// <summary>The folder for saves and the log: the given one, else $XDG_DATA_HOME/uprights, else ~/.local/share/uprights.</summary>
-    private static string ResolveDataDirectory(string? overrideDir) => DataDirectory.Resolve(overrideDir);
 }
