@@ -36,9 +36,6 @@ public sealed class Pointer
     /// </summary>
     public void Suppress() => suppressed = true;
 
-    /// <summary>The pointer's flags are hidden from the game this frame.</summary>
-    public bool IsSuppressed => hidden;
-
     /// <summary>After the UI has had the pointer: hide it from the rest of the frame while a suppressed press lasts.</summary>
     internal void AfterUi()
     {

@@ -37,9 +37,6 @@ public sealed partial class LocalServicesPackage
     public int InterstitialsShown { get; private set; }
     public int RewardedShown { get; private set; }
 
-    /// <summary>Seconds left on the rewarded card's countdown.</summary>
-    public float RewardedSecondsLeft => rewarded.SecondsLeft;
-
     public void LoadRewarded()
     {
         if (IsRewardedReady || rewardedLoadLeft >= 0) return;

@@ -46,9 +46,6 @@ internal sealed class RewardedCard : ModalOverlay
         OverlayKit.CornerClose(card, "RewardedCloseButton", () => Dismiss());
     }
 
-    /// <summary>Seconds of game time until the reward is earned.</summary>
-    public float SecondsLeft => left;
-
     public void Begin(float seconds)
     {
         left = seconds;
