@@ -17,7 +17,6 @@ internal sealed partial class MainSceneParts
     private static readonly Color MenuSecondary = new(28, 70, 150);
     internal static readonly Color MenuBack = new(75, 78, 95);
     internal static readonly Color MenuCard = new(12, 22, 44, 240);
-    private static readonly Color MenuShade = new(0, 0, 0, 110);
 
     private MenuManager menu = null!;
 
@@ -91,7 +90,7 @@ internal sealed partial class MainSceneParts
 
     private GameObject BuildModesPanel()
     {
-        var go = UiKit.Panel(Canvas, "GameModesUI", MenuShade).GameObject;
+        var go = UiKit.Panel(Canvas, "GameModesUI", UiKit.Shade).GameObject;
         EaseIn(go);
         MenuTitle(go, "Choose a Mode", 1620, 110);
         ModeEntry(go, "EndlessButton", "Endless", "Every miss costs a life.", 1320, menu.OnClickEndless);
@@ -195,7 +194,7 @@ internal sealed partial class MainSceneParts
     /// <summary>A full-screen shade that keeps clicks off the field, with a card in the middle and a title.</summary>
     private GameObject MenuCardPanel(string name, string title)
     {
-        var go = UiKit.Panel(Canvas, name, MenuShade).GameObject;
+        var go = UiKit.Panel(Canvas, name, UiKit.Shade).GameObject;
         EaseIn(go);
         var card = UiKit.Panel(go, "Card", MenuCard, fullScreen: false);
         UiKit.Place(card, UiKit.Bottom, new Vector2(0, 1010), new Vector2(1000, 1500));

@@ -13,7 +13,6 @@ namespace Uprights.Scenes;
 internal sealed partial class MainSceneParts
 {
     private static readonly Color PanelColour = new(12, 20, 36, 225);
-    private static readonly Color ReadOutShade = new(0, 0, 0, 110);
 
     public void BuildPlay()
     {
@@ -92,7 +91,7 @@ internal sealed partial class MainSceneParts
         // Below the top banner strip, where an advert may sit: score and credits, then the clock or the lives.
         const float row = -245f, secondRow = -330f;
         var strip = UiKit.Place(Rt.CreateObject("ReadOutStrip", ui).AddComponent<Panel>(), UiKit.Top, new Vector2(0, -287), new Vector2(1040, 200));
-        strip.Color = ReadOutShade;
+        strip.Color = UiKit.Shade;
         strip.CornerRadius = 30f;
 
         gm.scoreText = UiKit.Label(ui, "ScoreText", "Score: 0.0", UiKit.TopLeft, new Vector2(250, row), new Vector2(440, 84), 54f);
@@ -109,16 +108,7 @@ internal sealed partial class MainSceneParts
         gm.respawnButton.SetActive(false);
         BuildRespawnHint(ui, gm.respawnButton);
 
-        var holder = Rt.CreateObject("PositionSlider", ui);
-        // Below the ball, out of the way of the swipe that starts on it.
-        var shade = UiKit.Place(holder.AddComponent<Panel>(), UiKit.Bottom, new Vector2(0, 115), new Vector2(860, 170));
-        shade.Color = ReadOutShade;
-        shade.CornerRadius = 40f;
-        UiKit.Label(holder, "PositionSliderHint", "Move the ball", UiKit.Top, new Vector2(0, -34), new Vector2(700, 60), 38f);
-        var slider = UiKit.Slider(holder, "PositionSliderSlider", UiKit.Bottom, new Vector2(0, 50), new Vector2(760, 70), 0f, 1f, 0.5f);
-        slider.OnValueChanged.AddListener(gm.SliderChanged);
-        gm.positionSlider = holder;
-        holder.SetActive(false);
+        gm.positionSlider = UiKit.PositionSlider(ui, gm.SliderChanged);
 
         ui.SetActive(false);
     }

@@ -9,10 +9,6 @@ namespace Uprights.Scenes;
 /// <summary>The "Paused" panel both scenes put over their game.</summary>
 public static class PauseKit
 {
-    private static readonly Color Card = new(12, 22, 44, 240);
-    private static readonly Color Primary = new(40, 165, 70);
-    private static readonly Color Quiet = new(75, 78, 95);
-
     /// <summary>
     /// A full-screen shade (it keeps the pointer off the field) with "Paused", "Resume" and
     /// "Quit Game", wired to <paramref name="pause"/>; built hidden, on top of what the canvas holds so far.
@@ -23,24 +19,17 @@ public static class PauseKit
         var shade = UiKit.Panel(canvas, "PausedUI", new Color(0, 0, 0, 160));
         var go = shade.GameObject;
         var card = UiKit.Place(rt.CreateObject("Card", go).AddComponent<Panel>(), UiKit.Centre, Vector2.Zero, new Vector2(820, 760));
-        card.Color = Card;
+        card.Color = MainSceneParts.MenuCard;
         card.CornerRadius = 40f;
         card.Outline = UiKit.Gold;
         UiKit.Label(card.GameObject, "Title", "Paused", UiKit.Top, new Vector2(0, -130), new Vector2(700, 130), 100f, UiKit.Gold);
-        pause.resumeButton = Button(card.GameObject, "ResumeButton", "Resume", new Vector2(0, 330), pause.OnClickResume, Primary);
-        Button(card.GameObject, "QuitGameButton", "Quit Game", new Vector2(0, 140), pause.OnClickQuitGame, Quiet);
+        pause.resumeButton = Button(card.GameObject, "ResumeButton", "Resume", new Vector2(0, 330), pause.OnClickResume, MainSceneParts.MenuPrimary);
+        Button(card.GameObject, "QuitGameButton", "Quit Game", new Vector2(0, 140), pause.OnClickQuitGame, MainSceneParts.MenuBack);
         pause.pausedUI = go;
         go.SetActive(false);
         return go;
     }
 
-    private static Button Button(GameObject parent, string name, string caption, Vector2 position, Action onClick, Color color)
-    {
-        var b = UiKit.Button(parent, name, caption, UiKit.Bottom, position, new Vector2(600, 150), onClick, 68f);
-        b.NormalColor = color;
-        b.HighlightColor = Color.Lerp(color, Color.White, 0.22f);
-        b.PressedColor = Color.Lerp(color, Color.Black, 0.3f);
-        b.CornerRadius = 45f;
-        return b;
-    }
+    private static Button Button(GameObject parent, string name, string caption, Vector2 position, Action onClick, Color color) =>
+        MainSceneParts.MenuButton(parent, name, caption, position, new Vector2(600, 150), onClick, color, 68f);
 }

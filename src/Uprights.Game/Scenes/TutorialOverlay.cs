@@ -13,7 +13,6 @@ namespace Uprights.Scenes;
 internal static class TutorialOverlay
 {
     private static readonly Color CardColour = new(12, 22, 44, 215);
-    private static readonly Color Shade = new(0, 0, 0, 110);
 
     public static void Build(GameObject canvas, DemoManager demo, DemoFieldGoal ball)
     {
@@ -35,15 +34,7 @@ internal static class TutorialOverlay
         demo.respawnButton = respawn.GameObject;
         demo.respawnButton.SetActive(false);
 
-        var holder = canvas.Runtime.CreateObject("PositionSlider", canvas);
-        var shade = UiKit.Place(holder.AddComponent<Panel>(), UiKit.Bottom, new Vector2(0, 115), new Vector2(860, 170));
-        shade.Color = Shade;
-        shade.CornerRadius = 40f;
-        UiKit.Label(holder, "PositionSliderHint", "Move the ball", UiKit.Top, new Vector2(0, -34), new Vector2(700, 60), 38f);
-        var slider = UiKit.Slider(holder, "PositionSliderSlider", UiKit.Bottom, new Vector2(0, 50), new Vector2(760, 70), 0f, 1f, 0.5f);
-        slider.OnValueChanged.AddListener(demo.SliderChanged);
-        demo.positionSlider = holder;
-        holder.SetActive(false);
+        demo.positionSlider = UiKit.PositionSlider(canvas, demo.SliderChanged);
 
         demo.DemoMenuPanel = BuildEndPanel(canvas, demo);
         card.Transform.SetAsLastSibling();
@@ -52,7 +43,7 @@ internal static class TutorialOverlay
     // A shade over the field and its controls, with the last instruction left bright above it.
     private static GameObject BuildEndPanel(GameObject canvas, DemoManager demo)
     {
-        var go = UiKit.Panel(canvas, "DemoMenuPanel", Shade).GameObject;
+        var go = UiKit.Panel(canvas, "DemoMenuPanel", UiKit.Shade).GameObject;
         var card = UiKit.Place(canvas.Runtime.CreateObject("DemoMenuCard", go).AddComponent<Panel>(), UiKit.Bottom, new Vector2(0, 700), new Vector2(900, 520));
         card.Color = CardColour;
         card.CornerRadius = 40f;

@@ -18,6 +18,9 @@ internal static class UiKit
 
     public static readonly Color Gold = new(255, 205, 0);
 
+    /// <summary>The see-through black behind panels and read-outs over the stadium.</summary>
+    public static readonly Color Shade = new(0, 0, 0, 110);
+
     public static GameObject Canvas(Runtime rt)
     {
         var go = rt.CreateObject("Canvas");
@@ -79,6 +82,23 @@ internal static class UiKit
         s.MaxValue = max;
         s.SetValueWithoutNotify(value);
         return s;
+    }
+
+    /// <summary>
+    /// The slider under the ball that moves it sideways before a bonus or two-post kick, low on
+    /// the screen and out of the way of the swipe that starts on the ball; built switched off.
+    /// </summary>
+    public static GameObject PositionSlider(GameObject parent, Action<float> onChanged)
+    {
+        var holder = parent.Runtime.CreateObject("PositionSlider", parent);
+        var shade = Place(holder.AddComponent<Panel>(), Bottom, new Vector2(0, 115), new Vector2(860, 170));
+        shade.Color = Shade;
+        shade.CornerRadius = 40f;
+        Label(holder, "PositionSliderHint", "Move the ball", Top, new Vector2(0, -34), new Vector2(700, 60), 38f);
+        var slider = Slider(holder, "PositionSliderSlider", Bottom, new Vector2(0, 50), new Vector2(760, 70), 0f, 1f, 0.5f);
+        slider.OnValueChanged.AddListener(onChanged);
+        holder.SetActive(false);
+        return holder;
     }
 
     public static Toggle Toggle(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, bool isOn)
