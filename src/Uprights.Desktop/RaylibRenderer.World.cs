@@ -122,7 +122,11 @@ public sealed partial class RaylibRenderer
         var light = SceneLight.Of(runtime.RenderSettings);
         lit.SetLight(light);
         eye = view.Position;
+        // Opaque surfaces replace what is behind them: blending would read every pixel back for nothing.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawOpaque(runtime, light);
+        Rlgl.EnableColorBlend();
         DrawSky(runtime, view);
         Rlgl.SetCullFace(CullFront);
         DrawTransparent();
