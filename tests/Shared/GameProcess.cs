@@ -160,16 +160,6 @@ public sealed partial class GameProcess : IDisposable
     [GeneratedRegex(@"gold (-?\d+), level (\d+)")]
     private static partial Regex GoldAndLevel();
 
-    /// <summary>True when this process ignores the signal (as a background job of a shell ignores Ctrl+C), so its children do too.</summary>
-    public static bool IsIgnoredHere(int signal)
-    {
-        if (!OperatingSystem.IsLinux()) return false;
-        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
-        if (line == null) return false;
-        ulong mask = Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16);
-        return (mask & (1UL << (signal - 1))) != 0;
-    }
-
     // The muxer that runs these tests also runs the game; the SDK names it, else it is on the path.
     private static string DotnetHost()
     {

@@ -19,19 +19,17 @@ public sealed class StopSignalTests : IDisposable
 
     private FilePreferenceStore Store() => new(data, new GameLog());
 
+    // A suite run in the background or under nohup leaves these signals ignored, and the game
+    // would inherit that; it starts with them at their defaults, as a player's terminal starts it.
+    private const string DefaultSignals = "exec env --default-signal=HUP,INT,TERM \"$@\"";
+
     [LinuxTheory]
     [InlineData(GameProcess.Sigterm)]
+    [InlineData(GameProcess.Sigint)] // Ctrl+C
     [InlineData(1)] // SIGHUP: the terminal went away
-    public void A_signal_ends_autoplay_with_its_summary_and_a_final_save_of_what_it_reports(int signal) =>
-        AutoplayIsStoppedBy(signal);
-
-    [SignalFact(GameProcess.Sigint)]
-    public void Ctrl_C_ends_autoplay_with_its_summary_and_a_final_save_of_what_it_reports() =>
-        AutoplayIsStoppedBy(GameProcess.Sigint);
-
-    private void AutoplayIsStoppedBy(int signal)
+    public void A_signal_ends_autoplay_with_its_summary_and_a_final_save_of_what_it_reports(int signal)
     {
-        using var game = new GameProcess(["--headless", "--autoplay", "10000", "--seed", "8", "--data-dir", data]);
+        using var game = new GameProcess(["--headless", "--autoplay", "10000", "--seed", "8", "--data-dir", data], DefaultSignals);
         // Stopped in the middle of the run, once a game has ended and been saved.
         game.WaitUntil(() => FinishedGames() > 0, "a game was saved");
 
@@ -60,7 +58,7 @@ public sealed class StopSignalTests : IDisposable
     {
         var script = Path.Combine(data, "long.txt");
         File.WriteAllText(script, string.Concat(Enumerable.Repeat("wait 3600\n", 30)));
-        using var game = new GameProcess(["--headless", "--script", script, "--seed", "8", "--data-dir", Path.Combine(data, "d")]);
+        using var game = new GameProcess(["--headless", "--script", script, "--seed", "8", "--data-dir", Path.Combine(data, "d")], DefaultSignals);
         // Each save stores a number after its flush ("X = n"); only a later flush, the final one, puts it on disk.
         var drawn = game.WaitForLine(l => l.StartsWith("X = ", StringComparison.Ordinal));
 
@@ -72,19 +70,5 @@ public sealed class StopSignalTests : IDisposable
         var last = game.Output.Last(l => l.StartsWith("X = ", StringComparison.Ordinal));
         Assert.Equal(int.Parse(last[4..]), new FilePreferenceStore(Path.Combine(data, "d"), new GameLog()).GetInt("other"));
         Assert.NotNull(drawn);
-    }
-}
-
-/// <summary>
-/// A test that sends this signal to the game; skipped where this process ignores it, since the
-/// game then inherits that (a shell's background job ignores Ctrl+C, as the shell meant).
-/// </summary>
-public sealed class SignalFactAttribute : FactAttribute
-{
-    public SignalFactAttribute(int signal)
-    {
-        if (!OperatingSystem.IsLinux()) Skip = "Needs Linux.";
-        else if (GameProcess.IsIgnoredHere(signal))
-            Skip = $"Signal {signal} is ignored by this test run (started as a background job?), so the game would ignore it too.";
     }
 }
