@@ -42,7 +42,10 @@ public sealed class MissingFontTests : IDisposable
         {
             Seed = 1, Log = log, Store = new MemoryPreferenceStore(), Audio = window.Audio, AssetsDirectory = assets, RethrowHookExceptions = true,
         });
+        // The test plays the game itself: the real mouse, keys and focus (another window taking it pauses the game) stay out.
         window.FeedsPointer = false;
+        window.FeedsKeys = false;
+        window.FeedsFocus = false;
         window.Attach(runtime);
         SceneCatalog.RegisterAll(runtime);
         runtime.Start(SceneCatalog.Main);

@@ -25,6 +25,11 @@ public class ScreenshotTests
         try
         {
             window.Attach(rt);
+            // A picture of the game, not a player: another window taking the focus would pause it,
+            // and the real mouse or keys (left wherever an earlier test put them) must not touch it.
+            window.FeedsFocus = false;
+            window.FeedsPointer = false;
+            window.FeedsKeys = false;
             SceneCatalog.RegisterAll(rt);
             rt.Start(SceneCatalog.Main);
             SaveManager.Instance!.state.finishedDemo = true;    // straight to the main menu
