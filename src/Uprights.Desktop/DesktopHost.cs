@@ -89,8 +89,8 @@ public sealed class DesktopHost : GameHost
 
     /// <summary>Whole pixels the canvas covers in a window with this fit, at least one and at most the full canvas.</summary>
     public static (int Width, int Height) ShownSize(CanvasFit fit) =>
-        (Math.Clamp((int)MathF.Round(fit.Size.X), 1, CanvasFit.CanvasWidth),
-         Math.Clamp((int)MathF.Round(fit.Size.Y), 1, CanvasFit.CanvasHeight));
+        (Math.Clamp((int)MathF.Round(fit.Size.X), 1, CanvasSize.Width),
+         Math.Clamp((int)MathF.Round(fit.Size.Y), 1, CanvasSize.Height));
 
     /// <summary>Drives this runtime from now on and draws it.</summary>
     public void Attach(Runtime runtime)
@@ -177,7 +177,7 @@ public sealed class DesktopHost : GameHost
     /// </summary>
     private Image DrawFullSize()
     {
-        var target = fullSize ??= LoadCanvasTexture((CanvasFit.CanvasWidth, CanvasFit.CanvasHeight));
+        var target = fullSize ??= LoadCanvasTexture((CanvasSize.Width, CanvasSize.Height));
         if (HasRuntime && Renderer != null) Renderer.Draw(Runtime, target);
         else
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Uprights.Engine.Rendering;
 using Uprights.Engine.Ui;
 
 namespace Uprights.Desktop;
@@ -59,12 +60,12 @@ public sealed partial class RaylibRenderer
     }
 
     /// <summary>A canvas rectangle (origin bottom-left, y up) in the texture's top-down pixels.</summary>
-    private static Rectangle ToScreen(UiRect r) => new(r.X, CanvasFit.CanvasHeight - r.Y - r.Height, r.Width, r.Height);
+    private static Rectangle ToScreen(UiRect r) => new(r.X, CanvasSize.Height - r.Y - r.Height, r.Width, r.Height);
 
     private static float Roundness(Rectangle r, float radius)
     {
         // A panel over the whole canvas has no corners to round: they would show the world in the screen's corners.
-        if (r.X <= 0 && r.Y <= 0 && r.X + r.Width >= CanvasFit.CanvasWidth && r.Y + r.Height >= CanvasFit.CanvasHeight) return 0;
+        if (r.X <= 0 && r.Y <= 0 && r.X + r.Width >= CanvasSize.Width && r.Y + r.Height >= CanvasSize.Height) return 0;
         float shortSide = MathF.Min(r.Width, r.Height);
         return shortSide <= 0 ? 0 : Math.Clamp(radius * 2f / shortSide, 0f, 1f);
     }

@@ -38,10 +38,10 @@ public sealed partial class RaylibRenderer
     private static void DrawFlatSky(Runtime runtime)
     {
         if (runtime.RenderSettings.Skybox is not { } sky) return;
-        float horizon = CanvasFit.CanvasHeight / 2f;
+        float horizon = CanvasSize.Height / 2f;
         var horizonColor = sky.HorizonColor.ToRaylib();
-        Raylib.DrawRectangleGradientV(0, 0, CanvasFit.CanvasWidth, (int)MathF.Ceiling(horizon), sky.Color.ToRaylib(), horizonColor);
-        Raylib.DrawRectangleGradientV(0, (int)horizon, CanvasFit.CanvasWidth, (int)HorizonBlend, horizonColor, sky.GroundColor.ToRaylib());
+        Raylib.DrawRectangleGradientV(0, 0, CanvasSize.Width, (int)MathF.Ceiling(horizon), sky.Color.ToRaylib(), horizonColor);
+        Raylib.DrawRectangleGradientV(0, (int)horizon, CanvasSize.Width, (int)HorizonBlend, horizonColor, sky.GroundColor.ToRaylib());
     }
 
     /// <summary>
@@ -62,9 +62,9 @@ public sealed partial class RaylibRenderer
         var zenith = sky.Color.ToRaylib();
         var horizonColor = sky.HorizonColor.ToRaylib();
         var ground = sky.GroundColor.ToRaylib();
-        float blendEnd = MathF.Min(horizon + HorizonBlend, CanvasFit.CanvasHeight);
+        float blendEnd = MathF.Min(horizon + HorizonBlend, CanvasSize.Height);
         if (horizon > 0) SkyBand(0, horizon, zenith, horizonColor);
-        if (horizon < CanvasFit.CanvasHeight)
+        if (horizon < CanvasSize.Height)
         {
             // The blend's far colour is the ground's only if the whole blend fits on the canvas.
             var end = Lerp(horizonColor, ground, (blendEnd - horizon) / HorizonBlend);
@@ -82,7 +82,7 @@ public sealed partial class RaylibRenderer
     /// <summary>A band of sky between two canvas rows (from the top), from one colour at the top to another at the bottom.</summary>
     private static void SkyBand(float topRow, float bottomRow, Raylib_cs.Color top, Raylib_cs.Color bottom)
     {
-        float y0 = 1 - 2 * topRow / CanvasFit.CanvasHeight, y1 = 1 - 2 * bottomRow / CanvasFit.CanvasHeight;
+        float y0 = 1 - 2 * topRow / CanvasSize.Height, y1 = 1 - 2 * bottomRow / CanvasSize.Height;
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(top.R, top.G, top.B, 255);
         Rlgl.Vertex3f(-1, y0, SkyDepth);
@@ -103,12 +103,12 @@ public sealed partial class RaylibRenderer
     /// <summary>The canvas row (from the top) where the horizon lies, clamped to the canvas.</summary>
     private static float HorizonRow(ViewProjection? view)
     {
-        if (view is not { } v) return CanvasFit.CanvasHeight / 2f;
+        if (view is not { } v) return CanvasSize.Height / 2f;
         var flat = new Vector3(v.Forward.X, 0, v.Forward.Z);
-        if (flat.LengthSquared() < 1e-6f) return v.Forward.Y < 0 ? 0 : CanvasFit.CanvasHeight;
+        if (flat.LengthSquared() < 1e-6f) return v.Forward.Y < 0 ? 0 : CanvasSize.Height;
         var p = v.Project(v.Position + Vector3.Normalize(flat) * 1000f);
-        if (float.IsNaN(p.Y)) return CanvasFit.CanvasHeight / 2f;
-        return Math.Clamp(CanvasFit.CanvasHeight - p.Y, 0, CanvasFit.CanvasHeight);
+        if (float.IsNaN(p.Y)) return CanvasSize.Height / 2f;
+        return Math.Clamp(CanvasSize.Height - p.Y, 0, CanvasSize.Height);
     }
 
     private void DrawWorld(Runtime runtime, ViewProjection view)

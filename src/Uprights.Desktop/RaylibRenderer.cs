@@ -150,10 +150,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         counts = default;
         // The 2D projection stays in canvas pixels (origin top-left, y down) whatever the viewport.
-        pixelScale = pixelsWide / (float)CanvasFit.CanvasWidth;
+        pixelScale = pixelsWide / (float)CanvasSize.Width;
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, CanvasFit.CanvasWidth, CanvasFit.CanvasHeight, 0, 0, 1);
+        Rlgl.Ortho(0, CanvasSize.Width, CanvasSize.Height, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         var camera = runtime.MainCamera;

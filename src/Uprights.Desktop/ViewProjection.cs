@@ -46,7 +46,7 @@ public readonly struct ViewProjection
 
     public static ViewProjection ForCamera(Camera camera, Vector3 shakeOffset) =>
         new(camera.Transform.Position + shakeOffset, camera.Transform.Rotation, camera.FieldOfView,
-            camera.NearClip, camera.FarClip, CanvasFit.CanvasWidth / (float)CanvasFit.CanvasHeight);
+            camera.NearClip, camera.FarClip, CanvasSize.Width / (float)CanvasSize.Height);
 
     /// <summary>Canvas pixels (origin bottom-left, y up) of a world point, with Z its depth; NaN behind the eye.</summary>
     public Vector3 Project(Vector3 world)
@@ -54,6 +54,6 @@ public readonly struct ViewProjection
         var clip = Vector4.Transform(new Vector4(world, 1), View * Projection);
         if (clip.W <= 1e-6f) return new Vector3(float.NaN, float.NaN, clip.W);
         float nx = clip.X / clip.W, ny = clip.Y / clip.W;
-        return new Vector3((nx + 1) * 0.5f * CanvasFit.CanvasWidth, (ny + 1) * 0.5f * CanvasFit.CanvasHeight, clip.W);
+        return new Vector3((nx + 1) * 0.5f * CanvasSize.Width, (ny + 1) * 0.5f * CanvasSize.Height, clip.W);
     }
 }
