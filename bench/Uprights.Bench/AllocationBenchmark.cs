@@ -23,33 +23,13 @@ internal static class AllocationBenchmark
 
         // Play, warmed up by a first game's worth of kicks.
         for (int i = 0; i < 2400; i++) { session.KeepPlaying(); session.Step(); }
-        var flying = new Meter();
-        var resting = new Meter();
-        var kicks = new Meter();
-        var comebacks = new Meter();
-        var goals = new Meter();
-        var gm = session.Game;
         sampler.Start();
-        for (int i = 0; i < 9000; i++)
-        {
-            session.KeepPlaying();
-            bool wasFlying = gm.ball.IsFlicked;
-            int scored = gm.scoredGoals;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            session.Step();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            bool nowFlying = gm.ball.IsFlicked;
-            // Frames where something happens are told apart from the steady ones in between.
-            if (!wasFlying && nowFlying) kicks.Add(bytes);
-            else if (wasFlying && !nowFlying) comebacks.Add(bytes);
-            else if (gm.scoredGoals != scored) goals.Add(bytes);
-            else (nowFlying ? flying : resting).Add(bytes);
-        }
-        Report("play, steady frames in flight", flying, null);
-        Report("play, steady frames at rest", resting, null);
-        Report("play, the frame of a kick", kicks, null);
-        Report("play, the frame of a goal", goals, null);
-        Report("play, the frame the ball comes back", comebacks, sampler);
+        var play = MeasurePlay(session, 9000);
+        Report("play, steady frames in flight", play.Flying, null);
+        Report("play, steady frames at rest", play.Resting, null);
+        Report("play, the frame of a kick", play.Kicks, null);
+        Report("play, the frame of a goal", play.Goals, null);
+        Report("play, the frame the ball comes back", play.Comebacks, sampler);
 
         // The same play with the developer overlay shown (F3): the frame graph, the outlines and the kick's text, kept
         // each frame (headless, so nothing is drawn). The steady lines above are the overlay hidden.
@@ -69,12 +49,20 @@ internal static class AllocationBenchmark
         var developer = session.Runtime.Developer;
         developer.Toggle();
         for (int i = 0; i < 1200; i++) { session.KeepPlaying(); session.Step(); }
-        var flying = new Meter();
-        var resting = new Meter();
-        var kicks = new Meter();
-        var gm = session.Game;
         sampler.Start();
-        for (int i = 0; i < 6000; i++)
+        var play = MeasurePlay(session, 6000);
+        developer.Toggle();
+        Report("overlay shown, steady frames in flight", play.Flying, null);
+        Report("overlay shown, steady frames at rest", play.Resting, null);
+        Report("overlay shown, the frame of a kick", play.Kicks, sampler);
+    }
+
+    /// <summary>Plays on, telling the frames where something happens apart from the steady ones in between.</summary>
+    private static PlayMeters MeasurePlay(PlaySession session, int frames)
+    {
+        var play = new PlayMeters();
+        var gm = session.Game;
+        for (int i = 0; i < frames; i++)
         {
             session.KeepPlaying();
             bool wasFlying = gm.ball.IsFlicked;
@@ -83,13 +71,21 @@ internal static class AllocationBenchmark
             session.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             bool nowFlying = gm.ball.IsFlicked;
-            if (!wasFlying && nowFlying) kicks.Add(bytes);
-            else if (wasFlying == nowFlying && gm.scoredGoals == scored) (nowFlying ? flying : resting).Add(bytes);
+            if (!wasFlying && nowFlying) play.Kicks.Add(bytes);
+            else if (wasFlying && !nowFlying) play.Comebacks.Add(bytes);
+            else if (gm.scoredGoals != scored) play.Goals.Add(bytes);
+            else (nowFlying ? play.Flying : play.Resting).Add(bytes);
         }
-        developer.Toggle();
-        Report("overlay shown, steady frames in flight", flying, null);
-        Report("overlay shown, steady frames at rest", resting, null);
-        Report("overlay shown, the frame of a kick", kicks, sampler);
+        return play;
+    }
+
+    private sealed class PlayMeters
+    {
+        public Meter Flying { get; } = new();
+        public Meter Resting { get; } = new();
+        public Meter Kicks { get; } = new();
+        public Meter Comebacks { get; } = new();
+        public Meter Goals { get; } = new();
     }
 
     private static Meter Measure(PlaySession session, int frames, bool step, AllocationSampler? sampler = null)
