@@ -25,7 +25,7 @@ public static class Program
             case StartupBenchmark.ChildVerb when rest.Length == 1:
                 return StartupBenchmark.Child(rest[0]);
             case "window":
-                return WindowBenchmark.Run();
+                return WindowBenchmark.Run(rest);
             case "save":
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly)
                     .Run(["--filter", "*SaveDocumentBenchmarks*", "*PreferenceFlushBenchmarks*", .. rest]);

@@ -32,8 +32,10 @@ internal static class WindowBenchmark
     private const double SliceSeconds = 0.5;
     private const int Rounds = 3;
 
-    public static int Run()
+    public static int Run(string[]? args = null)
     {
+        // "window play SECONDS": only play, uncapped, for a profiler to watch.
+        double playOnly = args is ["play", var s] && double.TryParse(s, CultureInfo.InvariantCulture, out var v) ? v : 0;
         var log = new GameLog();
         DesktopHost window;
         try { window = new DesktopHost(new DesktopOptions { Log = log, Audio = false }); }
@@ -54,12 +56,18 @@ internal static class WindowBenchmark
             for (int i = 0; i < 60; i++) window.Frame();
 
             Console.WriteLine($"window: {width}x{height} window, {FrameCostBenchmark.Build()}, {Seconds:F0} s per figure, {Rounds} rounds of {RoundSeconds:F0} s each against the bare scene, alternating every {SliceSeconds:F1} s");
-            var menuSynced = Measure(window, runtime, synced: true, Scene.Menu, Seconds);
-            var menuFree = Measure(window, runtime, synced: false, Scene.Menu, Seconds);
+            var menuSynced = playOnly > 0 ? default : Measure(window, runtime, synced: true, Scene.Menu, Seconds);
+            var menuFree = playOnly > 0 ? default : Measure(window, runtime, synced: false, Scene.Menu, Seconds);
 
             MenuManager.Instance!.OnClickStart();
             MenuManager.Instance.OnClickEndless();
             for (int i = 0; i < 60; i++) window.Frame();
+            if (playOnly > 0)
+            {
+                Report("play, uncapped", Measure(window, runtime, synced: false, Scene.Play, playOnly));
+                runtime.Shutdown();
+                return 0;
+            }
             var playSynced = Measure(window, runtime, synced: true, Scene.Play, Seconds);
             var playFree = Measure(window, runtime, synced: false, Scene.Play, Seconds);
             // The same play with the world and UI not drawn: what the rest of the frame costs.
@@ -118,7 +126,7 @@ internal static class WindowBenchmark
 
     private enum Scene { Menu, Play, Fireworks }
 
-    private readonly record struct Figure(double FramesPerSecond, double MedianMs, double P99Ms, double Draws, double Vertices, double Quads, int Frames, double BytesPerFrame = 0);
+    private readonly record struct Figure(double FramesPerSecond, double MedianMs, double P99Ms, double Draws, double Vertices, double Quads, int Frames, double BytesPerFrame = 0, double RenderMs = 0, double LogicMs = 0);
 
     /// <summary>Slices of one measurement as one: frames over time, draws weighted by frames; the percentiles of the slowest slice.</summary>
     private static Figure Combine(List<Figure> slices)
@@ -139,10 +147,14 @@ internal static class WindowBenchmark
         var clock = Stopwatch.StartNew();
         long last = Stopwatch.GetTimestamp();
         int frames = 0;
-        double draws = 0, vertices = 0, quads = 0;
+        double draws = 0, vertices = 0, quads = 0, render = 0, logic = 0;
         while (clock.Elapsed.TotalSeconds < seconds)
         {
             Step(window, runtime, scene, frames, effects);
+            double drawn = runtime.Stats.Milliseconds(FrameStage.Render);
+            render += drawn;
+            foreach (var stage in Enum.GetValues<FrameStage>()) logic += runtime.Stats.Milliseconds(stage);
+            logic -= drawn;
             long now = Stopwatch.GetTimestamp();
             times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
             last = now;
@@ -156,7 +168,7 @@ internal static class WindowBenchmark
         }
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
         return new Figure(frames / clock.Elapsed.TotalSeconds, Percentiles.Median(times), Percentiles.Of(times, 99),
-            draws / frames, vertices / frames, quads / frames, frames, bytes);
+            draws / frames, vertices / frames, quads / frames, frames, bytes, render / frames, logic / frames);
     }
 
     // In play an upward swipe every 1.5 s of frames keeps the ball flying, with its trail and the fireworks of a goal now and then.
@@ -239,6 +251,9 @@ internal static class WindowBenchmark
         var line = string.Create(CultureInfo.InvariantCulture,
             $"  {what,-40} {f.FramesPerSecond,7:F1} frames/s   median {f.MedianMs,6:F2} ms   p99 {f.P99Ms,6:F2} ms");
         if (f.Draws > 0) line += string.Create(CultureInfo.InvariantCulture, $"   {f.Draws,5:F1} draws, {f.Vertices,6:F0} vertices, {f.Quads,5:F0} quads, {f.BytesPerFrame,5:F1} B allocated a frame");
+        // Where a frame's time goes: the game's logic, issuing the drawing, and the rest (the window's present and waiting for the rasteriser).
+        if (f.RenderMs + f.LogicMs > 0)
+            line += string.Create(CultureInfo.InvariantCulture, $"   logic {f.LogicMs:F2} ms, drawing issued {f.RenderMs:F2} ms, present {1000 / f.FramesPerSecond - f.LogicMs - f.RenderMs:F2} ms");
         Console.WriteLine(line);
     }
 }
