@@ -55,20 +55,21 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private static Texture2D Upload(TextureData data)
     {
+        // Every level from memory: levels the GPU makes would stall each frame's draws (see MipChain).
+        var levels = MipChain.Build(data.Width, data.Height, data.Rgba, out int count);
         Texture2D tex;
-        fixed (byte* pixels = data.Rgba)
+        fixed (byte* pixels = levels)
         {
             var image = new Image
             {
                 Data = pixels,
                 Width = data.Width,
                 Height = data.Height,
-                Mipmaps = 1,
+                Mipmaps = count,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             tex = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref tex);
         // One mip level a sample: blending two looks the same here and costs the software rasteriser twice the reads.
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, data.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
