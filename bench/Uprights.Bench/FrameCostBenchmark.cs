@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Uprights.Engine.Core;
+using Uprights.Engine.Rendering;
 
 namespace Uprights.Bench;
 
@@ -74,6 +75,54 @@ internal static class FrameCostBenchmark
             $"  physics sub-steps per 1/60 s step: {substepsFlying / (double)Math.Max(1, wholeFlying.Count):F1} with the ball in flight, {substepsResting / (double)Math.Max(1, wholeResting.Count):F1} at rest"));
         Console.WriteLine("  by stage of the frame:");
         for (int s = 0; s < stages.Length; s++) Line("  " + StageName(stages[s]), byStage[s]);
+
+        Fireworks(session, measuredFrames / 2);
+    }
+
+    /// <summary>
+    /// Play on with ten times the particles of every effect, each one set off again every 45
+    /// frames once it is over, as the window benchmark's fireworks case does.
+    /// </summary>
+    private static void Fireworks(PlaySession session, int measuredFrames)
+    {
+        var effects = new List<ParticleEffect>();
+        session.Runtime.FindComponents(effects);
+        foreach (var fx in effects) fx.Count *= 10;
+        for (int i = 0; i < 600; i++) FireworksStep(session, effects, i);
+
+        var whole = new List<double>(measuredFrames);
+        var late = new List<double>(measuredFrames);
+        long particles = 0;
+        int most = 0;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        for (int i = 0; i < measuredFrames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            FireworksStep(session, effects, i);
+            whole.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            late.Add(session.Runtime.Stats.Milliseconds(FrameStage.Late));
+            int live = 0;
+            foreach (var fx in effects) live += fx.Particles.Count;
+            particles += live;
+            most = Math.Max(most, live);
+        }
+        foreach (var fx in effects) fx.Count /= 10;
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"fireworks x10: {measuredFrames} frames of play with every effect's count ten times over, each set off every 45 frames; {particles / (double)measuredFrames:F0} particles a frame on average, {most} at most"));
+        Line("whole frame", whole);
+        Line("late hooks (the particles' update)", late);
+    }
+
+    // The play of the session, with the fireworks going off on top. The time to start a new game is not part of a frame.
+    private static void FireworksStep(PlaySession session, List<ParticleEffect> effects, int frame)
+    {
+        session.KeepPlaying();
+        if (frame % 45 == 0)
+            foreach (var fx in effects)
+                if (!fx.IsPlaying) fx.Play();
+        session.Step();
     }
 
     private static void Line(string what, IReadOnlyList<double> ms)

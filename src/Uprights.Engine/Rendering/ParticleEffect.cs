@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Uprights.Engine.Rendering;
 
@@ -18,8 +19,16 @@ public sealed class ParticleEffect : Component
     private readonly List<Particle> particles = new();
     private float remainingBursts;
     private float burstTimer;
+    private int count = 60;
+    private int bursts = 1;
+    private int overlappingShows = 4;
 
-    public int Count { get; set; } = 60;
+    public int Count
+    {
+        get => count;
+        set { count = value; Reserve(); }
+    }
+
     public float Speed { get; set; } = 4f;
     public float Lifetime { get; set; } = 1.2f;
     public float Size { get; set; } = 0.06f;
@@ -30,8 +39,24 @@ public sealed class ParticleEffect : Component
     public Color[] Colors { get; set; } = { Color.Yellow, Color.Red, Color.White };
 
     /// <summary>Bursts per play and the time between them.</summary>
-    public int Bursts { get; set; } = 1;
+    public int Bursts
+    {
+        get => bursts;
+        set { bursts = value; Reserve(); }
+    }
+
     public float BurstInterval { get; set; } = 0.25f;
+
+    /// <summary>
+    /// How many plays may be alive at once (a play started before the last one's particles are
+    /// gone). Room for that many is taken when the effect is set up, so a show in play never grows
+    /// the particle list; more plays than this still work, growing it once.
+    /// </summary>
+    public int OverlappingShows
+    {
+        get => overlappingShows;
+        set { overlappingShows = value; Reserve(); }
+    }
 
     public bool PlayOnAwake { get; set; }
 
@@ -81,15 +106,29 @@ public sealed class ParticleEffect : Component
                 burstTimer = BurstInterval;
             }
         }
-        for (int i = particles.Count - 1; i >= 0; i--)
+        // One pass: the living move up over the dead, keeping their order (the renderer blends them in it).
+        var all = CollectionsMarshal.AsSpan(particles);
+        float fall = Gravity * dt;
+        int kept = 0;
+        for (int i = 0; i < all.Length; i++)
         {
-            var p = particles[i];
+            var p = all[i];
             p.Age += dt;
-            if (p.Age >= p.Lifetime) { particles.RemoveAt(i); continue; }
-            p.Velocity.Y -= Gravity * dt;
+            if (p.Age >= p.Lifetime) continue;
+            p.Velocity.Y -= fall;
             p.Position += p.Velocity * dt;
-            particles[i] = p;
+            all[kept++] = p;
         }
+        CollectionsMarshal.SetCount(particles, kept);
+    }
+
+    /// <summary>Puts in one particle as it stands, so a test can set up a crowd with chosen ages.</summary>
+    internal void Add(in Particle p) => particles.Add(p);
+
+    private void Reserve()
+    {
+        long wanted = (long)Math.Max(0, count) * Math.Max(1, bursts) * Math.Max(1, overlappingShows);
+        if (particles.Capacity < wanted) particles.Capacity = (int)Math.Min(wanted, Array.MaxLength);
     }
 
     private void Emit()
@@ -98,35 +137,38 @@ public sealed class ParticleEffect : Component
         var origin = Transform.Position;
         var up = Transform.Up;
         float cosSpread = MathF.Cos(SpreadDegrees * MathF.PI / 180f);
-        // Room for every burst of a show, and of a second show played over it, taken the first
-        // time rather than grown mid-show.
-        int wanted = 2 * Count * Math.Max(1, Bursts);
-        if (particles.Capacity < wanted) particles.Capacity = wanted;
-        for (int i = 0; i < Count; i++)
+        var (turn, flip) = AlignUp(up);
+        var colors = Colors;
+        float speed = Speed, lifetime = Lifetime, size = Size;
+        int first = particles.Count, n = Math.Max(0, Count);
+        CollectionsMarshal.SetCount(particles, first + n);
+        var burst = CollectionsMarshal.AsSpan(particles).Slice(first, n);
+        for (int i = 0; i < burst.Length; i++)
         {
             // Uniform direction inside the cone around up.
             float z = rng.Range(cosSpread, 1f);
             float phi = rng.Range(0f, MathF.PI * 2f);
             float r = MathF.Sqrt(MathF.Max(0, 1 - z * z));
             var local = new Vector3(r * MathF.Cos(phi), z, r * MathF.Sin(phi));
-            var dir = AlignUp(local, up);
-            particles.Add(new Particle
+            var dir = turn is { } q ? Vector3.Transform(local, q) : flip ? -local : local;
+            burst[i] = new Particle
             {
                 Position = origin,
-                Velocity = dir * Speed * rng.Range(0.6f, 1f),
-                Lifetime = Lifetime * rng.Range(0.7f, 1f),
-                Color = Colors.Length == 0 ? Color.White : Colors[rng.Range(0, Colors.Length)],
-                Size = Size,
-            });
+                Velocity = dir * speed * rng.Range(0.6f, 1f),
+                Lifetime = lifetime * rng.Range(0.7f, 1f),
+                Color = colors.Length == 0 ? Color.White : colors[rng.Range(0, colors.Length)],
+                Size = size,
+            };
         }
     }
 
-    private static Vector3 AlignUp(Vector3 v, Vector3 up)
+    /// <summary>The turn taking +y to <paramref name="up"/>: none when up is along y (flipped when it points down).</summary>
+    private static (Quaternion? Turn, bool Flip) AlignUp(Vector3 up)
     {
         var axis = Vector3.Cross(Vector3.UnitY, up);
         float s = axis.Length();
-        if (s < 1e-6f) return Vector3.Dot(up, Vector3.UnitY) >= 0 ? v : -v;
+        if (s < 1e-6f) return (null, Vector3.Dot(up, Vector3.UnitY) < 0);
         float angle = MathF.Atan2(s, Vector3.Dot(Vector3.UnitY, up));
-        return Vector3.Transform(v, Quaternion.CreateFromAxisAngle(axis / s, angle));
+        return (Quaternion.CreateFromAxisAngle(axis / s, angle), false);
     }
 }

@@ -28,6 +28,9 @@ public sealed class TrailEmitter : Component
     {
         ribbon = GetComponent<TrailRenderer>();
         sparks = GetComponent<ParticleEffect>();
+        // A puff goes out every interval and lives its lifetime: room for all of them alive at once, taken now and not mid-flight.
+        if (sparks != null && sparkInterval > 0)
+            sparks.OverlappingShows = Math.Clamp((int)MathF.Ceiling(sparks.Lifetime / sparkInterval) + 1, 1, 128);
         for (var t = Transform.Parent; t != null && body == null; t = t.Parent) body = t.GameObject.GetComponent<Rigidbody>();
         lastPosition = Transform.Position;
     }
