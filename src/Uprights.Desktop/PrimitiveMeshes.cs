@@ -17,12 +17,21 @@ internal sealed class PrimitiveMeshes : IDisposable
     {
         Cube = Raylib.GenMeshCube(1, 1, 1);
         Sphere = Shared(Raylib.GenMeshSphere(0.5f, 16, 24));
-        Cylinder = MakeCylinder(24);
+        SmallSphere = Shared(Raylib.GenMeshSphere(0.5f, 10, 16));
+        // Sixteen sides: the posts and masts are never wider than a few dozen pixels, where the
+        // outline is within half a pixel of round; each side is four triangles to set up.
+        Cylinder = MakeCylinder(16);
         Plane = Raylib.GenMeshPlane(1, 1, 1, 1);
     }
 
     public Mesh Cube { get; }
     public Mesh Sphere { get; }
+
+    /// <summary>A sphere with fewer corners, for one that covers few pixels (see <see cref="SmallSphereRadius"/>).</summary>
+    public Mesh SmallSphere { get; }
+
+    /// <summary>Canvas pixels of radius below which <see cref="SmallSphere"/>'s outline is within half a pixel of round.</summary>
+    public const float SmallSphereRadius = 28f;
 
     /// <summary>Raylib's cylinder stands on y = 0; <see cref="CylinderBase"/> moves it to the centre.</summary>
     public Mesh Cylinder { get; }
@@ -31,12 +40,12 @@ internal sealed class PrimitiveMeshes : IDisposable
     public static readonly Matrix4x4 CylinderBase = Matrix4x4.CreateTranslation(0, -0.5f, 0);
 
     /// <summary>Fills <paramref name="into"/> with the meshes of a shape of this size and their local matrices; returns how many.</summary>
-    public int Parts(PrimitiveShape shape, Vector3 size, Span<MeshPart> into)
+    public int Parts(PrimitiveShape shape, Vector3 size, Span<MeshPart> into, bool small = false)
     {
         switch (shape)
         {
             case PrimitiveShape.Cube: into[0] = new(Cube, Matrix4x4.CreateScale(size)); return 1;
-            case PrimitiveShape.Sphere: into[0] = new(Sphere, Matrix4x4.CreateScale(size)); return 1;
+            case PrimitiveShape.Sphere: into[0] = new(small ? SmallSphere : Sphere, Matrix4x4.CreateScale(size)); return 1;
             case PrimitiveShape.Plane: into[0] = new(Plane, Matrix4x4.CreateScale(size.X, 1, size.Z)); return 1;
             case PrimitiveShape.Cylinder: into[0] = new(Cylinder, CylinderBase * Matrix4x4.CreateScale(size)); return 1;
             case PrimitiveShape.Capsule:
@@ -137,6 +146,7 @@ internal sealed class PrimitiveMeshes : IDisposable
     {
         Raylib.UnloadMesh(Cube);
         Raylib.UnloadMesh(Sphere);
+        Raylib.UnloadMesh(SmallSphere);
         Raylib.UnloadMesh(Cylinder);
         Raylib.UnloadMesh(Plane);
     }

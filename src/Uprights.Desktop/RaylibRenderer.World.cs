@@ -197,8 +197,8 @@ public sealed partial class RaylibRenderer
     private void DrawMesh(MeshRenderer mr)
     {
         Span<MeshPart> parts = stackalloc MeshPart[3];
-        int n = meshes.Parts(mr.Shape, mr.Size, parts);
         var world = Matrix4x4.CreateTranslation(mr.Center) * mr.Transform.LocalToWorld;
+        int n = meshes.Parts(mr.Shape, mr.Size, parts, small: mr.Shape == PrimitiveShape.Sphere && ScreenRadius(mr.Size, world) < PrimitiveMeshes.SmallSphereRadius);
         var material = mr.Material;
         Texture2D? texture = material.Texture == null ? null : textures.Get(material.Texture);
         var color = material.Color.ToRaylib();
@@ -208,6 +208,17 @@ public sealed partial class RaylibRenderer
             counts.MeshDraws++;
             counts.Vertices += parts[i].Mesh.VertexCount;
         }
+    }
+
+    /// <summary>Canvas pixels of radius of a unit primitive scaled to <paramref name="size"/> and placed by <paramref name="world"/>, seen from this frame's eye.</summary>
+    private float ScreenRadius(Vector3 size, Matrix4x4 world)
+    {
+        if (LastView is not { } view) return float.PositiveInfinity;
+        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        float radius = 0.5f * MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * scale;
+        float distance = Vector3.Distance(view.Position, world.Translation) - radius;
+        return radius * view.PixelsPerUnit(distance);
     }
 
     private void AddParticles(Runtime runtime, ViewProjection view)

@@ -48,6 +48,9 @@ public readonly struct ViewProjection
         new(camera.Transform.Position + shakeOffset, camera.Transform.Rotation, camera.FieldOfView,
             camera.NearClip, camera.FarClip, CanvasSize.Width / (float)CanvasSize.Height);
 
+    /// <summary>Canvas pixels a length of one unit covers, square to the view, this far in front of the eye.</summary>
+    public float PixelsPerUnit(float distance) => distance <= 1e-6f ? float.PositiveInfinity : Projection.M22 * CanvasSize.Height / 2f / distance;
+
     /// <summary>Canvas pixels (origin bottom-left, y up) of a world point, with Z its depth; NaN behind the eye.</summary>
     public Vector3 Project(Vector3 world)
     {
