@@ -16,7 +16,7 @@ internal sealed class PrimitiveMeshes : IDisposable
     public PrimitiveMeshes()
     {
         Cube = Raylib.GenMeshCube(1, 1, 1);
-        Sphere = Raylib.GenMeshSphere(0.5f, 16, 24);
+        Sphere = Shared(Raylib.GenMeshSphere(0.5f, 16, 24));
         Cylinder = MakeCylinder(24);
         Plane = Raylib.GenMeshPlane(1, 1, 1, 1);
     }
@@ -91,6 +91,44 @@ internal sealed class PrimitiveMeshes : IDisposable
             Put(Vector3.UnitY, Vector3.UnitY, 0.5f, 0.5f); Put(t0, Vector3.UnitY, 0.5f + n0.X / 2, 0.5f + n0.Z / 2); Put(t1, Vector3.UnitY, 0.5f + n1.X / 2, 0.5f + n1.Z / 2);
             Put(Vector3.Zero, -Vector3.UnitY, 0.5f, 0.5f); Put(b1, -Vector3.UnitY, 0.5f + n1.X / 2, 0.5f + n1.Z / 2); Put(b0, -Vector3.UnitY, 0.5f + n0.X / 2, 0.5f + n0.Z / 2);
         }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>
+    /// The same triangles with each corner that is the same in place, normal and texture place
+    /// stored once and the triangles indexed into them: a sphere's corners are shared by up to six
+    /// triangles, and each stored corner is lit and moved once a draw instead of once a triangle.
+    /// </summary>
+    internal static unsafe Mesh Shared(Mesh plain)
+    {
+        int count = plain.VertexCount;
+        if (plain.Indices != null || plain.Normals == null || plain.TexCoords == null) return plain;
+        if (!SharedCorners.Find(new ReadOnlySpan<float>(plain.Vertices, count * 3), new ReadOnlySpan<float>(plain.Normals, count * 3),
+                new ReadOnlySpan<float>(plain.TexCoords, count * 2), out var kept, out var indices))
+            return plain;
+        var mesh = new Mesh
+        {
+            VertexCount = kept.Length,
+            TriangleCount = count / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(kept.Length * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(kept.Length * 3 * sizeof(float))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(kept.Length * 2 * sizeof(float))),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(count * sizeof(ushort))),
+        };
+        for (int i = 0; i < kept.Length; i++)
+        {
+            int k = kept[i];
+            for (int c = 0; c < 3; c++)
+            {
+                mesh.Vertices[i * 3 + c] = plain.Vertices[k * 3 + c];
+                mesh.Normals[i * 3 + c] = plain.Normals[k * 3 + c];
+            }
+            mesh.TexCoords[i * 2] = plain.TexCoords[k * 2];
+            mesh.TexCoords[i * 2 + 1] = plain.TexCoords[k * 2 + 1];
+        }
+        indices.CopyTo(new Span<ushort>(mesh.Indices, count));
+        Raylib.UnloadMesh(plain);
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
