@@ -24,9 +24,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            body = World.CreateRigidBody();
-            body.Damping = (0f, 0f);
-            body.AffectedByGravity = false;
+            body = NewBody();
             pb = new PhysicsBody(rb, body);
             body.Tag = pb;
         }

@@ -65,9 +65,7 @@ public sealed partial class PhysicsWorld
             s.SpareBody = null;
             if (body == null)
             {
-                body = World.CreateRigidBody();
-                body.Damping = (0f, 0f);
-                body.AffectedByGravity = false;
+                body = NewBody();
             }
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             s.BuiltOffset = Vector3.Zero;

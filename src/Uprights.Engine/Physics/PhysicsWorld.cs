@@ -109,6 +109,7 @@ public sealed partial class PhysicsWorld
             };
             tracker = new PairTracker(world.NarrowPhaseFilter);
             world.NarrowPhaseFilter = tracker;
+            MakeRoom(world);
             return world;
         }
     }

@@ -17,6 +17,12 @@ public sealed partial class GameManager
         private const int Limit = 4096;
         private readonly Dictionary<int, string> texts = new();
 
+        /// <summary>Makes the texts of <paramref name="from"/> to <paramref name="to"/> now, so a clock running through them costs nothing in play.</summary>
+        public void Prepare(int from, int to)
+        {
+            for (int v = from; v <= to && texts.Count < Limit; v++) For(v);
+        }
+
         public string For(int value)
         {
             if (!texts.TryGetValue(value, out var text))
@@ -34,6 +40,17 @@ public sealed partial class GameManager
     {
         private const int Limit = 8192;
         private readonly Dictionary<long, string> texts = new();
+
+        /// <summary>Makes the texts of every hundredth from <paramref name="from"/> to <paramref name="to"/> now, as <see cref="WholeNumberTexts.Prepare"/>.</summary>
+        public void Prepare(float from, float to)
+        {
+            for (long h = (long)MathF.Floor(from * 100); h <= (long)MathF.Ceiling(to * 100) && texts.Count < Limit; h++)
+            {
+                For(h / 100f);
+                // Both zeros: a clock just past its end shows "-0.00".
+                if (h == 0) For(-0f);
+            }
+        }
 
         public string For(float value)
         {

@@ -138,6 +138,9 @@ public sealed partial class GameManager : Component
         creditText.Text = "Credits: 0.0";
         livesText.Text = "Lives: " + initialLives.ToString(Invariant);
         timerText.Text = clockLabel.For(RoundToWhole(currentTimer));
+        // The clocks' texts are made before play, not the first time each value shows.
+        clockLabel.Prepare(0, RoundToWhole(currentTimer) + ClockHeadroom);
+        bonusClockLabel.Prepare(-0.1f, base_multiGoalTimer);
 
         targetCameraTransform = fieldCamera;
 
@@ -159,6 +162,9 @@ public sealed partial class GameManager : Component
         hub?.PrepareRewardAd();
         hub?.ShowMyBannerAd();
     }
+
+    // Seconds a timed game's clock can climb above its start with goals' bonus time before a new value costs a text.
+    private const int ClockHeadroom = 120;
 
     private void UseBoosters()
     {

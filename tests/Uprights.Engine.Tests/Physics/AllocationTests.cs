@@ -94,6 +94,31 @@ public class AllocationTests
         Assert.True(ballCounter.Enters > enters);
     }
 
+    [Fact]
+    public void A_ball_touching_bodies_it_has_never_touched_allocates_nothing()
+    {
+        var rt = NewRuntime();
+        Ground(rt, restitution: 1);
+        // Blocks standing apart, as the posts and boards of a stadium do, each untouched until the ball lands on it.
+        var blocks = new Counter[6];
+        for (int i = 0; i < blocks.Length; i++)
+            blocks[i] = Box(rt, new Vector3(3 + 3 * i, 0.25f, 0), new Vector3(1, 0.5f, 1), name: "Block" + i, restitution: 0).AddComponent(new Counter());
+        var ball = Ball(rt, new Vector3(0, 1.5f, 0), restitution: 1);
+        // Bounces on the ground first, so the pools every contact uses have grown.
+        Frames(rt, 600);
+
+        long bytes = 0;
+        for (int i = 0; i < blocks.Length; i++)
+        {
+            ball.Transform.Position = new Vector3(3 + 3 * i, 1.2f, 0);
+            ball.Velocity = Vector3.Zero;
+            rt.Frame(Frame);
+            bytes += BytesOver(rt, 90);
+            Assert.True(blocks[i].Begins > 0, $"the ball never landed on block {i}");
+        }
+        Assert.Equal(0, bytes);
+    }
+
     [Theory]
     [InlineData(0.09f)]
     [InlineData(0.2f)]

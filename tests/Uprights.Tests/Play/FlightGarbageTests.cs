@@ -1,0 +1,59 @@
+using System.Numerics;
+using Uprights.Tests.Faults;
+
+namespace Uprights.Tests.Play;
+
+public class FlightGarbageTests
+{
+    /// <summary>
+    /// Kicks aimed at the posts, so the ball scores, misses, hits posts and boards, and the
+    /// fireworks and trail run while it flies. The frames in between the kick, the goal and the
+    /// return are the steady ones: a list growing or a text made there is a collector's pause in
+    /// the middle of a flight.
+    /// </summary>
+    [Fact]
+    public void A_ball_in_flight_makes_no_garbage_between_its_kick_and_its_return()
+    {
+        using var run = new PlayingRun(seed: 5);
+        run.StartGame(1);
+        int flightFrames = 0, goals = 0;
+        long bytes = 0;
+        var allocating = new List<string>();
+        for (int kick = 0; kick < 60; kick++)
+        {
+            if (!run.Game.gameStarted) run.StartGame(1);
+            var gm = run.Game;
+            var from = new Vector2(540, 300);
+            // A straight swipe's sideways push is throwForceInX per pixel, 4/9 of it reaching the posts.
+            float pixels = (gm.goal.Transform.Position.X - gm.ball.Transform.Position.X) / (gm.ball.throwForceInX * 4f / 9f);
+            var to = from + new Vector2(Math.Clamp(pixels + (kick % 3 - 1) * 40, -800, 800), 900);
+            var pointer = run.Rt.Pointer;
+            for (int i = 0; i < 15; i++)
+            {
+                pointer.Feed(true, Vector2.Lerp(from, to, i / 15f));
+                run.Host.Frame();
+            }
+            pointer.Feed(false, to);
+            run.Host.Frame();
+            for (int i = 0; i < 300 && gm.ball.IsFlicked; i++)
+            {
+                int scored = gm.scoredGoals;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                run.Host.Frame();
+                long frame = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (gm.scoredGoals != scored) { goals++; continue; }
+                if (!gm.ball.IsFlicked || !gm.gameStarted) break;
+                // The first kicks warm what the first flights make once: the physics library's pools grow to the most contacts and islands seen at once.
+                if (kick < 8) continue;
+                flightFrames++;
+                bytes += frame;
+                if (frame > 0) allocating.Add($"kick {kick}, frame {i}: {frame} B ");
+            }
+            run.Host.Frames(5);
+        }
+
+        Assert.True(flightFrames > 1000, $"only {flightFrames} frames in flight");
+        Assert.True(goals >= 5, $"only {goals} goals");
+        Assert.True(bytes == 0, string.Join("; ", allocating));
+    }
+}
