@@ -126,6 +126,9 @@ internal static class WindowBenchmark
 
     private enum Scene { Menu, Play, Fireworks }
 
+    // Read once: Enum.GetValues makes a new array each call, which would count as the game's garbage.
+    private static readonly FrameStage[] Stages = Enum.GetValues<FrameStage>();
+
     private readonly record struct Figure(double FramesPerSecond, double MedianMs, double P99Ms, double Draws, double Vertices, double Quads, int Frames, double BytesPerFrame = 0, double RenderMs = 0, double LogicMs = 0);
 
     /// <summary>Slices of one measurement as one: frames over time, draws weighted by frames; the percentiles of the slowest slice.</summary>
@@ -153,7 +156,7 @@ internal static class WindowBenchmark
             Step(window, runtime, scene, frames, effects);
             double drawn = runtime.Stats.Milliseconds(FrameStage.Render);
             render += drawn;
-            foreach (var stage in Enum.GetValues<FrameStage>()) logic += runtime.Stats.Milliseconds(stage);
+            foreach (var stage in Stages) logic += runtime.Stats.Milliseconds(stage);
             logic -= drawn;
             long now = Stopwatch.GetTimestamp();
             times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
