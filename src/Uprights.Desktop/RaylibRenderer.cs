@@ -78,11 +78,18 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         ClearBars(windowWidth, windowHeight, x, y, w, h, runtime.RenderSettings.LetterboxColor.ToRaylib());
         // GL counts viewport and scissor rows from the bottom.
         Rlgl.Viewport(x, windowHeight - y - h, w, h);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, windowHeight - y - h, w, h);
+        // The scissor keeps the canvas out of the bars. Without bars it would only cost: a
+        // software rasteriser tests every triangle that crosses its edges against it, and the
+        // field, stands and sky all run off the screen.
+        bool bars = w < windowWidth || h < windowHeight;
+        if (bars)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, windowHeight - y - h, w, h);
+        }
         DrawCanvas(runtime, w);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
+        if (bars) Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, windowWidth, windowHeight);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
