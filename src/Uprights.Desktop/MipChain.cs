@@ -26,7 +26,7 @@ public static class MipChain
     public static int ByteCount(int width, int height)
     {
         int bytes = 0;
-        for (int level = 0, w = width, h = height; level < LevelCount(width, height); level++)
+        for (int level = LevelCount(width, height), w = width, h = height; level > 0; level--)
         {
             bytes += w * h * 4;
             w = Math.Max(1, w / 2);
