@@ -3,11 +3,10 @@ using System.Numerics;
 using Uprights.Engine.Core;
 using Uprights.Engine.Rendering;
 using Uprights.Engine.Ui;
-using Uprights.Scenes;
 
 namespace Uprights.Services.Local;
 
-/// <summary>The game service's own screen: the player's best on each of the three boards.</summary>
+/// <summary>The game service's own screen: the player's best on each of the game's boards.</summary>
 internal sealed class LeaderboardScreen : ModalOverlay
 {
     public const string NoScore = "-";
@@ -15,40 +14,40 @@ internal sealed class LeaderboardScreen : ModalOverlay
     private readonly LocalServicesPackage package;
     private readonly Label[] values;
 
-    public LeaderboardScreen(Runtime runtime, LocalServicesPackage package) : base(runtime, "LeaderboardScreen")
+    public LeaderboardScreen(Runtime runtime, LocalServicesPackage package) : base(runtime, "LeaderboardScreen", OverlayKit.Shade)
     {
         this.package = package;
         var card = OverlayKit.CardOn(Root, 1200);
-        UiKit.Label(card, "LeaderboardTitle", "Leaderboards", UiKit.Top, new Vector2(0, -130), new Vector2(800, 120), 88f, UiKit.Gold);
-        UiKit.Label(card, "LeaderboardPlayer", "Your best in each mode", UiKit.Top, new Vector2(0, -240), new Vector2(800, 70), 46f, OverlayKit.Muted);
+        UiBuilder.Label(card, "LeaderboardTitle", "Leaderboards", UiBuilder.Top, new Vector2(0, -130), new Vector2(800, 120), 88f, OverlayKit.Gold);
+        UiBuilder.Label(card, "LeaderboardPlayer", "Your best in each mode", UiBuilder.Top, new Vector2(0, -240), new Vector2(800, 70), 46f, OverlayKit.Muted);
 
-        var names = LeaderboardIds.Names;
-        values = new Label[names.Count];
-        for (int i = 0; i < names.Count; i++)
+        var boards = package.Boards;
+        values = new Label[boards.Count];
+        for (int i = 0; i < boards.Count; i++)
         {
-            var row = UiKit.Panel(card, "LeaderboardRow", new Color(255, 255, 255, 18), fullScreen: false);
-            UiKit.Place(row, UiKit.Top, new Vector2(0, -400 - i * 170), new Vector2(820, 140));
+            var row = UiBuilder.Panel(card, "LeaderboardRow", new Color(255, 255, 255, 18), fullScreen: false);
+            UiBuilder.Place(row, UiBuilder.Top, new Vector2(0, -400 - i * 170), new Vector2(820, 140));
             row.CornerRadius = 28;
-            var name = UiKit.Label(row.GameObject, "LeaderboardName", names[i], new Vector2(0f, 0.5f), new Vector2(270, 0), new Vector2(480, 100), 56f);
+            var name = UiBuilder.Label(row.GameObject, "LeaderboardName", boards[i].Name, new Vector2(0f, 0.5f), new Vector2(270, 0), new Vector2(480, 100), 56f);
             name.Align = TextAlign.Left;
-            values[i] = UiKit.Label(row.GameObject, "LeaderboardBest", NoScore, new Vector2(1f, 0.5f), new Vector2(-170, 0), new Vector2(280, 100), 60f, UiKit.Gold);
+            values[i] = UiBuilder.Label(row.GameObject, "LeaderboardBest", NoScore, new Vector2(1f, 0.5f), new Vector2(-170, 0), new Vector2(280, 100), 60f, OverlayKit.Gold);
             values[i].Align = TextAlign.Right;
         }
-        OverlayKit.Button(card, "LeaderboardCloseButton", "Close", UiKit.Bottom, new Vector2(0, 140), new Vector2(480, 150), OverlayKit.Plain, () => Dismiss(), 66f);
+        UiBuilder.Button(card, "LeaderboardCloseButton", "Close", UiBuilder.Bottom, new Vector2(0, 140), new Vector2(480, 150), OverlayKit.Plain, () => Dismiss(), 66f);
     }
 
     /// <summary>Fills the rows with the stored bests, "-" for a board with none yet.</summary>
     public void Refresh()
     {
-        var names = LeaderboardIds.Names;
-        for (int i = 0; i < names.Count; i++)
-            values[i].Text = package.BestScore(names[i]) is { } best ? best.ToString(CultureInfo.InvariantCulture) : NoScore;
+        var boards = package.Boards;
+        for (int i = 0; i < boards.Count; i++)
+            values[i].Text = package.BestScore(boards[i].Name) is { } best ? best.ToString(CultureInfo.InvariantCulture) : NoScore;
     }
 
     public override bool Dismiss()
     {
         if (!IsShowing) return false;
-        package.Close(this);
+        Close();
         return true;
     }
 }

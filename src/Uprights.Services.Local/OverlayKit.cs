@@ -2,7 +2,6 @@ using System.Numerics;
 using Uprights.Engine.Core;
 using Uprights.Engine.Rendering;
 using Uprights.Engine.Ui;
-using Uprights.Scenes;
 
 namespace Uprights.Services.Local;
 
@@ -16,32 +15,16 @@ internal static class OverlayKit
     public static readonly Color Muted = new(170, 180, 205);
     public static readonly Color Primary = new(40, 165, 70);
     public static readonly Color Plain = new(75, 78, 95);
+    public static readonly Color Gold = new(255, 205, 0);
 
     /// <summary>Draw order of the banner strip: above the scene, below every card.</summary>
-    public const int BannerOrder = 100;
-
-    /// <summary>Cards take orders from here up, the latest shown on top.</summary>
-    public const int ModalOrder = 200;
-
-    /// <summary>A root object that outlives scene changes, hidden until shown, with a full-screen widget.</summary>
-    public static Panel Root(Runtime rt, string name, Color color)
-    {
-        var go = rt.CreateObject(name);
-        Component.DontDestroyOnLoad(go);
-        var p = go.AddComponent<Panel>();
-        p.Color = color;
-        p.Stretch();
-        // A full-screen catcher: nothing under a card takes a press while it is up.
-        p.RaycastTarget = true;
-        go.SetActive(false);
-        return p;
-    }
+    public const int BannerOrder = ModalStack.FirstOrder - 100;
 
     /// <summary>A card in the middle of its parent, <paramref name="height"/> canvas pixels high.</summary>
     public static GameObject CardOn(GameObject parent, float height)
     {
-        var card = UiKit.Panel(parent, "Card", Card, fullScreen: false);
-        UiKit.Place(card, UiKit.Centre, Vector2.Zero, new Vector2(940, height));
+        var card = UiBuilder.Panel(parent, "Card", Card, fullScreen: false);
+        UiBuilder.Place(card, UiBuilder.Centre, Vector2.Zero, new Vector2(940, height));
         card.CornerRadius = 40;
         card.Outline = Outline;
         // The card catches presses too, so one on its empty parts does not count as outside it.
@@ -49,29 +32,19 @@ internal static class OverlayKit
         return card.GameObject;
     }
 
-    public static Button Button(GameObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, Action onClick, float fontSize = 60f)
-    {
-        var b = UiKit.Button(parent, name, caption, anchor, position, size, onClick, fontSize);
-        b.NormalColor = color;
-        b.HighlightColor = Color.Lerp(color, Color.White, 0.22f);
-        b.PressedColor = Color.Lerp(color, Color.Black, 0.3f);
-        b.CornerRadius = size.Y * 0.3f;
-        return b;
-    }
-
     /// <summary>
     /// An advert card's "Close", in its top corner: away from where the screens under it keep
     /// their buttons, so a second press on the button that opened the card does not close it.
     /// </summary>
     public static Button CornerClose(GameObject card, string name, Action onClick) =>
-        Button(card, name, "Close", UiKit.TopRight, new Vector2(-155, -75), new Vector2(230, 96), Plain, onClick, 50f);
+        UiBuilder.Button(card, name, "Close", UiBuilder.TopRight, new Vector2(-155, -75), new Vector2(230, 96), Plain, onClick, 50f);
 
     /// <summary>The small "AD" tag in a card's corner, as a player expects on a house advert.</summary>
     public static void AdvertTag(GameObject card)
     {
-        var tag = UiKit.Panel(card, "AdTag", new Color(255, 205, 0), fullScreen: false);
-        UiKit.Place(tag, UiKit.TopLeft, new Vector2(95, -60), new Vector2(110, 56));
+        var tag = UiBuilder.Panel(card, "AdTag", new Color(255, 205, 0), fullScreen: false);
+        UiBuilder.Place(tag, UiBuilder.TopLeft, new Vector2(95, -60), new Vector2(110, 56));
         tag.CornerRadius = 14;
-        UiKit.Label(tag.GameObject, "AdTagText", "AD", UiKit.Centre, Vector2.Zero, new Vector2(100, 50), 38f, new Color(20, 20, 30));
+        UiBuilder.Label(tag.GameObject, "AdTagText", "AD", UiBuilder.Centre, Vector2.Zero, new Vector2(100, 50), 38f, new Color(20, 20, 30));
     }
 }

@@ -1,14 +1,28 @@
-using Uprights.Engine.Core;
-using Uprights.Engine.Ui;
+namespace Uprights.Engine.Ui;
 
-namespace Uprights.Services.Local;
-
-/// <summary>One card, dialog or screen of the stand-in: a full-screen root that takes all input while shown.</summary>
-internal abstract class ModalOverlay
+/// <summary>
+/// A card, dialog or screen drawn over everything: a full-screen root that outlives scene changes
+/// and takes all input while shown. It goes up and down through the runtime's
+/// <see cref="ModalStack"/>, so Esc can find the topmost one whoever made it.
+/// </summary>
+public abstract class ModalOverlay
 {
-    protected ModalOverlay(Runtime runtime, string name)
+    private readonly Runtime runtime;
+
+    /// <param name="runtime">The run whose modal stack it joins when opened.</param>
+    /// <param name="name">The root object's name.</param>
+    /// <param name="shade">The colour over the screen behind the card; clear for none.</param>
+    protected ModalOverlay(Runtime runtime, string name, Color shade)
     {
-        RootPanel = OverlayKit.Root(runtime, name, OverlayKit.Shade);
+        this.runtime = runtime;
+        var go = runtime.CreateObject(name);
+        Component.DontDestroyOnLoad(go);
+        RootPanel = go.AddComponent<Panel>();
+        RootPanel.Color = shade;
+        RootPanel.Stretch();
+        // A full-screen catcher: nothing under a card takes a press while it is up.
+        RootPanel.RaycastTarget = true;
+        go.SetActive(false);
     }
 
     protected Panel RootPanel { get; }
@@ -17,15 +31,23 @@ internal abstract class ModalOverlay
 
     public bool IsShowing => Root.IsAlive && Root.ActiveSelf;
 
-    /// <summary>Puts it up above the scene and every overlay with a lower order.</summary>
-    public void Show(int order)
+    /// <summary>Puts it up above the scene and every modal shown before it (again on top if it is up already).</summary>
+    public void Open() => runtime.Ui.Modals.Open(this);
+
+    /// <summary>Takes it down; nothing happens when it is not up.</summary>
+    public void Close() => runtime.Ui.Modals.Close(this);
+
+    /// <summary>
+    /// Closes it as its own close button would (an advert counts as skipped, a dialog as dismissed);
+    /// false when it cannot be closed without a choice.
+    /// </summary>
+    public abstract bool Dismiss();
+
+    internal void Show(int order)
     {
         RootPanel.SortOrder = order;
         Root.SetActive(true);
     }
 
-    public void Hide() => Root.SetActive(false);
-
-    /// <summary>Closes it as its own close button would; false when it cannot be closed without a choice.</summary>
-    public abstract bool Dismiss();
+    internal void Hide() => Root.SetActive(false);
 }

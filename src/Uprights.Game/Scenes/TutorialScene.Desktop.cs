@@ -1,6 +1,5 @@
 using Uprights.Demo;
 using Uprights.Engine.Core;
-using Uprights.Services;
 using Uprights.Frontend;
 
 namespace Uprights.Scenes;
@@ -23,7 +22,6 @@ public static partial class TutorialScene
         var table = go.AddComponent<EscapeTable>();
         table.layers.AddRange(new EscapeLayer[]
         {
-            new("services", () => rt.Services is IServiceOverlays { IsModalShowing: true }, () => (rt.Services as IServiceOverlays)?.DismissTopmost()),
             new("paused", () => pause.IsPaused, pause.OnClickResume),
             new("tutorial", () => true, () => pause.Pause(fromKeyboard: true)),
         });

@@ -210,5 +210,5 @@ public static class GameLauncher
 
     /// <summary>The desktop's adverts, leaderboards and consent dialog, keeping what lasts in their own file beside the saves.</summary>
     private static LocalServicesPackage CreateServices(string dataDir, GameLog log) =>
-        new(new FilePreferenceStore(dataDir, log, LocalServicesPackage.FileName));
+        LocalServices.Create(new FilePreferenceStore(dataDir, log, LocalServicesPackage.FileName));
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Uprights.Engine.Storage;
 using Uprights.Engine.Ui;
 using Uprights.Services;
+using Uprights.Hosting;
 using Uprights.Services.Local;
 
 namespace Uprights.Tests.PlatformServices;
@@ -16,7 +17,7 @@ public sealed class LocalServicesTests
     private ServicesRun Launch(bool returningPlayer = true, IPreferenceStore? packageStore = null)
     {
         if (returningPlayer && !prefs.HasKey(ServiceHubHandler.ConsentShownKey)) prefs.SetInt(ServiceHubHandler.ConsentShownKey, 1);
-        return new ServicesRun(prefs, new LocalServicesPackage(packageStore ?? kept), returningPlayer);
+        return new ServicesRun(prefs, LocalServices.Create(packageStore ?? kept), returningPlayer);
     }
 
     private static LocalServicesPackage Package(ServicesRun run) => (LocalServicesPackage)run.Rt.Services;
@@ -156,7 +157,7 @@ public sealed class LocalServicesTests
     [Fact]
     public void An_advert_asked_for_at_once_is_not_ready_and_shows_nothing()
     {
-        var package = new LocalServicesPackage();
+        var package = LocalServices.Create();
         using var host = new Engine.Hosting.HeadlessHost(new Engine.Core.RuntimeOptions { Seed = 1, Services = package });
 
         package.LoadRewarded();
