@@ -299,13 +299,13 @@ public sealed partial class Runtime
     {
         HookExceptionCount++;
         Log.Write($"Exception in a {where}: {e.GetType().Name}: {e.Message}");
-        if (e.StackTrace != null) Log.WriteLines(e.StackTrace);
+        if (e.StackTrace != null) Log.Write(e.StackTrace);
     }
 
     internal void ReportHookException(Component c, Exception e, string where)
     {
         HookExceptionCount++;
         Log.Write($"Exception in {c.GetType().Name}.{where} on '{c.GameObject?.Name}': {e.GetType().Name}: {e.Message}");
-        if (e.StackTrace != null) Log.WriteLines(e.StackTrace);
+        if (e.StackTrace != null) Log.Write(e.StackTrace);
     }
 }

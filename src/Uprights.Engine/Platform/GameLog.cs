@@ -30,12 +30,6 @@ public sealed class GameLog
 
     public void Write(string line) => Write(line, problem: false);
 
-    /// <summary>Text of several lines (a stack trace), one log line each, so that none of them is escaped into one.</summary>
-    public void WriteLines(string text)
-    {
-        foreach (var line in text.ReplaceLineEndings("\n").Split('\n')) Write(line);
-    }
-
     /// <summary>
     /// A line saying something failed or was refused (a save not written, a file set aside): it
     /// reaches the console even while echo is off, so a run that hides its chatter never hides these.
@@ -51,9 +45,10 @@ public sealed class GameLog
             recent.Add(line);
             recentChars += line.Length;
         }
-        // Names and documents from the data folder may hold escape sequences: a terminal and the file get them escaped.
+        // Documents from the data folder may hold escape sequences: a terminal and the file get them escaped.
+        // Line feeds stay, for the save document's own lines and stack traces; names from outside are escaped where they are written.
         bool echo = (EchoToConsole || problem) && ConsoleSink != null;
-        var shown = echo || file != null ? Fmt.Printable(line) : line;
+        var shown = echo || file != null ? Fmt.Printable(line, keepLineFeeds: true) : line;
         if (echo)
         {
             // A console sent to a file on a full disk (or past a size limit, or closed) must not stop the game either.
@@ -71,7 +66,7 @@ public sealed class GameLog
                 // A full disk (or a file past the size limit, which .NET reports as an argument error)
                 // must not stop the game; the lines stay on the console and in memory, said once.
                 Close();
-                WriteProblem("Log file write failed, later lines are not kept in it: " + e.Message);
+                WriteProblem("Log file write failed, later lines are not kept in it: " + Fmt.Printable(e.Message));
             }
         }
         LineWritten?.Invoke(line);
@@ -115,7 +110,7 @@ public sealed class GameLog
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            WriteProblem("Log file unavailable, lines go only to the console: " + e.Message);
+            WriteProblem("Log file unavailable, lines go only to the console: " + Fmt.Printable(e.Message));
         }
     }
 
@@ -126,7 +121,7 @@ public sealed class GameLog
         var kind = Storage.RegularFile.KindAt(old);
         // Only a log of our own is replaced; anything else at that name stays, and so does the log.
         if (kind is not (Storage.FileKind.Missing or Storage.FileKind.Regular))
-            return $"Log file not rotated: {old} {Storage.RegularFile.NotRegular(kind)}; lines go on being added to {Path.GetFileName(full)}";
+            return $"Log file not rotated: {Fmt.Printable(old)} {Storage.RegularFile.NotRegular(kind)}; lines go on being added to {Fmt.Printable(Path.GetFileName(full))}";
         try
         {
             File.Move(full, old, overwrite: true);
@@ -134,7 +129,7 @@ public sealed class GameLog
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"Log file not rotated ({e.Message}); lines go on being added to {Path.GetFileName(full)}";
+            return $"Log file not rotated ({Fmt.Printable(e.Message)}); lines go on being added to {Fmt.Printable(Path.GetFileName(full))}";
         }
     }
 

@@ -178,7 +178,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                if (reason != null) log.Write($"Preferences unreadable{why} and could not be set aside ({e.Message}); {Path.GetFileName(FilePath)} is kept as it is and the game's values stay in memory");
+                if (reason != null) log.Write($"Preferences unreadable{why} and could not be set aside ({Fmt.Printable(e.Message)}); {Path.GetFileName(FilePath)} is kept as it is and the game's values stay in memory");
                 return false;
             }
         }

@@ -50,7 +50,7 @@ public sealed record GameLinks
         var text = RegularFile.TryReadText(path, MaxFileBytes, out var problem);
         if (text == null)
         {
-            log.Write($"Links file {path} not read ({problem ?? "no such file"}); using the built-in links.");
+            log.Write($"Links file {Fmt.Printable(path)} not read ({Fmt.Printable(problem ?? "no such file")}); using the built-in links.");
             return Defaults;
         }
 
@@ -69,7 +69,7 @@ public sealed record GameLinks
         }
         catch (JsonException e)
         {
-            log.Write($"Links file {path} is not readable JSON ({e.Message}); using the built-in links.");
+            log.Write($"Links file {Fmt.Printable(path)} is not readable JSON ({e.Message}); using the built-in links.");
             return Defaults;
         }
     }
