@@ -154,6 +154,17 @@ public sealed partial class GameManager
         needToShowLootBox = false;
     }
 
+    // The level and its diamond are already saved; the box would live only in memory, so closing pays it out.
+    protected override void OnApplicationQuit()
+    {
+        if (!needToShowLootBox) return;
+        needToShowLootBox = false;
+        var shop = ShopManager.Instance;
+        if (shop == null || !shop.IsAlive) return;
+        Log("Opening the level-up loot box before closing");
+        shop.OpenLootBoxNow(1);
+    }
+
     private static bool SoundPlaying
     {
         get

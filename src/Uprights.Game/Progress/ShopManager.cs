@@ -170,11 +170,23 @@ public sealed class ShopManager : Component
     }
 
     // Closing the game with a bought or earned box still closed opens it, so nothing paid for is lost.
-    protected override void OnApplicationQuit()
+    protected override void OnApplicationQuit() => OpenLootBoxLeftClosed();
+
+    /// <summary>Opens and pays out the box waiting closed in the pop-up, if there is one; true when it did.</summary>
+    public bool OpenLootBoxLeftClosed()
     {
-        if (!HasClosedLootBox) return;
+        if (!HasClosedLootBox) return false;
         Log("Opening the loot box left closed");
         OpenLootBox();
+        return true;
+    }
+
+    /// <summary>Puts a box of this type in the pop-up and pays it out at once: for a box earned as the game closes.</summary>
+    public void OpenLootBoxNow(int type)
+    {
+        OpenLootBoxLeftClosed();
+        DisplayLootBox(type);
+        OpenLootBoxLeftClosed();
     }
 
     private void OpenLootBox()
