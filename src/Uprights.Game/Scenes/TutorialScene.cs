@@ -44,6 +44,7 @@ public static class TutorialScene
         var ballObject = FieldKit.BallObject(rt, FieldBuilder.BallLook());
         var ball = ballObject.AddComponent<DemoFieldGoal>();
         ballObject.AddComponent<BallScript>();
+        ballObject.AddComponent<KickReadout>();
         var fieldBall = rt.CreateObject("FieldBall", view).Transform;
         fieldBall.Position = FieldKit.KickingSpot;
         ball.fieldBall = fieldBall;
