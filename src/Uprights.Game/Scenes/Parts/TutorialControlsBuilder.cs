@@ -2,15 +2,15 @@ using Uprights.Demo;
 using Uprights.Engine.Core;
 using Uprights.Frontend;
 
-namespace Uprights.Scenes;
+namespace Uprights.Scenes.Parts;
 
-public static partial class TutorialScene
+/// <summary>
+/// The tutorial pauses as a game does (Esc, or the window losing its focus) until it is
+/// complete; "Quit Game" leaves it as Home does.
+/// </summary>
+internal static class TutorialControlsBuilder
 {
-    /// <summary>
-    /// The tutorial pauses as a game does (Esc, or the window losing its focus) until it is
-    /// complete; "Quit Game" leaves it as Home does.
-    /// </summary>
-    private static void BuildDesktopPart(Runtime rt, GameObject canvas, DemoManager demo)
+    public static void Build(Runtime rt, GameObject canvas, DemoManager demo)
     {
         var go = rt.CreateObject("DesktopControls");
         var pause = go.AddComponent<GamePause>();
