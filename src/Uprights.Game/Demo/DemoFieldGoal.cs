@@ -170,6 +170,7 @@ public sealed class DemoFieldGoal : Component
 
         isFlicked = true;
         DemoManager.Instance?.respawnButton.SetActive(true);
+        DemoManager.Instance?.OnKick(curvingLeft, curvingRight);
         hasRespawned = false;
 
         var random = Runtime.Random;

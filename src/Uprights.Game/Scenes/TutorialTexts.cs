@@ -12,6 +12,6 @@ internal static class TutorialTexts
         "Now curve it the other way: arc out to the left, then back in to the right.",
         "Two posts in a row! Drag the slider to move the ball, then kick it through both posts at once.",
         "Great! Next come posts on the other side: move the ball and score through both again.",
-        "Tutorial complete! You can kick, aim and curve. Press Play to start the real game.",
+        "Tutorial complete! You can kick, aim and curve. Press Play to go to the menu.",
     };
 }
