@@ -48,9 +48,10 @@ public sealed class DemoManager : Component
     public const string StraightGoalLine = "Scored! Now try bending it";
     public const string SliderTipLine = "Tip: move the ball with the slider first";
 
-    // The steps whose instruction asks for a curve: out right and back left, then the mirror.
-    private const int CurveLeftStep = 3;
-    private const int CurveRightStep = 4;
+    // The steps whose instruction asks for a curve: the ball bends the way the finger comes back,
+    // so towards the posts on the right (out left, back right), then the mirror.
+    private const int CurveRightStep = 3;
+    private const int CurveLeftStep = 4;
 
     private const int MainScene = 0;
     private const int SingleGoalSteps = 5;
@@ -100,7 +101,7 @@ public sealed class DemoManager : Component
         kickWasStraight = !curvingLeft && !curvingRight;
         bool curveStep = kickStep == CurveLeftStep || kickStep == CurveRightStep;
         bool twoPostStep = kickStep == SingleGoalSteps || kickStep == SingleGoalSteps + 1;
-        bool rightWay = kickStep == CurveLeftStep ? curvingLeft : curvingRight;
+        bool rightWay = kickStep == CurveRightStep ? curvingRight : curvingLeft;
         if (curveStep && rightWay) ShowFeedback(NiceCurveLine);
         else if (twoPostStep && !sliderMoved) ShowFeedback(SliderTipLine);
         else ShowFeedback("");

@@ -39,14 +39,14 @@ public class TutorialFeedbackTests
     public static TheoryData<int, string, bool, bool, string> Kicks => new()
     {
         // step, kick, slider moved first, the kick scores, what the tutorial says
-        { 3, "curve left", false, false, DemoManager.NiceCurveLine },
-        { 3, "curve left", false, true, DemoManager.NiceCurveLine },
+        { 3, "curve right", false, false, DemoManager.NiceCurveLine },
+        { 3, "curve right", false, true, DemoManager.NiceCurveLine },
         { 3, "aimed", false, true, DemoManager.StraightGoalLine },
         { 3, "aimed", false, false, "" },
-        { 3, "curve right", false, false, "" },
-        { 4, "curve right", false, true, DemoManager.NiceCurveLine },
+        { 3, "curve left", false, false, "" },
+        { 4, "curve left", false, true, DemoManager.NiceCurveLine },
         { 4, "aimed", false, true, DemoManager.StraightGoalLine },
-        { 4, "curve left", false, false, "" },
+        { 4, "curve right", false, false, "" },
         { 5, "aimed", false, false, DemoManager.SliderTipLine },
         { 5, "aimed", true, false, "" },
         { 5, "curve left", false, true, DemoManager.SliderTipLine },
@@ -87,7 +87,7 @@ public class TutorialFeedbackTests
         Assert.Equal(rig.Demo.instructions[4], rig.Demo.displayText.Text);
         Assert.Equal(DemoManager.StraightGoalLine, rig.Demo.kickFeedbackText!.Text);
 
-        rig.SwipeThrough(Kick("curve left"));
+        rig.SwipeThrough(Kick("curve right"));
         Assert.Equal("", rig.Demo.kickFeedbackText.Text);
     }
 
