@@ -173,4 +173,27 @@ public sealed class HostileLaunchTests : IDisposable
         }
         else Assert.Single(warnings);
     }
+
+    [LinuxFact]
+    public void Escape_sequences_from_a_save_document_or_a_folder_name_reach_the_console_and_the_log_escaped()
+    {
+        var store = new FilePreferenceStore(data, new GameLog());
+        store.SetString("playerstats", "<SaveState>\u001b]0;owned\u0007<level>2</level></SaveState>");
+        store.Save();
+        var oddFolder = Path.Combine(root, "da\nta\u001b[2J");
+        File.WriteAllText(oddFolder, "a file, not a folder");
+
+        using var game = GameProcess.Run(["--headless", "--frames", "5", "--data-dir", data]);
+        using var refused = GameProcess.Run(["--headless", "--frames", "5", "--data-dir", oddFolder]);
+
+        Assert.True(game.ExitCode == GameLauncher.ExitOk, game.Transcript);
+        Assert.Contains(game.Output, l => l.Contains("\\u001B]0;owned\\u0007", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Output, l => l.Contains('\u001b') || l.Contains('\u0007'));
+        var logged = File.ReadAllText(At(GameLauncher.LogFileName));
+        Assert.DoesNotContain('\u001b', logged);
+        Assert.Contains("\\u001B]0;owned", logged);
+        Assert.True(refused.ExitCode == GameLauncher.ExitUsage, refused.Transcript);
+        var line = Assert.Single(refused.Errors);
+        Assert.Contains("da\\u000Ata\\u001B[2J", line);
+    }
 }
