@@ -68,18 +68,20 @@ public sealed class WindowPlacementFaultTests : IDisposable
     }
 
     [LinuxTheory]
-    [InlineData("fifo")]
-    [InlineData("device")]
-    [InlineData("folder")]
-    public void A_placement_that_is_not_a_regular_file_is_not_read_and_does_not_block(string thing)
+    [InlineData("fifo", "is not a regular file")]
+    [InlineData("device", "is not a regular file")]
+    [InlineData("folder", "is a folder")]
+    [InlineData("far too large", "is larger than 64 KB")]
+    public void A_placement_that_is_not_a_small_regular_file_is_not_read_does_not_block_and_says_why(string thing, string reason)
     {
         if (thing == "fifo") SpecialFiles.MakeFifo(Placement);
         else if (thing == "device") File.CreateSymbolicLink(Placement, "/dev/zero");
-        else Directory.CreateDirectory(Placement);
+        else if (thing == "folder") Directory.CreateDirectory(Placement);
+        else File.WriteAllText(Placement, new string(' ', 200_000));
 
         var (placement, problem) = SpecialFiles.Bounded(() => (WindowPlacement.Load(Placement, out var p), p));
 
         Assert.Null(placement);
-        Assert.False(string.IsNullOrWhiteSpace(problem));
+        Assert.Contains(reason, problem);
     }
 }
