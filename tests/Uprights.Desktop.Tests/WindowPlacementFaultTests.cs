@@ -36,10 +36,13 @@ public sealed class WindowPlacementFaultTests : IDisposable
         Directory.CreateDirectory(Temp);
         File.WriteAllText(Path.Combine(Temp, "x"), "someone's");
 
-        Assert.True(new WindowPlacement(10, 20, 540, 960).Save(Placement, out var problem), problem);
+        var log = new Engine.Platform.GameLog();
+
+        Assert.True(new WindowPlacement(10, 20, 540, 960).Save(Placement, out var problem, log), problem);
 
         Assert.Equal(new WindowPlacement(10, 20, 540, 960), WindowPlacement.Load(Placement));
         Assert.Equal("someone's", File.ReadAllText(Path.Combine(Temp + ".set-aside-1", "x")));
+        Assert.Contains("window.json.tmp.set-aside-1", Assert.Single(log.Recent));
     }
 
     [Fact]
