@@ -1,4 +1,5 @@
 using Uprights.Engine.Core;
+using Uprights.Engine.Replays;
 
 namespace Uprights.Engine.Input;
 
@@ -45,6 +46,7 @@ public sealed class Keyboard
     {
         int k = (int)key;
         if ((uint)k >= (uint)KeyCount) return;
+        if (isDown != rawDown[k]) Tape?.Add(InputEvent.ForKey(key, isDown));
         if (isDown && !rawDown[k]) pressedSinceLastFrame[k] = true;
         rawDown[k] = isDown;
     }
@@ -53,6 +55,7 @@ public sealed class Keyboard
     public void FeedFocus(bool focused)
     {
         if (focused == rawFocused) return;
+        Tape?.Add(InputEvent.Focus(focused));
         rawFocused = focused;
         focusChangedSinceLastFrame = true;
     }
@@ -138,5 +141,25 @@ public sealed class Keyboard
             case "alt": key = Key.Alt; return true;
             default: key = default; return false;
         }
+    }
+
+    /// <summary>The recording that hears every feed, or null.</summary>
+    internal InputTape? Tape { get; set; }
+
+    // Every field between two frames: a new field here belongs in the snapshot too, or replays drift.
+    internal KeyboardState Capture() => new((bool[])rawDown.Clone(), (bool[])pressedSinceLastFrame.Clone(), (bool[])down.Clone(),
+        (bool[])wentDown.Clone(), rawFocused, focusChangedSinceLastFrame, HasFocus, FocusLost, FocusGained);
+
+    internal void Restore(KeyboardState s)
+    {
+        s.RawDown.AsSpan(0, Math.Min(KeyCount, s.RawDown.Length)).CopyTo(rawDown);
+        s.PressedSinceLastFrame.AsSpan(0, Math.Min(KeyCount, s.PressedSinceLastFrame.Length)).CopyTo(pressedSinceLastFrame);
+        s.Down.AsSpan(0, Math.Min(KeyCount, s.Down.Length)).CopyTo(down);
+        s.WentDown.AsSpan(0, Math.Min(KeyCount, s.WentDown.Length)).CopyTo(wentDown);
+        rawFocused = s.RawFocused;
+        focusChangedSinceLastFrame = s.FocusChangedSinceLastFrame;
+        HasFocus = s.HasFocus;
+        FocusLost = s.FocusLost;
+        FocusGained = s.FocusGained;
     }
 }

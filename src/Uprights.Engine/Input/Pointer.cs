@@ -1,4 +1,5 @@
 using System.Numerics;
+using Uprights.Engine.Replays;
 
 namespace Uprights.Engine.Input;
 
@@ -53,6 +54,10 @@ public sealed class Pointer
     /// <summary>Hosts call this with what the device says now.</summary>
     public void Feed(bool down, Vector2 position)
     {
+        // Only what changes the pointer is recorded; a feed of the same state does nothing.
+        bool finite = float.IsFinite(position.X) && float.IsFinite(position.Y);
+        if (Tape != null && (down != rawDown || (finite && !SameBits(position, rawPosition))))
+            Tape.Add(InputEvent.Pointer(down, position.X, position.Y));
         if (float.IsFinite(position.X) && float.IsFinite(position.Y)) rawPosition = position;
         if (down && !rawDown)
         {
@@ -94,5 +99,23 @@ public sealed class Pointer
         }
         releasedSinceLastFrame = keepRelease;
         Delta = Position - previous;
+    }
+
+    /// <summary>The recording that hears every feed, or null.</summary>
+    internal InputTape? Tape { get; set; }
+
+    private static bool SameBits(Vector2 a, Vector2 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
+
+    // Every field between two frames: a new field here belongs in the snapshot too, or replays drift.
+    internal PointerState Capture() => new(rawDown, rawPosition, pressPosition, releasePosition, pressedSinceLastFrame,
+        releasedSinceLastFrame, wentDown, held, wentUp, suppressed, hidden, Position, Delta);
+
+    internal void Restore(PointerState s)
+    {
+        rawDown = s.RawDown; rawPosition = s.RawPosition; pressPosition = s.PressPosition; releasePosition = s.ReleasePosition;
+        pressedSinceLastFrame = s.PressedSinceLastFrame; releasedSinceLastFrame = s.ReleasedSinceLastFrame;
+        wentDown = s.WentDown; held = s.Held; wentUp = s.WentUp; suppressed = s.Suppressed; hidden = s.Hidden;
+        Position = s.Position; Delta = s.Delta;
     }
 }

@@ -8,6 +8,7 @@ using Uprights.Engine.Platform;
 using Uprights.Engine.Storage;
 using Uprights.Autoplay;
 using Uprights.Playtest;
+using Uprights.Replays;
 using Uprights.Scenes;
 using Uprights.Services.Local;
 
@@ -48,6 +49,8 @@ public static class GameLauncher
             output.WriteLine(LaunchOptions.VersionLine);
             return ExitOk;
         }
+        // A replay is played in a run of its own, with nothing of the player's in reach: no data folder is needed.
+        if (options.ReplayPath is { } replayPath) return ReplayLauncher.Run(options, replayPath, output, errors);
         using var fileSizeLimit = FileSizeLimit.KeepRunning();
         if (FileSizeLimit.RuntimeWarning() is { } limitWarning) errors.WriteLine(limitWarning);
         // A headless run starts like a first start unless it is given a folder to keep.
@@ -102,7 +105,7 @@ public static class GameLauncher
         var services = LocalServices.Create(servicesStore);
         try
         {
-            using var host = new HeadlessHost(new RuntimeOptions { Seed = SeedOf(options), Log = log, Store = store, Services = services });
+            using var host = new HeadlessHost(new RuntimeOptions { Seed = SeedOf(options), Log = log, Store = store, Services = services, DataFolder = dataDir });
             // From here on a signal ends the run between frames: the bot and the script end their work, the game shuts down and saves.
             stop.OnStop = host.RequestStop;
             if (options.ScriptPath is { } script)
@@ -191,6 +194,7 @@ public static class GameLauncher
                     Seed = SeedOf(options),
                     Log = log,
                     Store = store,
+                    DataFolder = dataDir,
                     Audio = window.Audio,
                     UrlLauncher = window.UrlLauncher,
                     Services = LocalServices.Create(CreateServicesStore(dataDir, log)),

@@ -1,0 +1,72 @@
+namespace Uprights.Engine.Replays;
+
+/// <summary>
+/// Records a run at the runtime's input boundary: each frame's length as the host handed it, and
+/// every change the host fed to the pointer, keys and focus before that frame, in order. A feed
+/// that changes nothing is left out (replaying it would change nothing either). Made by
+/// <see cref="Runtime.RecordFromNextFrame"/>; a new input kind is one more <see cref="InputEventKind"/>.
+/// </summary>
+public sealed class InputTape
+{
+    private readonly List<float> seconds = new();
+    private readonly List<int> starts = new() { 0 };
+    private readonly List<InputEvent> events = new();
+    private readonly List<uint> checkpoints = new();
+
+    internal InputTape(RuntimeClock clock, PointerState pointer, KeyboardState keyboard)
+    {
+        Clock = clock;
+        Pointer = pointer;
+        Keyboard = keyboard;
+    }
+
+    /// <summary>The clocks as the first recorded frame began.</summary>
+    public RuntimeClock Clock { get; }
+
+    /// <summary>The pointer as the first recorded frame found it (what was fed before that frame included).</summary>
+    public PointerState Pointer { get; }
+
+    public KeyboardState Keyboard { get; }
+
+    /// <summary>Called after every <see cref="ReplayLimits.CheckpointInterval"/>-th recorded frame for a check of the game's state.</summary>
+    public Func<uint>? Probe { get; set; }
+
+    public int FrameCount => seconds.Count;
+
+    /// <summary>True once the game ran past <see cref="ReplayLimits"/>: what follows is not kept.</summary>
+    public bool Overflowed { get; private set; }
+
+    internal void Add(InputEvent e)
+    {
+        if (Overflowed) return;
+        if (events.Count >= ReplayLimits.MaxEvents) { Overflowed = true; return; }
+        events.Add(e);
+    }
+
+    // At the top of a frame: what was fed since the last one belongs to this frame.
+    internal void BeginFrame(float deltaSeconds)
+    {
+        if (Overflowed) return;
+        if (seconds.Count >= ReplayLimits.MaxFrames) { Overflowed = true; return; }
+        seconds.Add(deltaSeconds);
+        starts.Add(events.Count);
+    }
+
+    internal void EndFrame()
+    {
+        if (Overflowed || !Replay.IsCheckpointFrame(seconds.Count - 1)) return;
+        checkpoints.Add(Probe?.Invoke() ?? 0);
+    }
+
+    /// <summary>The recording as a replay, with the game's own sections.</summary>
+    public Replay ToReplay(string build, int seed, byte[] gameStart, byte[] gameEnd) => new()
+    {
+        Build = build, Seed = seed, Clock = Clock, Pointer = Pointer, Keyboard = Keyboard,
+        GameStart = gameStart, GameEnd = gameEnd,
+        FrameSeconds = seconds.ToArray(),
+        EventStarts = starts.ToArray(),
+        Events = events.ToArray(),
+        // Checks after the last whole interval only; a frame cut off mid-interval has none.
+        Checkpoints = checkpoints.GetRange(0, seconds.Count / ReplayLimits.CheckpointInterval).ToArray(),
+    };
+}
