@@ -6,6 +6,7 @@ namespace Uprights.Engine.Core;
 public sealed partial class Runtime
 {
     private Action<InputTape>? recordingStart;
+    private InputTape? tape;
 
     /// <summary>The recording under way, or null.</summary>
     public InputTape? Recording { get; private set; }
@@ -63,11 +64,13 @@ public sealed partial class Runtime
     {
         if (recordingStart is not { } start) return;
         recordingStart = null;
-        var tape = new InputTape(CaptureClock(), Pointer.Capture(), Keyboard.Capture());
-        Recording = tape;
-        Pointer.Tape = tape;
-        Keyboard.Tape = tape;
-        start(tape);
+        // One tape for the run: a new recording takes it over, so hand a recording on (ToReplay) before the next game starts.
+        var t = tape ??= new InputTape();
+        t.Begin(CaptureClock(), Pointer.Capture(), Keyboard.Capture());
+        Recording = t;
+        Pointer.Tape = t;
+        Keyboard.Tape = t;
+        start(t);
     }
 
     // Top of the frame: its length (and what was fed before it, already heard) joins the recording.

@@ -8,25 +8,40 @@ namespace Uprights.Engine.Replays;
 /// </summary>
 public sealed class InputTape
 {
-    private readonly List<float> seconds = new();
-    private readonly List<int> starts = new() { 0 };
-    private readonly List<InputEvent> events = new();
-    private readonly List<uint> checkpoints = new();
+    // Room for a minute of play from the start, and kept from one game to the next, so a
+    // recording makes no garbage in play.
+    private readonly List<float> seconds = new(60 * 60);
+    private readonly List<int> starts = new(60 * 60 + 1);
+    private readonly List<InputEvent> events = new(4096);
+    private readonly List<uint> checkpoints = new(256);
 
-    internal InputTape(RuntimeClock clock, PointerState pointer, KeyboardState keyboard)
+    internal InputTape() { }
+
+    internal void Begin(RuntimeClock clock, PointerState pointer, KeyboardState keyboard)
     {
         Clock = clock;
         Pointer = pointer;
         Keyboard = keyboard;
+        seconds.Clear();
+        starts.Clear();
+        starts.Add(0);
+        events.Clear();
+        checkpoints.Clear();
+        Probe = null;
+        Overflowed = false;
+        Number++;
     }
 
+    /// <summary>Counts the recordings this tape has held: the runtime keeps one tape for all its games.</summary>
+    public int Number { get; private set; }
+
     /// <summary>The clocks as the first recorded frame began.</summary>
-    public RuntimeClock Clock { get; }
+    public RuntimeClock Clock { get; private set; }
 
     /// <summary>The pointer as the first recorded frame found it (what was fed before that frame included).</summary>
-    public PointerState Pointer { get; }
+    public PointerState Pointer { get; private set; }
 
-    public KeyboardState Keyboard { get; }
+    public KeyboardState Keyboard { get; private set; } = null!;
 
     /// <summary>Called after every <see cref="ReplayLimits.CheckpointInterval"/>-th recorded frame for a check of the game's state.</summary>
     public Func<uint>? Probe { get; set; }
@@ -66,7 +81,7 @@ public sealed class InputTape
         FrameSeconds = seconds.ToArray(),
         EventStarts = starts.ToArray(),
         Events = events.ToArray(),
-        // Checks after the last whole interval only; a frame cut off mid-interval has none.
-        Checkpoints = checkpoints.GetRange(0, seconds.Count / ReplayLimits.CheckpointInterval).ToArray(),
+        // The last frame is cut off by the game's end: its check, if it was due one, is the game's ending.
+        Checkpoints = checkpoints.GetRange(0, Math.Min(checkpoints.Count, Replay.CheckpointsFor(seconds.Count))).ToArray(),
     };
 }

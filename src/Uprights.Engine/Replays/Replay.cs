@@ -30,7 +30,10 @@ public sealed class Replay
 
     public required InputEvent[] Events { get; init; }
 
-    /// <summary>A state check after every <see cref="ReplayLimits.CheckpointInterval"/>-th frame (frame 29, 59, …).</summary>
+    /// <summary>
+    /// A state check after every <see cref="ReplayLimits.CheckpointInterval"/>-th frame (frame 29, 59, …) but the last,
+    /// which ends inside (the game's end stops the recording) and is checked by the game's ending instead.
+    /// </summary>
     public required uint[] Checkpoints { get; init; }
 
     public int FrameCount => FrameSeconds.Length;
@@ -52,6 +55,9 @@ public sealed class Replay
         for (int e = EventStarts[index]; e < EventStarts[index + 1]; e++) Events[e].FeedTo(runtime);
     }
 
-    /// <summary>True when this frame index is followed by a state check.</summary>
+    /// <summary>True when this frame index is followed by a state check (when it is not the last).</summary>
     public static bool IsCheckpointFrame(int index) => (index + 1) % ReplayLimits.CheckpointInterval == 0;
+
+    /// <summary>State checks a replay of this many frames holds.</summary>
+    public static int CheckpointsFor(int frames) => frames <= 0 ? 0 : (frames - 1) / ReplayLimits.CheckpointInterval;
 }

@@ -119,7 +119,7 @@ public static class ReplayCodec
             for (int e = 0; e < count; e++) events.Add(ReadEvent(ref r, i));
             starts[i + 1] = events.Count;
         }
-        int expected = frameCount / ReplayLimits.CheckpointInterval;
+        int expected = Replay.CheckpointsFor(frameCount);
         int checks = r.Count(ReplayLimits.MaxFrames, "check count");
         if (checks != expected) throw new ReplayFormatException($"The replay has {checks} state checks for {frameCount} frames; {expected} were expected.");
         var checkpoints = new uint[checks];

@@ -12,7 +12,7 @@ namespace Uprights.Play;
 //   step's left-over time: recorded;
 // - random draws: the game reseeds the runtime's stream as it starts, and the seed is recorded;
 //   nothing in play draws from anywhere else (the banned-API list keeps System.Random out);
-// - the session's history (where the posts are, the difficulty countdown, the poses): recorded
+// - the session's history (where the posts are, the difficulty countdown, the poses, the clock a timed game left): recorded
 //   in the start section, see ReplayStart;
 // - the clock of the day and real time: kept out of play (only the shop and the frame counter read them);
 // - dictionaries: only looked up in play (label texts), never walked.
@@ -80,6 +80,7 @@ public sealed partial class GameManager
             CameraPosition = cam?.Position ?? default,
             CameraRotation = cam?.Rotation ?? System.Numerics.Quaternion.Identity,
             Skybox = currSkybox,
+            Timer = currentTimer,
         };
     }
 
@@ -89,6 +90,7 @@ public sealed partial class GameManager
         IsReplaying = true;
         State.finishedDemo = start.FinishedDemo;
         numberOfGoalsTillNextIncrease = start.GoalsTillNextIncrease;
+        currentTimer = start.Timer;
         goal.PlaceForReplay(start.GoalPosition, start.GoalDirection);
         ball.Transform.SetPositionAndRotation(start.BallPosition, start.BallRotation);
         AdjustBaseCircle(start.BallPosition);

@@ -98,6 +98,8 @@ public sealed class ReplayPlayer
         rt.Start(SceneCatalog.Main);
         for (int i = 0; i < WarmUpFrames; i++) host.Frame(GameHost.FrameSeconds);
         var gm = GameManager.Instance ?? throw new InvalidOperationException("The replay's run has no game.");
+        // The game's controllers are class-wide: a replay needs the process to itself.
+        if (gm.Runtime != rt) throw new InvalidOperationException("Another game still runs in this process: shut it down before playing a replay.");
         rt.RestoreClock(Replay.Clock);
         rt.RestoreInput(Replay.Pointer, Replay.Keyboard);
         gm.BeginReplayedGame(start, Replay.Seed);
@@ -125,7 +127,7 @@ public sealed class ReplayPlayer
             finally { rt.Renderer = renderer; }
         }
         bool last = next == Replay.FrameCount;
-        if (Replay.IsCheckpointFrame(i) && gm.ReplayProbe() != Replay.Checkpoints[i / ReplayLimits.CheckpointInterval])
+        if (!last && Replay.IsCheckpointFrame(i) && gm.ReplayProbe() != Replay.Checkpoints[i / ReplayLimits.CheckpointInterval])
             Verdict = new ReplayVerdict(false, $"The replay does not reproduce: the game differs at frame {i + 1} of {Replay.FrameCount}.", Claimed, null);
         else if (!gm.GameStarted && !last)
             Verdict = new ReplayVerdict(false, $"The replay does not reproduce: the game ended at frame {i + 1} of {Replay.FrameCount}.", Claimed, gm.LastEnd);

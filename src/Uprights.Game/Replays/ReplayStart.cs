@@ -36,6 +36,9 @@ public sealed record ReplayStart
     public Quaternion CameraRotation { get; init; } = Quaternion.Identity;
     public int Skybox { get; init; }
 
+    /// <summary>The clock as the last game left it: a timed mode sets its own, "Endless" keeps (and never reads) it.</summary>
+    public float Timer { get; init; }
+
     /// <summary>The save fields of <paramref name="state"/> as a game in <paramref name="mode"/> begins.</summary>
     public static ReplayStart From(SaveState state, int mode) => new()
     {
@@ -72,6 +75,7 @@ public sealed record ReplayStart
         w.Int32(GoalsTillNextIncrease); w.Vector3(GoalPosition); w.Int32(GoalDirection);
         w.Vector3(BallPosition); w.Quaternion(BallRotation); w.Vector3(CameraPosition); w.Quaternion(CameraRotation);
         w.Int32(Skybox);
+        w.Single(Timer);
         return w.ToArray();
     }
 
@@ -88,7 +92,7 @@ public sealed record ReplayStart
             Gold2x = r.Int32(), Exp2x = r.Int32(), Score2x = r.Int32(),
             GoalsTillNextIncrease = r.Int32(), GoalPosition = r.Vector3(), GoalDirection = r.Int32(),
             BallPosition = r.Vector3(), BallRotation = r.Quaternion(), CameraPosition = r.Vector3(), CameraRotation = r.Quaternion(),
-            Skybox = r.Int32(),
+            Skybox = r.Int32(), Timer = r.Single(),
         };
         r.End("start section");
         if (s.Mode is < 1 or > 3) throw new ReplayFormatException($"The replay's game mode {s.Mode} is not one of the game's.");
@@ -96,6 +100,7 @@ public sealed record ReplayStart
             || s.Gold2x < 0 || s.Exp2x < 0 || s.Score2x < 0 || s.GoalsTillNextIncrease is < 0 or > 1000 || s.GoalDirection is < -100 or > 100
             || s.Skybox is < 0 or > 100 || s.SelectedSkin is < 0 or > 1000 || s.SelectedTrail is < 0 or > 1000)
             throw new ReplayFormatException("The replay's start holds values no game starts with.");
+        if (!float.IsFinite(s.Timer) || MathF.Abs(s.Timer) > 1e6f) throw new ReplayFormatException("The replay's clock is not a game's.");
         foreach (var h in s.Highscores)
             if (!float.IsFinite(h) || h < 0) throw new ReplayFormatException("The replay's best scores are not scores.");
         if (!Near(s.GoalPosition) || !Near(s.BallPosition) || !Near(s.CameraPosition) || !Unit(s.BallRotation) || !Unit(s.CameraRotation))
