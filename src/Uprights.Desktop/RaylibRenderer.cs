@@ -148,7 +148,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     internal void Draw(Runtime runtime, RenderTexture2D into)
     {
         Raylib.BeginTextureMode(into);
-        DrawCanvas(runtime, into.Texture.Width);
+        drawingCapture = true;
+        try { DrawCanvas(runtime, into.Texture.Width); }
+        finally { drawingCapture = false; }
         Raylib.EndTextureMode();
     }
 
@@ -170,6 +172,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         else DrawFlatSky(runtime);
         DrawUi(runtime);
         DrawDeveloperOverlay(runtime);
+        if (!drawingCapture) DrawScreenNote(runtime.Note);
         LastCounts = counts;
     }
 

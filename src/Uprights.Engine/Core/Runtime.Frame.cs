@@ -66,6 +66,7 @@ public sealed partial class Runtime
         Time.Time = (float)gameTime;
         Time.RealTimeSinceStartup = (float)realTime;
         Time.FrameCount++;
+        Note.Advance(realDeltaSeconds);
         return deltaSeconds;
     }
 
@@ -81,6 +82,7 @@ public sealed partial class Runtime
             Developer.Toggle();
             Log.Write(Developer.IsShown ? "Developer overlay on" : "Developer overlay off");
         }
+        if (Keyboard.WentDown(Key.M)) Sound.Toggle();
         Ui.DispatchKeys(Keyboard);
         Keyboard.Dispatch(this);
         if (paused) Pointer.Suppress();

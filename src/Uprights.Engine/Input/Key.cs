@@ -13,6 +13,8 @@ public enum Key
     Space,
     F3,
     F11,
+    F12,
+    M,
     Shift,
     Alt,
 }
