@@ -24,7 +24,7 @@ namespace Uprights.Bench;
 /// boxes, a ball, a line of text) drawn the way a plain program would, through a texture of the
 /// window's size and straight into the window, alternated with the game's play for three rounds.
 /// </summary>
-internal static class WindowBenchmark
+internal static partial class WindowBenchmark
 {
     private const double Seconds = 5;
     // Each round alternates the three in short slices, so a change in the shared machine's load falls on all three alike.
@@ -34,6 +34,12 @@ internal static class WindowBenchmark
 
     public static int Run(string[]? args = null)
     {
+        switch (args)
+        {
+            case ["big"]: return RunBigScreen();
+            case [BigScreenChildVerb, var quality]: return BigScreenChild(quality);
+            case ["pictures", var folder, .. var size]: return Pictures(folder, size);
+        }
         // "window play SECONDS": only play, uncapped, for a profiler to watch.
         double playOnly = args is ["play", var s] && double.TryParse(s, CultureInfo.InvariantCulture, out var v) ? v : 0;
         var log = new GameLog();
@@ -129,7 +135,7 @@ internal static class WindowBenchmark
     // Read once: Enum.GetValues makes a new array each call, which would count as the game's garbage.
     private static readonly FrameStage[] Stages = Enum.GetValues<FrameStage>();
 
-    private readonly record struct Figure(double FramesPerSecond, double MedianMs, double P99Ms, double Draws, double Vertices, double Quads, int Frames, double BytesPerFrame = 0, double RenderMs = 0, double LogicMs = 0);
+    private readonly record struct Figure(double FramesPerSecond, double MedianMs, double P99Ms, double Draws, double Vertices, double Quads, int Frames, double BytesPerFrame = 0, double RenderMs = 0, double LogicMs = 0, float LowestScale = 1, float HighestScale = 1, float LastScale = 1);
 
     /// <summary>Slices of one measurement as one: frames over time, draws weighted by frames; the percentiles of the slowest slice.</summary>
     private static Figure Combine(List<Figure> slices)
@@ -151,6 +157,7 @@ internal static class WindowBenchmark
         long last = Stopwatch.GetTimestamp();
         int frames = 0;
         double draws = 0, vertices = 0, quads = 0, render = 0, logic = 0;
+        float lowest = 1, highest = 0, scale = 1;
         while (clock.Elapsed.TotalSeconds < seconds)
         {
             Step(window, runtime, scene, frames, effects);
@@ -167,11 +174,14 @@ internal static class WindowBenchmark
                 draws += r.LastCounts.MeshDraws;
                 vertices += r.LastCounts.Vertices;
                 quads += r.LastCounts.Quads;
+                scale = r.WorldScale;
+                lowest = MathF.Min(lowest, scale);
+                highest = MathF.Max(highest, scale);
             }
         }
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
         return new Figure(frames / clock.Elapsed.TotalSeconds, Percentiles.Median(times), Percentiles.Of(times, 99),
-            draws / frames, vertices / frames, quads / frames, frames, bytes, render / frames, logic / frames);
+            draws / frames, vertices / frames, quads / frames, frames, bytes, render / frames, logic / frames, lowest, MathF.Max(lowest, highest), scale);
     }
 
     // In play an upward swipe every 1.5 s of frames keeps the ball flying, with its trail and the fireworks of a goal now and then.
