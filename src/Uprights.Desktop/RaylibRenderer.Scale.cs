@@ -54,13 +54,22 @@ public sealed partial class RaylibRenderer
         ClearCanvas(runtime, camera);
         DrawWorld(runtime, view);
         Rlgl.DrawRenderBatchActive();
-        target.Bind();
-        LoadCanvasProjection();
-        // A plain copy: nothing under it needs blending in.
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(world.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, CanvasSize.Width, CanvasSize.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        if (LinearBlit.Available && Environment.GetEnvironmentVariable("DR_QUAD") == null)
+        {
+            // The scissor, if any, is the canvas: the blit lands inside it.
+            LinearBlit.Copy(world.Id, width, height, target);
+            LoadCanvasProjection();
+        }
+        else
+        {
+            target.Bind();
+            LoadCanvasProjection();
+            // A plain copy: nothing under it needs blending in.
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(world.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, CanvasSize.Width, CanvasSize.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         counts.MeshDraws++;
     }
 
@@ -71,7 +80,7 @@ public sealed partial class RaylibRenderer
         if (worldTarget is { } old) Raylib.UnloadRenderTexture(old);
         var made = Raylib.LoadRenderTexture(width, height);
         // Bilinear up to the window, clamped so the far edge does not bleed into the near one.
-        Raylib.SetTextureFilter(made.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(made.Texture, Environment.GetEnvironmentVariable("DR_POINT") == null ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(made.Texture, TextureWrap.Clamp);
         worldTarget = made;
         return made;
