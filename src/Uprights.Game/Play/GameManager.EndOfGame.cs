@@ -34,7 +34,7 @@ public sealed partial class GameManager
         deathCreditText.Text = "GOLD => " + gold.ToString(Invariant);
         deathLevelText.Text = state.level.ToString(Invariant);
 
-        state.credits += gold;
+        state.credits = Tally.Add(state.credits, gold);
         finalGoldEarned = gold;
 
         int level = state.level;
@@ -154,6 +154,17 @@ public sealed partial class GameManager
         needToShowLootBox = false;
     }
 
+    // The level and its diamond are already saved; the box would live only in memory, so closing pays it out.
+    protected override void OnApplicationQuit()
+    {
+        if (!needToShowLootBox) return;
+        needToShowLootBox = false;
+        var shop = ShopManager.Instance;
+        if (shop == null || !shop.IsAlive) return;
+        Log("Opening the level-up loot box before closing");
+        shop.OpenLootBoxNow(1);
+    }
+
     private static bool SoundPlaying
     {
         get
@@ -205,9 +216,9 @@ public sealed partial class GameManager
     public void DoubleTheGold()
     {
         var saves = SaveManager.Instance!;
-        saves.state.credits += finalGoldEarned;
+        saves.state.credits = Tally.Add(saves.state.credits, finalGoldEarned);
         saves.Save();
-        finalGoldEarned *= 2;
+        finalGoldEarned = Tally.Add(finalGoldEarned, finalGoldEarned);
         deathCreditText.Color = Color.Red;
         deathCreditText.Text = "GOLD => " + finalGoldEarned.ToString(Invariant);
         goldRewardText.Text = "Rewarded";
