@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Raylib_cs;
 using Uprights.Engine.Core;
 using Uprights.Engine.Rendering;
@@ -29,6 +28,8 @@ public sealed partial class RaylibRenderer
             quality = wanted;
             scaler.Reset();
         }
+        // Without GL's blit there is no way to scale the world up here: full size then.
+        if (!LinearBlit.Available) return 1f;
         return quality switch
         {
             GraphicsQuality.High => 1f,
@@ -39,7 +40,8 @@ public sealed partial class RaylibRenderer
 
     /// <summary>
     /// The world into a texture of <paramref name="scale"/> times the target's pixels each way,
-    /// then that texture over the whole canvas, filtered: the UI then goes on top at full size.
+    /// then that texture over the whole canvas with a bilinear filter: the UI then goes on top at
+    /// full size.
     /// </summary>
     private void DrawWorldScaled(Runtime runtime, Camera? camera, ViewProjection view, in CanvasTarget target, float scale)
     {
@@ -54,22 +56,9 @@ public sealed partial class RaylibRenderer
         ClearCanvas(runtime, camera);
         DrawWorld(runtime, view);
         Rlgl.DrawRenderBatchActive();
-        if (LinearBlit.Available && Environment.GetEnvironmentVariable("DR_QUAD") == null)
-        {
-            // The scissor, if any, is the canvas: the blit lands inside it.
-            LinearBlit.Copy(world.Id, width, height, target);
-            LoadCanvasProjection();
-        }
-        else
-        {
-            target.Bind();
-            LoadCanvasProjection();
-            // A plain copy: nothing under it needs blending in.
-            Rlgl.DisableColorBlend();
-            Raylib.DrawTexturePro(world.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, CanvasSize.Width, CanvasSize.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-        }
+        // The scissor, if any, is the canvas: the copy lands inside it.
+        LinearBlit.Copy(world.Id, width, height, target);
+        LoadCanvasProjection();
         counts.MeshDraws++;
     }
 
@@ -79,9 +68,8 @@ public sealed partial class RaylibRenderer
         if (worldTarget is { } kept && kept.Texture.Width == width && kept.Texture.Height == height) return kept;
         if (worldTarget is { } old) Raylib.UnloadRenderTexture(old);
         var made = Raylib.LoadRenderTexture(width, height);
-        // Bilinear up to the window, clamped so the far edge does not bleed into the near one.
-        Raylib.SetTextureFilter(made.Texture, Environment.GetEnvironmentVariable("DR_POINT") == null ? TextureFilter.Bilinear : TextureFilter.Point);
-        Raylib.SetTextureWrap(made.Texture, TextureWrap.Clamp);
+        // Only copied from, by a blit with its own filter.
+        Raylib.SetTextureFilter(made.Texture, TextureFilter.Point);
         worldTarget = made;
         return made;
     }

@@ -165,7 +165,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             if (LastView is { } straight) DrawWorld(runtime, straight);
             else DrawFlatSky(runtime);
         }
-        if (Environment.GetEnvironmentVariable("DR_NOUI") == null) DrawUi(runtime);
+        DrawUi(runtime);
         DrawDeveloperOverlay(runtime);
         LastCounts = counts;
     }
