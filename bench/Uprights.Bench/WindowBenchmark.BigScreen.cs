@@ -53,17 +53,12 @@ internal static partial class WindowBenchmark
     private static int BigScreenChild(string threads)
     {
         var log = new GameLog();
-        DesktopHost window;
-        try { window = new DesktopHost(new DesktopOptions { Log = log, Audio = false, Width = BigWidth, Height = BigHeight }); }
-        catch (DisplayUnavailableException e)
-        {
-            Console.WriteLine("window: " + e.Message);
-            return 3;
-        }
+        if (OpenWindow(log, BigWidth, BigHeight) is not { } window) return 3;
         using (window)
         {
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
-            var runtime = StartPlay(window, log);
+            var runtime = StartMenu(window, log, r => window.Frame());
+            StartEndless(runtime, r => window.Frame());
             Console.WriteLine($"  LP_NUM_THREADS={threads}, a {width}x{height} window{(width == BigWidth && height == BigHeight ? "" : " (the display is too small for the whole canvas)")}");
             foreach (var quality in Enum.GetValues<GraphicsQuality>())
             {
@@ -77,20 +72,37 @@ internal static partial class WindowBenchmark
         return 0;
     }
 
-    /// <summary>The game in the window, past the first start, in a game of Endless.</summary>
-    private static Runtime StartPlay(DesktopHost window, GameLog log)
+    /// <summary>The game's window at this size; null, with a line saying why, where none can open.</summary>
+    private static DesktopHost? OpenWindow(GameLog log, int width, int height)
+    {
+        try { return new DesktopHost(new DesktopOptions { Log = log, Audio = false, Width = width, Height = height }); }
+        catch (DisplayUnavailableException e)
+        {
+            Console.WriteLine("window: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>The game in the window past its first start, at the main menu after a second of frames made by <paramref name="frame"/>.</summary>
+    private static Runtime StartMenu(DesktopHost window, GameLog log, Action<Runtime> frame, GraphicsQuality graphics = GraphicsQuality.Auto)
     {
         var runtime = new Runtime(new RuntimeOptions { Seed = 5, Log = log, Store = new MemoryPreferenceStore(), Audio = window.Audio });
+        runtime.Display.Graphics = graphics;
         window.FeedsPointer = false;
         window.Attach(runtime);
         SceneCatalog.RegisterAll(runtime);
         runtime.Start(SceneCatalog.Main);
         SaveManager.Instance!.state.finishedDemo = true;
-        for (int i = 0; i < 60; i++) window.Frame();
+        for (int i = 0; i < 60; i++) frame(runtime);
+        return runtime;
+    }
+
+    /// <summary>From the main menu into a game of Endless, and a second of its frames.</summary>
+    private static void StartEndless(Runtime runtime, Action<Runtime> frame)
+    {
         MenuManager.Instance!.OnClickStart();
         MenuManager.Instance.OnClickEndless();
-        for (int i = 0; i < 60; i++) window.Frame();
-        return runtime;
+        for (int i = 0; i < 60; i++) frame(runtime);
     }
 
     private static void ReportBig(string what, Figure f)
@@ -122,29 +134,15 @@ internal static partial class WindowBenchmark
             height = int.Parse(h, CultureInfo.InvariantCulture);
         }
         var log = new GameLog();
-        DesktopHost window;
-        try { window = new DesktopHost(new DesktopOptions { Log = log, Audio = false, Width = width, Height = height }); }
-        catch (DisplayUnavailableException e)
-        {
-            Console.WriteLine("window: " + e.Message);
-            return 3;
-        }
+        if (OpenWindow(log, width, height) is not { } window) return 3;
         Directory.CreateDirectory(folder);
         using (window)
         {
             foreach (var quality in Enum.GetValues<GraphicsQuality>())
             {
-                var runtime = new Runtime(new RuntimeOptions { Seed = 5, Log = log, Store = new MemoryPreferenceStore(), Audio = window.Audio });
-                runtime.Display.Graphics = quality;
-                window.FeedsPointer = false;
-                window.Attach(runtime);
-                SceneCatalog.RegisterAll(runtime);
-                runtime.Start(SceneCatalog.Main);
-                SaveManager.Instance!.state.finishedDemo = true;
-                FixedFrames(runtime, 60);
-                MenuManager.Instance!.OnClickStart();
-                MenuManager.Instance.OnClickEndless();
-                FixedFrames(runtime, 90);
+                var runtime = StartMenu(window, log, OneFixedFrame, quality);
+                StartEndless(runtime, OneFixedFrame);
+                FixedFrames(runtime, 30);
                 Picture(runtime, Path.Combine(folder, $"play-{quality}.png".ToLowerInvariant()));
                 var gm = GameManager.Instance!;
                 for (int i = 0; i <= 15; i++)
@@ -164,11 +162,13 @@ internal static partial class WindowBenchmark
     /// <summary>Frames of exactly 1/60 s, each drawn into the window and shown.</summary>
     private static void FixedFrames(Runtime runtime, int count)
     {
-        for (int i = 0; i < count; i++)
-        {
-            runtime.Frame(1f / 60f);
-            Raylib.EndDrawing();
-        }
+        for (int i = 0; i < count; i++) OneFixedFrame(runtime);
+    }
+
+    private static void OneFixedFrame(Runtime runtime)
+    {
+        runtime.Frame(1f / 60f);
+        Raylib.EndDrawing();
     }
 
     /// <summary>One more frame, and the window's pixels as it shows them.</summary>

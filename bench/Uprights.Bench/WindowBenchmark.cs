@@ -43,31 +43,17 @@ internal static partial class WindowBenchmark
         // "window play SECONDS": only play, uncapped, for a profiler to watch.
         double playOnly = args is ["play", var s] && double.TryParse(s, CultureInfo.InvariantCulture, out var v) ? v : 0;
         var log = new GameLog();
-        DesktopHost window;
-        try { window = new DesktopHost(new DesktopOptions { Log = log, Audio = false }); }
-        catch (DisplayUnavailableException e)
-        {
-            Console.WriteLine("window: " + e.Message);
-            return 3;
-        }
+        if (OpenWindow(log, 540, 960) is not { } window) return 3;
         using (window)
         {
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-            var runtime = new Runtime(new RuntimeOptions { Seed = 5, Log = log, Store = new MemoryPreferenceStore(), Audio = window.Audio });
-            window.FeedsPointer = false;
-            window.Attach(runtime);
-            SceneCatalog.RegisterAll(runtime);
-            runtime.Start(SceneCatalog.Main);
-            SaveManager.Instance!.state.finishedDemo = true;
-            for (int i = 0; i < 60; i++) window.Frame();
+            var runtime = StartMenu(window, log, r => window.Frame());
 
             Console.WriteLine($"window: {width}x{height} window, {FrameCostBenchmark.Build()}, {Seconds:F0} s per figure, {Rounds} rounds of {RoundSeconds:F0} s each against the bare scene, alternating every {SliceSeconds:F1} s");
             var menuSynced = playOnly > 0 ? default : Measure(window, runtime, synced: true, Scene.Menu, Seconds);
             var menuFree = playOnly > 0 ? default : Measure(window, runtime, synced: false, Scene.Menu, Seconds);
 
-            MenuManager.Instance!.OnClickStart();
-            MenuManager.Instance.OnClickEndless();
-            for (int i = 0; i < 60; i++) window.Frame();
+            StartEndless(runtime, r => window.Frame());
             if (playOnly > 0)
             {
                 Report("play, uncapped", Measure(window, runtime, synced: false, Scene.Play, playOnly));
