@@ -48,11 +48,12 @@ internal static class UiKit
     public static GameObject PositionSlider(GameObject parent, Action<float> onChanged)
     {
         var holder = parent.Runtime.CreateObject("PositionSlider", parent);
-        var shade = Place(holder.AddComponent<Panel>(), Bottom, new Vector2(0, 115), new Vector2(860, 170));
+        // Left of the "Respawn" button low on the right (x 760 to 1040), which must stay in reach.
+        var shade = Place(holder.AddComponent<Panel>(), Bottom, new Vector2(-150, 115), new Vector2(700, 170));
         shade.Color = Shade;
         shade.CornerRadius = 40f;
-        Label(holder, "PositionSliderHint", "Move the ball", Top, new Vector2(0, -34), new Vector2(700, 60), 38f);
-        var slider = Slider(holder, "PositionSliderSlider", Bottom, new Vector2(0, 50), new Vector2(760, 70), 0f, 1f, 0.5f);
+        Label(holder, "PositionSliderHint", "Move the ball", Top, new Vector2(0, -34), new Vector2(640, 60), 38f);
+        var slider = Slider(holder, "PositionSliderSlider", Bottom, new Vector2(0, 50), new Vector2(620, 70), 0f, 1f, 0.5f);
         slider.OnValueChanged.AddListener(onChanged);
         holder.SetActive(false);
         return holder;
