@@ -18,8 +18,7 @@ public sealed class DesktopHost : GameHost
 {
     private readonly DesktopOptions options;
     private RenderTexture2D? fullSize;
-    private bool pressStartedOnCanvas;
-    private bool wasDown;
+    private readonly DesktopPointerFeed pointerFeed;
     private int appliedVSync = -1;
     private int appliedFrameRate = int.MinValue;
     private volatile bool closeRequested;
@@ -46,6 +45,7 @@ public sealed class DesktopHost : GameHost
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
         RestoreWindow();
+        pointerFeed = new DesktopPointerFeed(options.Log);
         Audio = options.Audio ? new RaylibAudioOutput(options.AssetsDirectory, options.Log) : RaylibAudioOutput.Silent(options.AssetsDirectory, options.Log);
         UrlLauncher = new ProcessUrlLauncher();
     }
@@ -309,18 +309,9 @@ public sealed class DesktopHost : GameHost
 
     private void FeedPointer()
     {
-        if (!HasRuntime || !FeedsPointer) return;
-        bool touching = Raylib.GetTouchPointCount() > 0;
-        bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
-        // The mouse comes in screen units; the canvas is fitted in the framebuffer's pixels.
-        var window = Scale.ToPixels(touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition());
-        var fit = Fit;
-        // A press that starts on the black bars is not on the game; one that starts on it follows the pointer out.
-        if (down && !wasDown) pressStartedOnCanvas = fit.Shows(window);
-        wasDown = down;
-        if (!down) pressStartedOnCanvas = false;
-        var position = CanvasFit.ClampToCanvas(fit.WindowToCanvas(window));
-        Runtime.Pointer.Feed(down && pressStartedOnCanvas, position);
+        // Clicks made while a script plays are not the player's to replay afterwards.
+        if (!HasRuntime || !FeedsPointer) { pointerFeed.Discard(); return; }
+        pointerFeed.Feed(Runtime.Pointer, Scale, Fit);
     }
 
     /// <summary>After the game has ended: the renderer, the sound device and the window go.</summary>
@@ -329,6 +320,7 @@ public sealed class DesktopHost : GameHost
         if (HasRuntime && Runtime.Renderer == Renderer) Runtime.Renderer = null;
         Renderer?.Dispose();
         Audio.Dispose();
+        pointerFeed.Dispose();
         KeepPlacement();
         if (fullSize is { } full) Raylib.UnloadRenderTexture(full);
         Raylib.CloseWindow();

@@ -5,20 +5,25 @@ namespace Uprights.Engine.Input;
 /// <summary>
 /// The primary pointer (mouse or first finger) in canvas pixels: origin bottom-left, y up.
 /// Hosts feed raw state with <see cref="Feed"/> as often as they like; the runtime latches it at
-/// the start of each frame, so the flags hold for the whole frame. A press and release that both
-/// fall between two frames still give a went-down frame and then a went-up frame.
+/// the start of each frame, so the flags hold for the whole frame. Every change fed between two
+/// frames is kept in order and played out one a frame: a press and release that both fall between
+/// two frames give a went-down frame and then a went-up frame, and two such taps give two clicks.
 /// </summary>
 public sealed class Pointer
 {
+    // Changes not yet played out; past this many a fresh pair cancels the newest one kept, so a
+    // flood of taps never leaves the pointer lagging seconds behind the hand.
+    private const int MaxPendingChanges = 16;
+
+    private readonly Change[] pending = new Change[MaxPendingChanges];
+    private int pendingStart, pendingCount;
     private bool rawDown;
     private Vector2 rawPosition;
-    private Vector2 pressPosition;
-    private Vector2 releasePosition;
-    private bool pressedSinceLastFrame;
-    private bool releasedSinceLastFrame;
     private bool wentDown, held, wentUp;
     private bool suppressed;
     private bool hidden;
+
+    private readonly record struct Change(bool Down, Vector2 At);
 
     /// <summary>Pressed this frame.</summary>
     public bool WentDown => wentDown && !hidden;
@@ -54,45 +59,35 @@ public sealed class Pointer
     public void Feed(bool down, Vector2 position)
     {
         if (float.IsFinite(position.X) && float.IsFinite(position.Y)) rawPosition = position;
-        if (down && !rawDown)
-        {
-            pressedSinceLastFrame = true;
-            pressPosition = rawPosition;
-        }
-        if (!down && rawDown)
-        {
-            releasedSinceLastFrame = true;
-            releasePosition = rawPosition;
-        }
+        if (down == rawDown) return;
         rawDown = down;
+        if (pendingCount == MaxPendingChanges)
+        {
+            // The newest change kept is the opposite of this one: dropping both keeps the order whole.
+            pendingCount--;
+            return;
+        }
+        pending[(pendingStart + pendingCount) % MaxPendingChanges] = new Change(down, rawPosition);
+        pendingCount++;
     }
 
     internal void BeginFrame()
     {
         hidden = false;
         var previous = Position;
-        bool keepRelease = false;
-        if (!held)
+        wentDown = wentUp = false;
+        Position = rawPosition;
+        if (pendingCount > 0)
         {
-            wentDown = rawDown || pressedSinceLastFrame;
-            wentUp = false;
-            held = wentDown;
-            // A tap shorter than a frame still goes down where it began, and comes up next frame.
-            Position = wentDown && pressedSinceLastFrame ? pressPosition : rawPosition;
-            pressedSinceLastFrame = false;
-            // The release of such a tap is kept for the next frame, which lifts where it was released.
-            keepRelease = wentDown && !rawDown;
+            // Changes alternate, so the next one is a press when the pointer is up and a release when it is held.
+            var next = pending[pendingStart];
+            pendingStart = (pendingStart + 1) % MaxPendingChanges;
+            pendingCount--;
+            wentDown = next.Down;
+            wentUp = !next.Down;
+            held = next.Down;
+            Position = next.At;
         }
-        else
-        {
-            wentDown = false;
-            wentUp = !rawDown || releasedSinceLastFrame;
-            held = !wentUp;
-            Position = wentUp && releasedSinceLastFrame ? releasePosition : rawPosition;
-            // Released and pressed again between frames: this frame lifts, the next one presses.
-            pressedSinceLastFrame = wentUp && rawDown;
-        }
-        releasedSinceLastFrame = keepRelease;
         Delta = Position - previous;
     }
 }

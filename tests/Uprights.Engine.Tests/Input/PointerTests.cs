@@ -13,7 +13,8 @@ public sealed class PointerTests
         { "press, hold, release", new[] { "D", "", "", "U", "" }, new[] { "DH.", ".H.", ".H.", "..U", "..." } },
         { "tap between two frames", new[] { "DU", "", "" }, new[] { "DH.", "..U", "..." } },
         { "release and press again between frames", new[] { "D", "UD", "", "U" }, new[] { "DH.", "..U", "DH.", "..U" } },
-        { "two taps in one gap read as one press", new[] { "DUD", "", "U" }, new[] { "DH.", ".H.", "..U" } },
+        { "two taps in one gap are two clicks", new[] { "DUDU", "", "", "" }, new[] { "DH.", "..U", "DH.", "..U" } },
+        { "a tap and a press in one gap", new[] { "DUD", "", "U", "" }, new[] { "DH.", "..U", "DH.", "..U" } },
         { "nothing fed", new[] { "", "" }, new[] { "...", "..." } },
         { "repeated reports of the same state", new[] { "DD", "D", "UU", "U" }, new[] { "DH.", ".H.", "..U", "..." } },
     };
