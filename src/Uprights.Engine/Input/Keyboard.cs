@@ -17,6 +17,8 @@ public sealed class Keyboard
     private readonly bool[] pressedSinceLastFrame = new bool[KeyCount];
     private readonly bool[] down = new bool[KeyCount];
     private readonly bool[] wentDown = new bool[KeyCount];
+    private readonly bool[] claimedNext = new bool[KeyCount];
+    private readonly bool[] claimed = new bool[KeyCount];
     private readonly List<Action<Key>> pressListeners = new();
     private readonly List<Action<bool>> focusListeners = new();
     // Listeners as they were when a dispatch began, so one that removes itself skips no other.
@@ -39,6 +41,20 @@ public sealed class Keyboard
 
     /// <summary>Down this frame (including the frame it went down).</summary>
     public bool IsDown(Key key) => down[(int)key];
+
+    /// <summary>
+    /// The game reads this key itself in the next frame (an arrow aiming a kick, Space filling its
+    /// power), so the UI's navigation leaves it alone there. Call it every frame it holds: a claim
+    /// not made again lapses, so a pause, whose frames run no hooks, gives the keys back to the UI.
+    /// </summary>
+    public void Claim(Key key)
+    {
+        int k = (int)key;
+        if ((uint)k < (uint)KeyCount) claimedNext[k] = true;
+    }
+
+    /// <summary>The game claimed this key for this frame (see <see cref="Claim"/>).</summary>
+    public bool IsClaimed(Key key) => claimed[(int)key];
 
     /// <summary>Hosts call this with what the device says now.</summary>
     public void Feed(Key key, bool isDown)
@@ -88,6 +104,8 @@ public sealed class Keyboard
             wentDown[k] = pressedSinceLastFrame[k];
             down[k] = rawDown[k] || pressedSinceLastFrame[k];
             pressedSinceLastFrame[k] = false;
+            claimed[k] = claimedNext[k];
+            claimedNext[k] = false;
         }
         FocusLost = focusChangedSinceLastFrame && !rawFocused;
         FocusGained = focusChangedSinceLastFrame && rawFocused;

@@ -237,8 +237,9 @@ public sealed class UiSystem
     private bool IsReachable(Widget w) => w.IsAlive && w.Visible && w.Interactive && HandlerAt(w.Rect.Center) == w;
 
     /// <summary>
-    /// The keys' part of the input stage: Tab / Shift+Tab and the arrows move the focus, Enter
-    /// presses, Left/Right move a focused slider. A focus that went (its panel closed) moves to
+    /// The keys' part of the input stage: Tab / Shift+Tab walk the focus in reading order, the
+    /// arrows move it to the nearest control that way on screen, Enter and Space press, Left/Right
+    /// move a focused slider. A focus that went (its panel closed) moves to
     /// the first control of what is on screen now.
     /// </summary>
     internal void DispatchKeys(Keyboard keys)
@@ -249,16 +250,20 @@ public sealed class UiSystem
             Move(1);
         }
         if (keys.WentDown(Key.Tab)) Navigate(keys.IsDown(Key.Shift) ? -1 : 1);
-        if (keys.WentDown(Key.Down)) Navigate(1);
-        if (keys.WentDown(Key.Up)) Navigate(-1);
-        if (keys.WentDown(Key.Left)) Sideways(-1);
-        if (keys.WentDown(Key.Right)) Sideways(1);
-        if (keys.WentDown(Key.Enter) && !keys.IsDown(Key.Alt) && FocusVisible && Focused is { } f && IsReachable(f))
+        if (Arrow(keys, Key.Down)) NavigateTowards(new Vector2(0, -1));
+        if (Arrow(keys, Key.Up)) NavigateTowards(new Vector2(0, 1));
+        if (Arrow(keys, Key.Left)) Sideways(-1);
+        if (Arrow(keys, Key.Right)) Sideways(1);
+        bool submit = (keys.WentDown(Key.Enter) && !keys.IsDown(Key.Alt)) || (keys.WentDown(Key.Space) && !keys.IsClaimed(Key.Space));
+        if (submit && FocusVisible && Focused is { } f && IsReachable(f))
         {
             try { f.OnSubmit(); }
             catch (Exception e) when (!runtime.RethrowHookExceptions) { runtime.ReportHookException(f, e, "submit"); }
         }
     }
+
+    // The game takes an arrow for itself while it aims a kick with it.
+    private static bool Arrow(Keyboard keys, Key key) => keys.WentDown(key) && !keys.IsClaimed(key);
 
     private void Sideways(int direction)
     {
@@ -267,8 +272,28 @@ public sealed class UiSystem
             try { s.Step(direction); }
             catch (Exception e) when (!runtime.RethrowHookExceptions) { runtime.ReportHookException(s, e, "step"); }
         }
-        else Navigate(direction);
+        else NavigateTowards(new Vector2(direction, 0));
     }
+
+    /// <summary>An arrow: the ring shows first where the focus is, then goes to the nearest control that way on screen.</summary>
+    private void NavigateTowards(Vector2 direction)
+    {
+        if (!FocusVisible || focused == null || !IsReachable(focused))
+        {
+            Navigate(direction.X - direction.Y < 0 ? -1 : 1);
+            return;
+        }
+        reachable.Clear();
+        CollectReachable(reachable);
+        rects.Clear();
+        for (int i = 0; i < reachable.Count; i++) rects.Add(reachable[i].Rect);
+        int next = SpatialNavigation.Next(rects, focused.Rect, direction);
+        if (next >= 0) focused = reachable[next];
+        reachable.Clear();
+        rects.Clear();
+    }
+
+    private readonly List<UiRect> rects = new();
 
     /// <summary>The first navigation key only shows the ring where the focus already is (or on the first control).</summary>
     private void Navigate(int direction)
