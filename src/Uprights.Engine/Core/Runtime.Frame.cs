@@ -83,6 +83,8 @@ public sealed partial class Runtime
         }
         Ui.DispatchKeys(Keyboard);
         Keyboard.Dispatch(this);
+        if (Pointer.WentDown && !Pointer.FromStroke) LastDevice = InputDevice.Pointer;
+        if (Keyboard.AnyWentDown) LastDevice = InputDevice.Keyboard;
         if (paused) Pointer.Suppress();
         Pointer.AfterUi();
     }
@@ -110,6 +112,9 @@ public sealed partial class Runtime
         // A new scene starts unpaused.
         Paused = false;
     }
+
+    /// <summary>What the player last pressed something on (the pointer at start); read in the frame's hooks.</summary>
+    public InputDevice LastDevice { get; private set; }
 
     /// <summary>Game time as the runtime keeps it (double, so long runs keep their precision).</summary>
     internal double GameTimeExact => gameTime;

@@ -15,4 +15,6 @@ public enum Key
     F11,
     Shift,
     Alt,
+    A, B, C, D, E, F, G, H, I, J, K, L, M,
+    N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
 }

@@ -39,6 +39,9 @@ public sealed class Keyboard
     /// <summary>Pressed this frame.</summary>
     public bool WentDown(Key key) => wentDown[(int)key];
 
+    /// <summary>Some key was pressed this frame.</summary>
+    public bool AnyWentDown { get; private set; }
+
     /// <summary>Down this frame (including the frame it went down).</summary>
     public bool IsDown(Key key) => down[(int)key];
 
@@ -99,8 +102,10 @@ public sealed class Keyboard
 
     internal void BeginFrame()
     {
+        AnyWentDown = false;
         for (int k = 0; k < KeyCount; k++)
         {
+            AnyWentDown |= pressedSinceLastFrame[k];
             wentDown[k] = pressedSinceLastFrame[k];
             down[k] = rawDown[k] || pressedSinceLastFrame[k];
             pressedSinceLastFrame[k] = false;
@@ -137,9 +142,14 @@ public sealed class Keyboard
         }
     }
 
-    /// <summary>Parses a key's name as scripts write it ("Esc", "Enter", "Shift+Tab" is two keys and not a name).</summary>
+    /// <summary>Parses a key's name as scripts write it ("Esc", "Enter", "Q"; "Shift+Tab" is two keys and not a name).</summary>
     public static bool TryParse(string name, out Key key)
     {
+        if (name.Length == 1 && char.IsAsciiLetter(name[0]))
+        {
+            key = Key.A + (char.ToUpperInvariant(name[0]) - 'A');
+            return true;
+        }
         switch (name.ToLowerInvariant())
         {
             case "esc" or "escape": key = Key.Escape; return true;
@@ -157,4 +167,12 @@ public sealed class Keyboard
             default: key = default; return false;
         }
     }
+
+    /// <summary>The name a player reads for a key, the one <see cref="TryParse"/> takes back.</summary>
+    public static string NameOf(Key key) => key switch
+    {
+        Key.Escape => "Esc",
+        >= Key.A and <= Key.Z => ((char)('A' + (key - Key.A))).ToString(),
+        _ => key.ToString(),
+    };
 }

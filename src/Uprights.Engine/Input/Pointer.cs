@@ -22,6 +22,8 @@ public sealed class Pointer
     private bool wentDown, held, wentUp;
     private bool suppressed;
     private bool hidden;
+    private readonly List<Vector2> stroke = new();
+    private int strokeAt = -1;
 
     private readonly record struct Change(bool Down, Vector2 At);
 
@@ -55,9 +57,33 @@ public sealed class Pointer
     /// <summary>Movement since the last frame, canvas pixels.</summary>
     public Vector2 Delta { get; private set; }
 
+    /// <summary>
+    /// Plays a stroke the game made (a kick from the keys or a stick): from the next frame on, one
+    /// point a frame, pressed at the first, held along the rest and lifted at the last, exactly as
+    /// a finger would. The device is not read while it plays. False, and nothing played, when a
+    /// press is under way, another stroke plays, or there are fewer than two points.
+    /// </summary>
+    public bool PlayStroke(IReadOnlyList<Vector2> framePoints)
+    {
+        ArgumentNullException.ThrowIfNull(framePoints);
+        if (framePoints.Count < 2 || held || pendingCount > 0 || IsPlayingStroke) return false;
+        stroke.Clear();
+        for (int i = 0; i < framePoints.Count; i++) stroke.Add(framePoints[i]);
+        strokeAt = 0;
+        return true;
+    }
+
+    /// <summary>A stroke from <see cref="PlayStroke"/> is under way (its last frame included).</summary>
+    public bool IsPlayingStroke => strokeAt >= 0;
+
+    /// <summary>This frame's press, hold or release comes from a played stroke, not a device.</summary>
+    public bool FromStroke { get; private set; }
+
     /// <summary>Hosts call this with what the device says now.</summary>
     public void Feed(bool down, Vector2 position)
     {
+        // A stroke owns the pointer until it is lifted; a button held through it is a new press after.
+        if (IsPlayingStroke) return;
         if (float.IsFinite(position.X) && float.IsFinite(position.Y)) rawPosition = position;
         if (down == rawDown) return;
         rawDown = down;
@@ -76,6 +102,20 @@ public sealed class Pointer
         hidden = false;
         var previous = Position;
         wentDown = wentUp = false;
+        FromStroke = IsPlayingStroke;
+        if (IsPlayingStroke)
+        {
+            var at = stroke[strokeAt];
+            bool last = strokeAt == stroke.Count - 1;
+            wentDown = strokeAt == 0;
+            wentUp = last;
+            held = !last;
+            Position = rawPosition = at;
+            strokeAt = last ? -1 : strokeAt + 1;
+            if (last) rawDown = false;
+            Delta = Position - previous;
+            return;
+        }
         Position = rawPosition;
         if (pendingCount > 0)
         {

@@ -172,7 +172,7 @@ public sealed class PlaytestRunner
             case PlaytestCommandKind.Screenshot:
                 return Screenshot(c.Text);
             case PlaytestCommandKind.Key:
-                PressKey(c.Key, c.WithShift);
+                PressKey(c.Key, c.WithShift, c.Seconds);
                 return null;
             case PlaytestCommandKind.FocusLost:
             case PlaytestCommandKind.FocusGained:
@@ -238,13 +238,14 @@ public sealed class PlaytestRunner
         Step();
     }
 
-    /// <summary>Down for one frame, up for the next: as a player's quick press reaches the game.</summary>
-    private void PressKey(Engine.Input.Key key, bool withShift)
+    /// <summary>Down for one frame (or held for <paramref name="seconds"/> of game time), up for the next: as a player's press reaches the game.</summary>
+    private void PressKey(Engine.Input.Key key, bool withShift, float seconds)
     {
         var keyboard = host.Runtime.Keyboard;
         if (withShift) keyboard.Feed(Engine.Input.Key.Shift, true);
         keyboard.Feed(key, true);
         Step();
+        if (seconds > 0) RunFor(seconds - (float)host.Runtime.Time.DeltaTime);
         keyboard.Feed(key, false);
         if (withShift) keyboard.Feed(Engine.Input.Key.Shift, false);
         Step();

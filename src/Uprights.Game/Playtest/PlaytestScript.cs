@@ -21,7 +21,7 @@ public sealed class PlaytestScript
         "wait, click, swipe, key, focus-lost, focus-gained, close, expect-log, expect-text, expect-no-text, wait-for-log, wait-for-text, screenshot";
 
     /// <summary>The key names a <c>key</c> command takes.</summary>
-    public const string KeyNames = "Esc, Enter, Tab, Shift+Tab, Up, Down, Left, Right, Space, F3, F11";
+    public const string KeyNames = "Esc, Enter, Tab, Shift+Tab, Up, Down, Left, Right, Space, F3, F11, a letter A to Z";
 
     private PlaytestScript(List<PlaytestCommand> commands) => Steps = commands;
 
@@ -125,13 +125,22 @@ public sealed class PlaytestScript
 
             case "key":
             {
-                Expect(args.Count == 1 && args[0].Kind == TokenKind.Word, line, "key takes one key name: key Esc (" + KeyNames + ")");
+                const string keyUsage = "key takes one key name, and may hold it: key Esc, key Space for 0.5 (";
+                Expect((args.Count == 1 || (args.Count == 3 && args[1] is { Kind: TokenKind.Word, Value: "for" })) && args[0].Kind == TokenKind.Word,
+                    line, keyUsage + KeyNames + ")");
                 var name = args[0].Value;
+                float hold = args.Count == 3 ? Seconds(args[2], line, "key") : 0f;
                 bool shift = name.StartsWith("Shift+", StringComparison.OrdinalIgnoreCase);
                 var keyName = shift ? name["Shift+".Length..] : name;
                 Expect(Engine.Input.Keyboard.TryParse(keyName, out var key) && key is not (Engine.Input.Key.Shift or Engine.Input.Key.Alt), line,
                     $"'{name}' is not a key; the keys are: {KeyNames}");
-                return new PlaytestCommand(line, PlaytestCommandKind.Key) { Key = key, WithShift = shift, Source = "key " + name };
+                return new PlaytestCommand(line, PlaytestCommandKind.Key)
+                {
+                    Key = key,
+                    WithShift = shift,
+                    Seconds = hold,
+                    Source = "key " + name + (args.Count == 3 ? " for " + args[2].Value : ""),
+                };
             }
 
             case "focus-lost":
