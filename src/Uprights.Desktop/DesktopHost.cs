@@ -6,6 +6,7 @@ using Uprights.Engine.Input;
 using Uprights.Engine.Physics;
 using Uprights.Engine.Rendering;
 using Uprights.Engine.Platform;
+using Uprights.Engine.Storage;
 
 namespace Uprights.Desktop;
 
@@ -153,9 +154,34 @@ public sealed class DesktopHost : GameHost
         Raylib.ImageFlipVertical(ref image);
         // An opaque picture, whatever the UI's blending left in the alpha channel.
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-        bool ok = Raylib.ExportImage(image, full);
+        var png = EncodePng(image);
         Raylib.UnloadImage(image);
-        return ok;
+        if (png == null)
+        {
+            options.Log.WriteProblem("Screenshot not saved: the picture could not be encoded as a PNG");
+            return false;
+        }
+        try
+        {
+            // Written whole to a fresh file and renamed into place: a FIFO or a link at the name is replaced, never written through.
+            AtomicFile.Write(full, png, options.Log);
+            return true;
+        }
+        catch (Exception e) when (AtomicFile.IsWriteFailure(e))
+        {
+            options.Log.WriteProblem("Screenshot not saved: " + e.Message);
+            return false;
+        }
+    }
+
+    private static unsafe byte[]? EncodePng(Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data == null) return null;
+        try { return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null; }
+        finally { Raylib.MemFree(data); }
     }
 
     /// <summary>The last frame, drawn again at the full 1080×1920 and read back from the GPU.</summary>

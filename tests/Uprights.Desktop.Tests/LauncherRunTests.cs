@@ -69,7 +69,8 @@ public sealed class LauncherRunTests : IDisposable
     [WindowFact]
     public void A_window_placement_that_cannot_be_written_is_one_line_and_the_final_save_still_runs()
     {
-        Directory.CreateDirectory(Path.Combine(dataDir, GameLauncher.WindowFileName + ".tmp"));
+        // A folder where the placement goes: the rename onto it fails, whatever the user may do.
+        Directory.CreateDirectory(Path.Combine(dataDir, GameLauncher.WindowFileName, "inside"));
         var (code, stdout, stderr) = RunGame(["--frames", "5", "--seed", "2", "--data-dir", dataDir], keepDisplay: true);
 
         Assert.True(code == 0, $"exit {code}: {stderr}");

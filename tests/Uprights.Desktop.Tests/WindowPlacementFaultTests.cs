@@ -31,15 +31,27 @@ public sealed class WindowPlacementFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_at_the_temporary_name_fails_the_write_with_a_reason_and_does_not_throw()
+    public void A_folder_at_the_temporary_name_is_set_aside_whole_and_the_placement_is_written()
     {
         Directory.CreateDirectory(Temp);
+        File.WriteAllText(Path.Combine(Temp, "x"), "someone's");
+
+        Assert.True(new WindowPlacement(10, 20, 540, 960).Save(Placement, out var problem), problem);
+
+        Assert.Equal(new WindowPlacement(10, 20, 540, 960), WindowPlacement.Load(Placement));
+        Assert.Equal("someone's", File.ReadAllText(Path.Combine(Temp + ".set-aside-1", "x")));
+    }
+
+    [Fact]
+    public void A_folder_at_the_placements_name_fails_the_write_with_a_reason_and_does_not_throw()
+    {
+        Directory.CreateDirectory(Path.Combine(Placement, "inside"));
 
         Assert.False(new WindowPlacement(10, 20, 540, 960).Save(Placement, out var problem));
 
         Assert.False(string.IsNullOrWhiteSpace(problem));
-        Assert.False(File.Exists(Placement));
-        Assert.True(Directory.Exists(Temp));
+        Assert.True(Directory.Exists(Path.Combine(Placement, "inside")));
+        Assert.False(File.Exists(Temp));
     }
 
     [ReadOnlyFolderFact]

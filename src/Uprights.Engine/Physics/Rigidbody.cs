@@ -53,7 +53,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>
-    /// Fast-body safety (the ball): while it moves, its steps are cut finely enough that it
+    /// Fast-body safety: while it moves, its steps are cut finely enough that it
     /// cannot pass through a thin post or a trigger between two sub-steps.
     /// </summary>
     public bool ContinuousCollision { get; set; }

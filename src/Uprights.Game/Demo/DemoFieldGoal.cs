@@ -2,7 +2,6 @@ using System.Numerics;
 using Uprights.Engine.Core;
 using Uprights.Engine.Physics;
 using Uprights.Engine.Platform;
-using Uprights.Engine.Rendering;
 using Uprights.Frontend;
 using Uprights.Kick;
 
@@ -44,6 +43,7 @@ public sealed class DemoFieldGoal : Component
     private float torqueX, torqueY, torqueZ;
 
     private Rigidbody? rb;
+    private KickReadout? readout;
     private Vector2 startPos;
     private Vector2 endPos;
     private Vector2 direction;
@@ -86,7 +86,8 @@ public sealed class DemoFieldGoal : Component
     protected override void OnFirstFrame()
     {
         rb = GetComponent<Rigidbody>();
-        if (rb != null) Runtime.Developer.Follow(rb, center, size);
+        readout = GetComponent<KickReadout>();
+        if (rb != null) readout?.Watch(center, size);
     }
 
     protected override void OnUpdate()
@@ -166,7 +167,7 @@ public sealed class DemoFieldGoal : Component
             impulse = new Vector3(direction.X * throwForceInX, y, z);
         }
         Body.AddForce(impulse, ForceMode.Impulse);
-        Runtime.Developer.RecordKick(new KickReading(KickFlight.Side(curvingLeft, curvingRight, special: false), f1, f2, impulse));
+        readout?.Record(new KickReading(KickFlight.Side(curvingLeft, curvingRight, special: false), f1, f2, impulse));
 
         isFlicked = true;
         DemoManager.Instance?.respawnButton.SetActive(true);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Uprights.Engine.Core;
 using Uprights.Engine.Input;
 using Uprights.Engine.Physics;
-using Uprights.Engine.Rendering;
 using Uprights.Engine.Platform;
 using Uprights.Frontend;
 using Uprights.Play;
@@ -43,6 +42,7 @@ public sealed class FieldGoalScript : Component
     private float torqueX, torqueY, torqueZ;
 
     private Rigidbody? rb;
+    private KickReadout? readout;
     private Vector2 startPos;
     private Vector2 endPos;
     private Vector2 direction;
@@ -103,7 +103,8 @@ public sealed class FieldGoalScript : Component
     protected override void OnFirstFrame()
     {
         rb = GetComponent<Rigidbody>();
-        if (rb != null) Runtime.Developer.Follow(rb, center, size);
+        readout = GetComponent<KickReadout>();
+        if (rb != null) readout?.Watch(center, size);
     }
 
     protected override void OnUpdate()
@@ -199,7 +200,7 @@ public sealed class FieldGoalScript : Component
             impulse = new Vector3(direction.X * throwForceInX, UpwardImpulse, StraightForwardImpulse);
         }
         Body.AddForce(impulse, ForceMode.Impulse);
-        Runtime.Developer.RecordKick(new KickReading(KickFlight.Side(curvingLeft, curvingRight, spCurve), f1, f2, impulse));
+        readout?.Record(new KickReading(KickFlight.Side(curvingLeft, curvingRight, spCurve), f1, f2, impulse));
         Log("Time: " + Fmt.Float(timeInterval));
 
         isFlicked = true;

@@ -34,7 +34,7 @@ public sealed partial class GameManager
         deathCreditText.Text = "GOLD => " + gold.ToString(Invariant);
         deathLevelText.Text = state.level.ToString(Invariant);
 
-        state.credits += gold;
+        state.credits = Tally.Add(state.credits, gold);
         finalGoldEarned = gold;
 
         int level = state.level;
@@ -216,9 +216,9 @@ public sealed partial class GameManager
     public void DoubleTheGold()
     {
         var saves = SaveManager.Instance!;
-        saves.state.credits += finalGoldEarned;
+        saves.state.credits = Tally.Add(saves.state.credits, finalGoldEarned);
         saves.Save();
-        finalGoldEarned *= 2;
+        finalGoldEarned = Tally.Add(finalGoldEarned, finalGoldEarned);
         deathCreditText.Color = Color.Red;
         deathCreditText.Text = "GOLD => " + finalGoldEarned.ToString(Invariant);
         goldRewardText.Text = "Rewarded";

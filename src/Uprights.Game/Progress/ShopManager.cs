@@ -202,14 +202,14 @@ public sealed class ShopManager : Component
             case 0:
             {
                 int gold = 50 * rng.Range(4, 9);
-                state.credits += gold;
+                state.credits = Tally.Add(state.credits, gold);
                 lootBoxText.Text = "Received " + gold + " Gold!";
                 break;
             }
             case 1 or 2:
             {
                 int diamonds = lootBoxType == 1 ? rng.Range(5, 11) : rng.Range(11, 26);
-                state.diamonds += diamonds;
+                state.diamonds = Tally.Add(state.diamonds, diamonds);
                 lootBoxText.Text = "Received " + diamonds + " Diamonds!";
                 break;
             }

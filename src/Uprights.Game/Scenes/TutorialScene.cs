@@ -42,6 +42,7 @@ public static partial class TutorialScene
         var ballObject = FieldKit.BallObject(rt, MainSceneParts.BallLook());
         var ball = ballObject.AddComponent<DemoFieldGoal>();
         ballObject.AddComponent<BallScript>();
+        ballObject.AddComponent<KickReadout>();
         var fieldBall = rt.CreateObject("FieldBall", view).Transform;
         fieldBall.Position = FieldKit.KickingSpot;
         ball.fieldBall = fieldBall;

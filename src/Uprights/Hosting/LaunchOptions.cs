@@ -107,6 +107,8 @@ public sealed class LaunchOptions
                 case "--screenshot":
                     var shot = Value();
                     if (string.IsNullOrWhiteSpace(shot)) { error = "--screenshot needs a file name."; return null; }
+                    // The picture is always a PNG; another name would hide that the file was never written.
+                    if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = "--screenshot writes a PNG: give it a name ending in .png (" + Echo(shot) + ")."; return null; }
                     o.ScreenshotPath = shot;
                     break;
                 case "--script":
