@@ -78,9 +78,18 @@ public sealed class KeyKick : Component
         }
 
         var kb = Runtime.Keyboard;
-        for (int i = 0; i < KickKeys.Defaults.Length; i++) kb.Claim(keys[(KickAction)i]);
-        Turn(kb, keys[KickAction.AimLeft], -1);
-        Turn(kb, keys[KickAction.AimRight], 1);
+        // A slider the player has tabbed to (the ball's position) keeps the arrows; the kick keeps the rest.
+        bool sliderFocused = Runtime.Ui.FocusVisible && Runtime.Ui.Focused is Slider;
+        for (int i = 0; i < KickKeys.Defaults.Length; i++)
+        {
+            var key = keys[(KickAction)i];
+            if (!(sliderFocused && key is Key.Left or Key.Right or Key.Up or Key.Down)) kb.Claim(key);
+        }
+        if (!sliderFocused)
+        {
+            Turn(kb, keys[KickAction.AimLeft], -1);
+            Turn(kb, keys[KickAction.AimRight], 1);
+        }
         if (kb.WentDown(keys[KickAction.CurveLeft])) curve = curve == -1 ? 0 : -1;
         if (kb.WentDown(keys[KickAction.CurveRight])) curve = curve == 1 ? 0 : 1;
 
