@@ -112,6 +112,7 @@ public sealed class DesktopHost : GameHost
         ApplyDisplaySettings();
         FeedPointer();
         FeedKeys();
+        if (HasRuntime && FeedsKeys) DesktopPadFeed.Feed(Runtime.Gamepads);
         return true;
     }
 

@@ -118,6 +118,15 @@ public sealed class Keyboard
         focusChangedSinceLastFrame = false;
     }
 
+    /// <summary>Counts a press of <paramref name="key"/> in this frame from another device (a pad's B is Esc), without making the keyboard the last device used.</summary>
+    internal void PressFromOtherDevice(Key key)
+    {
+        int k = (int)key;
+        if ((uint)k >= (uint)KeyCount) return;
+        wentDown[k] = true;
+        down[k] = true;
+    }
+
     /// <summary>Hands this frame's focus change and key presses to the listeners; the runtime catches what they throw.</summary>
     internal void Dispatch(Runtime runtime)
     {

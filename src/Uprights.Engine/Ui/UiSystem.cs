@@ -238,11 +238,11 @@ public sealed class UiSystem
 
     /// <summary>
     /// The keys' part of the input stage: Tab / Shift+Tab walk the focus in reading order, the
-    /// arrows move it to the nearest control that way on screen, Enter and Space press, Left/Right
-    /// move a focused slider. A focus that went (its panel closed) moves to
+    /// arrows (a pad's D-pad or left stick) move it to the nearest control that way on screen,
+    /// Enter, Space and a pad's A press, Left/Right move a focused slider. A focus that went (its panel closed) moves to
     /// the first control of what is on screen now.
     /// </summary>
-    internal void DispatchKeys(Keyboard keys)
+    internal void DispatchKeys(Keyboard keys, Gamepads pad)
     {
         if (FocusVisible && (focused == null || !IsReachable(focused)))
         {
@@ -250,11 +250,12 @@ public sealed class UiSystem
             Move(1);
         }
         if (keys.WentDown(Key.Tab)) Navigate(keys.IsDown(Key.Shift) ? -1 : 1);
-        if (Arrow(keys, Key.Down)) NavigateTowards(new Vector2(0, -1));
-        if (Arrow(keys, Key.Up)) NavigateTowards(new Vector2(0, 1));
-        if (Arrow(keys, Key.Left)) Sideways(-1);
-        if (Arrow(keys, Key.Right)) Sideways(1);
-        bool submit = (keys.WentDown(Key.Enter) && !keys.IsDown(Key.Alt)) || (keys.WentDown(Key.Space) && !keys.IsClaimed(Key.Space));
+        if (Arrow(keys, Key.Down) || Arrow(pad, PadButton.Down)) NavigateTowards(new Vector2(0, -1));
+        if (Arrow(keys, Key.Up) || Arrow(pad, PadButton.Up)) NavigateTowards(new Vector2(0, 1));
+        if (Arrow(keys, Key.Left) || Arrow(pad, PadButton.Left)) Sideways(-1);
+        if (Arrow(keys, Key.Right) || Arrow(pad, PadButton.Right)) Sideways(1);
+        bool submit = (keys.WentDown(Key.Enter) && !keys.IsDown(Key.Alt)) || (keys.WentDown(Key.Space) && !keys.IsClaimed(Key.Space))
+            || Arrow(pad, PadButton.A);
         if (submit && FocusVisible && Focused is { } f && IsReachable(f))
         {
             try { f.OnSubmit(); }
@@ -264,6 +265,8 @@ public sealed class UiSystem
 
     // The game takes an arrow for itself while it aims a kick with it.
     private static bool Arrow(Keyboard keys, Key key) => keys.WentDown(key) && !keys.IsClaimed(key);
+
+    private static bool Arrow(Gamepads pad, PadButton b) => pad.WentDown(b) && !pad.IsClaimed(b);
 
     private void Sideways(int direction)
     {

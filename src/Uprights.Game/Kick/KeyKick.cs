@@ -8,8 +8,9 @@ using Uprights.Play;
 namespace Uprights.Kick;
 
 /// <summary>
-/// A kick without a swipe, for players who cannot swipe: the aim keys turn an arrow drawn from
-/// the ball, the curve keys pick a bend (none at first), and holding the power key fills a bar;
+/// A kick without a swipe, for players who cannot swipe: the aim keys (or the D-pad) turn an
+/// arrow drawn from the ball, the curve keys (or LB/RB) pick a bend (none at first), and holding
+/// the power key (or A) fills a bar; a flick of the right stick kicks along the stick's path (<see cref="PadFlick"/>);
 /// letting go plays the swipe that aim, curve and power stand for into the pointer
 /// (<see cref="KickPath"/>), so the ball's own gesture reading kicks it as it would a finger's.
 /// It sits on the ball beside <see cref="FieldGoalScript"/> or <see cref="DemoFieldGoal"/> and
@@ -43,6 +44,7 @@ public sealed class KeyKick : Component
     private bool wasReady;
     private readonly List<Vector2> corners = new();
     private readonly List<Vector2> frames = new();
+    private readonly PadFlick flick = new();
 
     public float AimDegrees => aimDegrees;
 
@@ -71,6 +73,7 @@ public sealed class KeyKick : Component
         wasReady = ready;
         if (!ready)
         {
+            flick.Reset();
             charging = false;
             power = 0;
             ShowAids(false);
@@ -78,6 +81,7 @@ public sealed class KeyKick : Component
         }
 
         var kb = Runtime.Keyboard;
+        var pad = Runtime.Gamepads;
         // A slider the player has tabbed to (the ball's position) keeps the arrows; the kick keeps the rest.
         bool sliderFocused = Runtime.Ui.FocusVisible && Runtime.Ui.Focused is Slider;
         for (int i = 0; i < KickKeys.Defaults.Length; i++)
@@ -85,23 +89,39 @@ public sealed class KeyKick : Component
             var key = keys[(KickAction)i];
             if (!(sliderFocused && key is Key.Left or Key.Right or Key.Up or Key.Down)) kb.Claim(key);
         }
+        pad.Claim(PadButton.A);
+        pad.Claim(PadButton.LeftBumper);
+        pad.Claim(PadButton.RightBumper);
         if (!sliderFocused)
         {
-            Turn(kb, keys[KickAction.AimLeft], -1);
-            Turn(kb, keys[KickAction.AimRight], 1);
+            pad.Claim(PadButton.Left);
+            pad.Claim(PadButton.Right);
+            var aimLeft = keys[KickAction.AimLeft];
+            var aimRight = keys[KickAction.AimRight];
+            Turn(kb.WentDown(aimLeft) || pad.WentDown(PadButton.Left), kb.IsDown(aimLeft) || pad.IsDown(PadButton.Left), -1);
+            Turn(kb.WentDown(aimRight) || pad.WentDown(PadButton.Right), kb.IsDown(aimRight) || pad.IsDown(PadButton.Right), 1);
         }
-        if (kb.WentDown(keys[KickAction.CurveLeft])) curve = curve == -1 ? 0 : -1;
-        if (kb.WentDown(keys[KickAction.CurveRight])) curve = curve == 1 ? 0 : 1;
+        if (kb.WentDown(keys[KickAction.CurveLeft]) || pad.WentDown(PadButton.LeftBumper)) curve = curve == -1 ? 0 : -1;
+        if (kb.WentDown(keys[KickAction.CurveRight]) || pad.WentDown(PadButton.RightBumper)) curve = curve == 1 ? 0 : 1;
+
+        if (pad.HasPlayerPad && flick.Step(pad.RightStick, Time.DeltaTime))
+        {
+            charging = false;
+            power = 0;
+            Runtime.Pointer.PlayStroke(flick.Points);
+            ShowAids(false);
+            return;
+        }
 
         var powerKey = keys[KickAction.Power];
-        if (!charging && kb.WentDown(powerKey))
+        if (!charging && (kb.WentDown(powerKey) || pad.WentDown(PadButton.A)))
         {
             charging = true;
             chargeSeconds = 0;
         }
         if (charging)
         {
-            if (kb.IsDown(powerKey))
+            if (kb.IsDown(powerKey) || pad.IsDown(PadButton.A))
             {
                 chargeSeconds += Time.DeltaTime;
                 power = Math.Min(1f, chargeSeconds / FillSeconds);
@@ -134,14 +154,14 @@ public sealed class KeyKick : Component
         return false;
     }
 
-    private void Turn(Keyboard kb, Key key, int side)
+    private void Turn(bool wentDown, bool isDown, int side)
     {
-        if (kb.WentDown(key))
+        if (wentDown)
         {
             aimDegrees += side * AimStep;
             aimHeldSeconds = 0;
         }
-        else if (kb.IsDown(key))
+        else if (isDown)
         {
             aimHeldSeconds += Time.DeltaTime;
             if (aimHeldSeconds > AimRepeatDelay) aimDegrees += side * AimDegreesPerSecond * Time.DeltaTime;
