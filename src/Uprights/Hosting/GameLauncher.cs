@@ -99,7 +99,7 @@ public static class GameLauncher
         AutoplayStats? autoplay = null;
         using var stop = new StopRequest();
         var servicesStore = CreateServicesStore(dataDir, log);
-        var services = new LocalServicesPackage(servicesStore);
+        var services = LocalServices.Create(servicesStore);
         try
         {
             using var host = new HeadlessHost(new RuntimeOptions { Seed = SeedOf(options), Log = log, Store = store, Services = services });
@@ -193,7 +193,7 @@ public static class GameLauncher
                     Store = store,
                     Audio = window.Audio,
                     UrlLauncher = window.UrlLauncher,
-                    Services = new LocalServicesPackage(CreateServicesStore(dataDir, log)),
+                    Services = LocalServices.Create(CreateServicesStore(dataDir, log)),
                 });
                 if (options.ScriptPath is { } script)
                 {

@@ -1,96 +1,85 @@
 using System.Numerics;
 using Uprights.Engine.Core;
-using Uprights.Engine.Input;
 using Uprights.Engine.Physics;
 using Uprights.Engine.Rendering;
 using Uprights.Frontend;
 using Uprights.Kick;
 using Uprights.Play;
 
-namespace Uprights.Scenes;
+namespace Uprights.Scenes.Parts;
 
-/// <summary>The field part of scene 0: pitch, ball, posts, extra posts, stands and effects.</summary>
-internal sealed partial class MainSceneParts
+/// <summary>
+/// The field: pitch, ball, posts, extra posts, stands and effects. Scene 0 builds it whole; the
+/// tutorial builds its own field from the same pieces.
+/// </summary>
+internal static class FieldBuilder
 {
-    private GameObject ballBase = null!;
-    private GameObject fingerTrail = null!;
     private const float FingerTrailDistance = 1f;
 
-    /// <summary>The marker on the ground under the kicking spot.</summary>
-    public GameObject BallBase => ballBase;
-
-    /// <summary>The three stadium fireworks every score area shares.</summary>
-    public ParticleEffect[] StadiumFireworks { get; private set; } = System.Array.Empty<ParticleEffect>();
-
-    public void BuildField()
+    public static FieldParts Build(Runtime rt)
     {
-        Rt.Physics.Gravity = FieldKit.Gravity;
+        rt.Physics.Gravity = FieldKit.Gravity;
+        var posts = PostLook.Create();
 
-        var postFrame = PostFrame;
-        var padding = PostPadding;
+        Pitch(rt);
 
-        BuildPitch();
+        var ball = FieldKit.Ball(rt, BallLook());
+        Tune(ball);
 
-        Ball = FieldKit.Ball(Rt, BallLook());
-        Tune(Ball);
-
-        ballBase = Rt.CreateObject("BallBase");
+        var ballBase = rt.CreateObject("BallBase");
         ballBase.Transform.Position = new Vector3(FieldKit.KickingSpot.X, 0.05f, FieldKit.KickingSpot.Z);
         ballBase.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cylinder, Material = FieldKit.Unlit("BallBase", new Color(255, 255, 255, 150)), Size = new Vector3(0.26f, 0.01f, 0.26f) });
 
         // Only for looking at the layout; the game never shows it.
-        var respawnBox = Rt.CreateObject("RespawnBox");
-        respawnBox.Transform.Position = Ball.center;
-        respawnBox.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cube, Material = FieldKit.Unlit("RespawnBox", new Color(255, 0, 0, 128)), Size = Ball.size + new Vector3(0, 0.01f, 0) });
+        var respawnBox = rt.CreateObject("RespawnBox");
+        respawnBox.Transform.Position = ball.center;
+        respawnBox.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cube, Material = FieldKit.Unlit("RespawnBox", new Color(255, 0, 0, 128)), Size = ball.size + new Vector3(0, 0.01f, 0) });
         respawnBox.SetActive(false);
 
-        var main = FieldKit.Posts(Rt, null, "Posts", new Vector3(0, 0, FieldKit.MainPostsDepth), FieldKit.BasePostWidthScale, postFrame, padding);
-        Goal = main.Root.AddComponent<MovingGoal>();
+        var main = FieldKit.Posts(rt, null, "Posts", new Vector3(0, 0, FieldKit.MainPostsDepth), FieldKit.BasePostWidthScale, posts.Frame, posts.Padding);
+        var goal = main.Root.AddComponent<MovingGoal>();
 
-        var holder = Rt.CreateObject("ExtraPosts");
+        var holder = rt.CreateObject("ExtraPosts");
         var extras = new GoalPosts[3];
         float[] depths = { 1.4f, 2.7f, 4.0f };
         float[] heights = { -0.375f, -0.015f, -0.375f };
         for (int i = 0; i < extras.Length; i++)
-            extras[i] = FieldKit.Posts(Rt, holder, "ExtraPost" + i, new Vector3(0, heights[i], depths[i]), FieldKit.ExtraPostWidthScale, postFrame, padding);
-        Goal.extraPostHolder = holder;
-        Goal.extraPosts = new[] { extras[0].Root, extras[1].Root, extras[2].Root };
+            extras[i] = FieldKit.Posts(rt, holder, "ExtraPost" + i, new Vector3(0, heights[i], depths[i]), FieldKit.ExtraPostWidthScale, posts.Frame, posts.Padding);
+        goal.extraPostHolder = holder;
+        goal.extraPosts = new[] { extras[0].Root, extras[1].Root, extras[2].Root };
         holder.SetActive(false);
 
-        BuildStands();
+        Stands(rt);
 
-        BuildCelebrations(main.ScoreArea, extras[0].ScoreArea, extras[1].ScoreArea, extras[2].ScoreArea);
-        BuildFingerTrail();
-        FieldKit.PointerGlow(Rt);
+        Celebrations(rt, main.ScoreArea, extras[0].ScoreArea, extras[1].ScoreArea, extras[2].ScoreArea);
+        var fingerTrail = BuildFingerTrail(rt);
+        FieldKit.PointerGlow(rt);
+        return new FieldParts(ball, ballBase, goal, fingerTrail);
     }
 
-    // Shared with the tutorial field, which is built from the same parts.
-    internal Material PostFrame { get; } = FieldKit.Lit("PostFrame", new Color(250, 215, 40));
-    internal Material PostPadding { get; } = FieldKit.Lit("PostPadding", new Color(30, 70, 160));
-
-    internal static Material BallLook() => FieldKit.Lit("Ball", new Color(130, 70, 35));
+    public static Material BallLook() => FieldKit.Lit("Ball", new Color(130, 70, 35));
 
     /// <summary>The stadium fireworks and the hit effect, shared by every score area given.</summary>
-    internal void BuildCelebrations(params ScoreAreaScript[] areas)
+    public static void Celebrations(Runtime rt, params ScoreAreaScript[] areas)
     {
-        StadiumFireworks = new[]
+        var fireworks = new[]
         {
-            FieldKit.Effect(Rt, null, "StadiumFireworkLeft", new Vector3(-3.2f, 3.4f, 11.5f), FieldKit.StadiumFireworkStyle),
-            FieldKit.Effect(Rt, null, "StadiumFireworkMiddle", new Vector3(0, 4.2f, 12.5f), FieldKit.StadiumFireworkStyle),
-            FieldKit.Effect(Rt, null, "StadiumFireworkRight", new Vector3(3.2f, 3.4f, 11.5f), FieldKit.StadiumFireworkStyle),
+            FieldKit.Effect(rt, null, "StadiumFireworkLeft", new Vector3(-3.2f, 3.4f, 11.5f), FieldKit.StadiumFireworkStyle),
+            FieldKit.Effect(rt, null, "StadiumFireworkMiddle", new Vector3(0, 4.2f, 12.5f), FieldKit.StadiumFireworkStyle),
+            FieldKit.Effect(rt, null, "StadiumFireworkRight", new Vector3(3.2f, 3.4f, 11.5f), FieldKit.StadiumFireworkStyle),
         };
-        var hit = FieldKit.Effect(Rt, null, "HitLocation", new Vector3(0, 1, FieldKit.MainPostsDepth), FieldKit.HitLocationStyle);
+        var hit = FieldKit.Effect(rt, null, "HitLocation", new Vector3(0, 1, FieldKit.MainPostsDepth), FieldKit.HitLocationStyle);
         foreach (var area in areas)
         {
-            area.stadiumFireworks = StadiumFireworks;
+            area.stadiumFireworks = fireworks;
             area.hitLocationVFX = hit;
         }
     }
 
-    /// <summary>The streak under the finger, on a plane the wiring moves in front of the playing view.</summary>
-    internal GameObject BuildFingerTrail()
+    /// <summary>The streak under the finger, on a plane that <see cref="PlaceFingerTrail"/> puts in front of the playing view.</summary>
+    public static GameObject BuildFingerTrail(Runtime rt)
     {
-        fingerTrail = Rt.CreateObject("FingerTrail");
+        var fingerTrail = rt.CreateObject("FingerTrail");
         fingerTrail.Transform.Position = new Vector3(0, 0.6f, -1.3f + FingerTrailDistance);
         fingerTrail.AddComponent(new TrailRenderer
         {
@@ -106,14 +95,9 @@ internal sealed partial class MainSceneParts
         return fingerTrail;
     }
 
-    public void WireField()
-    {
-        GameManager.ballBase = ballBase;
-
-        // The trail's plane sits a little in front of the playing viewpoint, parallel to the screen.
-        var view = GameManager.fieldCamera;
+    /// <summary>The trail's plane sits a little in front of the playing viewpoint, parallel to the screen.</summary>
+    public static void PlaceFingerTrail(GameObject fingerTrail, Transform view) =>
         fingerTrail.Transform.Position = view.Position + view.Forward * FingerTrailDistance;
-    }
 
     /// <summary>Values that make a natural swipe on the 1080×1920 canvas kick well.</summary>
     private static void Tune(FieldGoalScript ball)
@@ -136,11 +120,11 @@ internal sealed partial class MainSceneParts
         ball.size = FieldKit.RespawnBoxSize;
     }
 
-    internal void BuildPitch()
+    public static void Pitch(Runtime rt)
     {
         var grass = FieldKit.Lit("Grass", new Color(58, 140, 62));
         var lines = FieldKit.Unlit("FieldLines", new Color(235, 240, 235));
-        var field = Rt.CreateObject("Field");
+        var field = rt.CreateObject("Field");
         field.Tag = "Field";
         // Never moves: drawn merged with the rest of the stadium.
         field.IsStatic = true;
@@ -157,12 +141,12 @@ internal sealed partial class MainSceneParts
         FieldKit.Box(field, "RightTouchLine", new Vector3(4f, 0.002f, 5), new Vector3(0.04f, 0.004f, 14f), lines, solid: false);
     }
 
-    // Tiers behind the posts and along both sides: whatever misses ends up here or on the grass.
-    internal void BuildStands()
+    /// <summary>Tiers behind the posts and along both sides: whatever misses ends up here or on the grass.</summary>
+    public static void Stands(Runtime rt)
     {
         var stands = FieldKit.Lit("Stands", new Color(70, 78, 96));
         var crowd = FieldKit.Lit("Crowd", new Color(150, 60, 60));
-        var root = Rt.CreateObject("StandsRoot");
+        var root = rt.CreateObject("StandsRoot");
         root.IsStatic = true;
         for (int tier = 0; tier < 4; tier++)
         {

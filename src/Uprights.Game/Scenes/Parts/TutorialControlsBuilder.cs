@@ -1,17 +1,16 @@
 using Uprights.Demo;
 using Uprights.Engine.Core;
-using Uprights.Services;
 using Uprights.Frontend;
 
-namespace Uprights.Scenes;
+namespace Uprights.Scenes.Parts;
 
-public static partial class TutorialScene
+/// <summary>
+/// The tutorial pauses as a game does (Esc, or the window losing its focus) until it is
+/// complete; "Quit Game" leaves it as Home does.
+/// </summary>
+internal static class TutorialControlsBuilder
 {
-    /// <summary>
-    /// The tutorial pauses as a game does (Esc, or the window losing its focus) until it is
-    /// complete; "Quit Game" leaves it as Home does.
-    /// </summary>
-    private static void BuildDesktopPart(Runtime rt, GameObject canvas, DemoManager demo)
+    public static void Build(Runtime rt, GameObject canvas, DemoManager demo)
     {
         var go = rt.CreateObject("DesktopControls");
         var pause = go.AddComponent<GamePause>();
@@ -23,7 +22,6 @@ public static partial class TutorialScene
         var table = go.AddComponent<EscapeTable>();
         table.layers.AddRange(new EscapeLayer[]
         {
-            new("services", () => rt.Services is IServiceOverlays { IsModalShowing: true }, () => (rt.Services as IServiceOverlays)?.DismissTopmost()),
             new("paused", () => pause.IsPaused, pause.OnClickResume),
             new("tutorial", () => true, () => pause.Pause(fromKeyboard: true)),
         });

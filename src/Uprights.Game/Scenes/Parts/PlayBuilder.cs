@@ -1,24 +1,22 @@
 using System.Numerics;
 using Uprights.Engine.Core;
-using Uprights.Engine.Input;
-using Uprights.Engine.Physics;
 using Uprights.Engine.Rendering;
 using Uprights.Engine.Ui;
 using Uprights.Kick;
 using Uprights.Play;
 
-namespace Uprights.Scenes;
+namespace Uprights.Scenes.Parts;
 
 /// <summary>Game flow: the game manager, its viewpoints and sky boxes, the in-game overlay and the end-of-game panel.</summary>
-internal sealed partial class MainSceneParts
+internal static class PlayBuilder
 {
     private static readonly Color PanelColour = new(12, 20, 36, 225);
 
-    public void BuildPlay()
+    /// <summary>The game manager plays on <paramref name="field"/>; its main menu comes later, from the menus.</summary>
+    public static PlayParts Build(Runtime rt, GameObject canvas, FieldParts field)
     {
-        var go = Rt.CreateObject("GameManager");
+        var go = rt.CreateObject("GameManager");
         var gm = go.AddComponent<GameManager>();
-        GameManager = gm;
 
         gm.base_scoreMultiplier = 1f;
         gm.base_sizeOfPost = 0.0075f;
@@ -28,69 +26,55 @@ internal sealed partial class MainSceneParts
         gm.initialTimeFast = 30f;
         gm.bonusTime = 3f;
         gm.initialTimeStandard = 60f;
+        gm.goal = field.Goal;
+        gm.ball = field.Ball;
+        gm.ballBase = field.BallBase;
 
-        BuildViewpoints(gm);
-        // The camera is there before the field is wired, so what rides on it can attach.
-        if (Rt.MainCamera == null)
+        var viewpoints = Viewpoints(rt, gm);
+        // The ball's home is wherever the field put the ball.
+        gm.fieldBall.SetPositionAndRotation(field.Ball.Transform.Position, field.Ball.Transform.Rotation);
+        // The camera is there before the menus are built, so what rides on it can attach.
+        if (rt.MainCamera == null)
         {
-            var cam = Rt.CreateObject("Main Camera");
+            var cam = rt.CreateObject("Main Camera");
             cam.AddComponent<Camera>().FieldOfView = 55f;
             cam.Transform.SetPositionAndRotation(gm.startingCamera.Position, gm.startingCamera.Rotation);
         }
-        gm.skyboxes.AddRange(SkyBoxes());
-        BuildInGameOverlay(gm);
-        BuildDeathMenu(gm);
+        gm.skyboxes.AddRange(LookBuilder.SkyBoxes());
+        InGameOverlay(rt, canvas, gm);
+        DeathMenu(rt, canvas, gm);
+        return new PlayParts(gm, viewpoints);
     }
 
-    public void WirePlay()
+    private static GameObject Viewpoints(Runtime rt, GameManager gm)
     {
-        var gm = GameManager;
-        gm.goal = Goal;
-        gm.ball = Ball;
-        gm.mainMenuUI = MainMenu;
-
-        // The ball's home is wherever the field put the ball.
-        gm.fieldBall.SetPositionAndRotation(Ball.Transform.Position, Ball.Transform.Rotation);
-    }
-
-    private void BuildViewpoints(GameManager gm)
-    {
-        var holder = Rt.CreateObject("Viewpoints");
+        var holder = rt.CreateObject("Viewpoints");
         // The menus look at the stadium from a corner of the field; play looks along +z at the posts.
         gm.startingCamera = Viewpoint(holder, "StartingCamera", new Vector3(-4.2f, 3.4f, -4.6f), new Vector3(0f, 0.6f, FieldKit.MainPostsDepth));
         gm.fieldCamera = Viewpoint(holder, "FieldCamera", FieldKit.FieldViewPosition, FieldKit.FieldViewTarget);
         gm.multiGoalCamera = Viewpoint(holder, "MultiGoalCamera", FieldKit.MultiGoalViewPosition, FieldKit.MultiGoalViewTarget);
-        gm.fieldBall = Rt.CreateObject("FieldBall", holder).Transform;
+        gm.fieldBall = rt.CreateObject("FieldBall", holder).Transform;
         gm.fieldBall.Position = FieldKit.KickingSpot;
+        return holder;
     }
 
-    private Transform Viewpoint(GameObject holder, string name, Vector3 position, Vector3 lookAt)
+    private static Transform Viewpoint(GameObject holder, string name, Vector3 position, Vector3 lookAt)
     {
-        var t = Rt.CreateObject(name, holder).Transform;
+        var t = holder.Runtime.CreateObject(name, holder).Transform;
         t.SetPositionAndRotation(position, FieldKit.LookRotation(position, lookAt));
         return t;
     }
 
-    internal static IEnumerable<Material> SkyBoxes()
+    private static void InGameOverlay(Runtime rt, GameObject canvas, GameManager gm)
     {
-        yield return Sky("Clear Day", new Color(52, 118, 214), new Color(176, 214, 246), new Color(74, 96, 70));
-        yield return Sky("Golden Evening", new Color(58, 62, 128), new Color(248, 168, 96), new Color(70, 56, 60));
-        yield return Sky("Floodlit Night", new Color(8, 12, 34), new Color(44, 62, 112), new Color(18, 22, 28));
-    }
-
-    private static Material Sky(string name, Color zenith, Color horizon, Color ground) =>
-        new(name, zenith) { HorizonColor = horizon, GroundColor = ground, Unlit = true };
-
-    private void BuildInGameOverlay(GameManager gm)
-    {
-        var overlay = UiKit.Panel(Canvas, "InGameUI", Color.Clear);
+        var overlay = UiKit.Panel(canvas, "InGameUI", Color.Clear);
         overlay.RaycastTarget = false; // the swipe and the buttons beneath stay reachable
         var ui = overlay.GameObject;
         gm.inGameUI = ui;
 
         // Below the top banner strip, where an advert may sit: score and credits, then the clock or the lives.
         const float row = -245f, secondRow = -330f;
-        var strip = UiKit.Place(Rt.CreateObject("ReadOutStrip", ui).AddComponent<Panel>(), UiKit.Top, new Vector2(0, -287), new Vector2(1040, 200));
+        var strip = UiKit.Place(rt.CreateObject("ReadOutStrip", ui).AddComponent<Panel>(), UiKit.Top, new Vector2(0, -287), new Vector2(1040, 200));
         strip.Color = UiKit.Shade;
         strip.CornerRadius = 30f;
 
@@ -106,7 +90,7 @@ internal sealed partial class MainSceneParts
         respawn.OnClick.AddListener(() => gm.ball.SpawnBall(false));
         gm.respawnButton = respawn.GameObject;
         gm.respawnButton.SetActive(false);
-        BuildRespawnHint(ui, gm.respawnButton);
+        RespawnHint(rt, ui, gm.respawnButton);
 
         gm.positionSlider = UiKit.PositionSlider(ui, gm.SliderChanged);
 
@@ -114,27 +98,27 @@ internal sealed partial class MainSceneParts
     }
 
     /// <summary>A note above the "Respawn" button for the first few kicks a player ever makes.</summary>
-    private void BuildRespawnHint(GameObject ui, GameObject respawnButton)
+    private static void RespawnHint(Runtime rt, GameObject ui, GameObject respawnButton)
     {
-        var note = UiKit.Place(Rt.CreateObject("RespawnHint", ui).AddComponent<Panel>(), new Vector2(1f, 0f), new Vector2(-300, 290), new Vector2(560, 130));
+        var note = UiKit.Place(rt.CreateObject("RespawnHint", ui).AddComponent<Panel>(), new Vector2(1f, 0f), new Vector2(-300, 290), new Vector2(560, 130));
         note.Color = new Color(12, 20, 36, 215);
         note.CornerRadius = 28f;
         note.Outline = UiKit.Gold;
         note.RaycastTarget = false;
         UiKit.Label(note.GameObject, "RespawnHintText", "\"Respawn\" brings the\nball back at once", UiKit.Centre, Vector2.Zero, new Vector2(520, 110), 40f);
-        var hint = Rt.CreateObject("RespawnHintController", ui).AddComponent<RespawnHint>();
+        var hint = rt.CreateObject("RespawnHintController", ui).AddComponent<RespawnHint>();
         hint.respawnButton = respawnButton;
         hint.hint = note.GameObject;
         note.GameObject.SetActive(false);
     }
 
-    private void BuildDeathMenu(GameManager gm)
+    private static void DeathMenu(Runtime rt, GameObject canvas, GameManager gm)
     {
-        var panel = UiKit.Panel(Canvas, "DeathMenu", new Color(0, 0, 0, 150));
+        var panel = UiKit.Panel(canvas, "DeathMenu", new Color(0, 0, 0, 150));
         var menu = panel.GameObject;
         gm.deathMenu = menu;
 
-        var card = UiKit.Place(Rt.CreateObject("DeathCard", menu).AddComponent<Panel>(), UiKit.Centre, Vector2.Zero, new Vector2(900, 1320));
+        var card = UiKit.Place(rt.CreateObject("DeathCard", menu).AddComponent<Panel>(), UiKit.Centre, Vector2.Zero, new Vector2(900, 1320));
         card.Color = PanelColour;
         card.CornerRadius = 48f;
         card.Outline = UiKit.Gold;
@@ -146,7 +130,7 @@ internal sealed partial class MainSceneParts
         gm.deathHighScoreText = UiKit.Label(c, "DeathHighScoreText", "HIGHSCORE => 0", UiKit.Top, new Vector2(0, -510), new Vector2(760, 90), 52f);
 
         UiKit.Label(c, "DeathLevelCaption", "LEVEL", UiKit.Top, new Vector2(-300, -650), new Vector2(160, 60), 40f);
-        var badge = UiKit.Place(Rt.CreateObject("DeathLevelBadge", c).AddComponent<Panel>(), UiKit.Top, new Vector2(-300, -735), new Vector2(120, 100));
+        var badge = UiKit.Place(rt.CreateObject("DeathLevelBadge", c).AddComponent<Panel>(), UiKit.Top, new Vector2(-300, -735), new Vector2(120, 100));
         badge.Color = new Color(40, 110, 200);
         badge.CornerRadius = 50f;
         gm.deathLevelText = UiKit.Label(c, "DeathLevelText", "1", UiKit.Top, new Vector2(-300, -735), new Vector2(120, 90), 60f);

@@ -5,73 +5,70 @@ using Uprights.Engine.Ui;
 using Uprights.Frontend;
 using Uprights.Progress;
 
-namespace Uprights.Scenes;
+namespace Uprights.Scenes.Parts;
 
 /// <summary>The shop panel with its six entries and the buy button, and the loot-box pop-up that the end of a game shares.</summary>
-internal sealed partial class MainSceneParts
+internal static class ShopBuilder
 {
     // Prices in gold against the 500 a new player starts with. The daily box is taken before its
     // daily checks, so it stays free.
     public const int DailyBoxPrice = 0, NormalBoxPrice = 300, RareBoxPrice = 750;
     public const int DoubleGoldPrice = 150, DoubleXpPrice = 120, DoubleScorePrice = 100;
 
-    private static readonly Color ShopText = new(200, 210, 230);
-
-    private ShopManager shop = null!;
-    private GameObject lootBoxPopUp = null!;
-
     /// <summary>The shop's controller sits on its own object, live from the start, so a level-up's box works before the shop is ever opened.</summary>
-    private GameObject BuildShop()
+    public static ShopParts Build(Runtime rt, GameObject canvas, MenuManager menu)
     {
-        shop = Rt.CreateObject("ShopManager").AddComponent<ShopManager>();
-        var go = MenuCardPanel("ShopUI", "Shop");
+        var shop = rt.CreateObject("ShopManager").AddComponent<ShopManager>();
+        var go = MenuKit.CardPanel(canvas, "ShopUI", "Shop");
+        var entries = new List<Toggle>();
 
-        var goldRow = UiKit.Label(go, "GoldCaption", "Gold", UiKit.Bottom, new Vector2(-120, 1515), new Vector2(240, 80), 56, ShopText);
+        var goldRow = UiKit.Label(go, "GoldCaption", "Gold", UiKit.Bottom, new Vector2(-120, 1515), new Vector2(240, 80), 56, MenuKit.CaptionText);
         goldRow.Align = TextAlign.Right;
         shop.creditText = UiKit.Label(go, "CreditText", "0", UiKit.Bottom, new Vector2(130, 1515), new Vector2(240, 80), 64, UiKit.Gold);
         shop.creditText.Align = TextAlign.Left;
 
-        UiKit.Label(go, "LootBoxesHeader", "Loot Boxes", UiKit.Bottom, new Vector2(0, 1425), new Vector2(900, 70), 52, ShopText);
-        var daily = ShopEntry(go, "DailyLootBox", "Daily Loot Box", 1, DailyBoxPrice, new Vector2(-310, 1270));
-        var normal = ShopEntry(go, "NormalLootBox", "Normal Loot Box", 2, NormalBoxPrice, new Vector2(0, 1270));
-        var rare = ShopEntry(go, "RareLootBox", "Rare Loot Box", 3, RareBoxPrice, new Vector2(310, 1270));
+        UiKit.Label(go, "LootBoxesHeader", "Loot Boxes", UiKit.Bottom, new Vector2(0, 1425), new Vector2(900, 70), 52, MenuKit.CaptionText);
+        var daily = ShopEntry(entries, go, "DailyLootBox", "Daily Loot Box", 1, DailyBoxPrice, new Vector2(-310, 1270));
+        var normal = ShopEntry(entries, go, "NormalLootBox", "Normal Loot Box", 2, NormalBoxPrice, new Vector2(0, 1270));
+        var rare = ShopEntry(entries, go, "RareLootBox", "Rare Loot Box", 3, RareBoxPrice, new Vector2(310, 1270));
         shop.dailyLootBox = daily;
         shop.normalLootBox = normal;
         shop.rareLootBox = rare;
         shop.dailyLootBoxText = UiKit.Label(go, "DailyLootBoxText", "Open Now", UiKit.Bottom, new Vector2(0, 1115), new Vector2(940, 70), 44, UiKit.Gold);
 
-        UiKit.Label(go, "BoostersHeader", "Boosters for 3 Games", UiKit.Bottom, new Vector2(0, 1030), new Vector2(900, 70), 52, ShopText);
-        shop.Gold2x = ShopEntry(go, "Gold2x", "Double Gold", 4, DoubleGoldPrice, new Vector2(-310, 875));
-        shop.Exp2x = ShopEntry(go, "Exp2x", "Double XP", 5, DoubleXpPrice, new Vector2(0, 875));
-        shop.Score2x = ShopEntry(go, "Score2x", "Double Score", 6, DoubleScorePrice, new Vector2(310, 875));
+        UiKit.Label(go, "BoostersHeader", "Boosters for 3 Games", UiKit.Bottom, new Vector2(0, 1030), new Vector2(900, 70), 52, MenuKit.CaptionText);
+        shop.Gold2x = ShopEntry(entries, go, "Gold2x", "Double Gold", 4, DoubleGoldPrice, new Vector2(-310, 875));
+        shop.Exp2x = ShopEntry(entries, go, "Exp2x", "Double XP", 5, DoubleXpPrice, new Vector2(0, 875));
+        shop.Score2x = ShopEntry(entries, go, "Score2x", "Double Score", 6, DoubleScorePrice, new Vector2(310, 875));
         shop.gold2xOverlay = BoosterOverlay(shop.Gold2x);
         shop.exp2xOverlay = BoosterOverlay(shop.Exp2x);
         shop.score2xOverlay = BoosterOverlay(shop.Score2x);
 
-        var buy = MenuButton(go, "BuyButton", "BUY", new Vector2(0, 640), new Vector2(600, 150), shop.BuyItem, MenuPrimary, 72);
+        var buy = MenuKit.Button(go, "BuyButton", "BUY", new Vector2(0, 640), new Vector2(600, 150), shop.BuyItem, MenuKit.Primary, 72);
         shop.buyButtonText = buy.Caption!;
-        MenuButton(go, "BackButton", "Back", new Vector2(0, 380), new Vector2(420, 140), menu.OnClickBackFromShopMenu, MenuBack);
+        MenuKit.Button(go, "BackButton", "Back", new Vector2(0, 380), new Vector2(420, 140), menu.OnClickBackFromShopMenu, MenuKit.Back);
         go.SetActive(false);
+        menu.shopMenu = go;
 
-        BuildLootBoxPopUp();
-        return go;
+        var popUp = LootBoxPopUp(canvas, shop);
+        return new ShopParts(shop, popUp);
     }
 
     /// <summary>
     /// One entry: a card that is a toggle, its caption first (what scripts click) and its price
     /// beside it. Picking an entry switches the others off quietly, so their handlers do not run.
     /// </summary>
-    private Toggle ShopEntry(GameObject parent, string name, string caption, int index, int price, Vector2 position)
+    private static Toggle ShopEntry(List<Toggle> entries, GameObject parent, string name, string caption, int index, int price, Vector2 position)
     {
         var size = new Vector2(290, 230);
         var toggle = UiKit.Toggle(parent, name, UiKit.Bottom, position, size, false);
-        var face = UiKit.Panel(toggle.GameObject, "Face", MenuSecondary, fullScreen: false);
+        var face = UiKit.Panel(toggle.GameObject, "Face", MenuKit.Secondary, fullScreen: false);
         face.Stretch();
         face.CornerRadius = 30;
         var look = toggle.GameObject.AddComponent<ShopCardLook>();
         look.face = face;
-        look.normal = MenuSecondary;
-        look.picked = MenuPrimary;
+        look.normal = MenuKit.Secondary;
+        look.picked = MenuKit.Primary;
 
         var label = UiKit.Label(toggle.GameObject, "Caption", caption, UiKit.Centre, new Vector2(0, 35), new Vector2(260, 130), 48);
         label.AutoShrink = true;
@@ -80,16 +77,14 @@ internal sealed partial class MainSceneParts
         var item = toggle.GameObject.AddComponent<ShopItem>();
         item.cost = price;
         item.index = index;
-        shopEntries.Add(toggle);
+        entries.Add(toggle);
         toggle.OnValueChanged.AddListener(on =>
         {
-            if (on) foreach (var other in shopEntries) if (other != toggle) other.IsOn = false;
+            if (on) foreach (var other in entries) if (other != toggle) other.IsOn = false;
         });
         toggle.OnValueChanged.AddListener(_ => item.ToggleShopItem());
         return toggle;
     }
-
-    private readonly List<Toggle> shopEntries = new();
 
     /// <summary>Covers the price while a booster runs: "Applied for Next N Games".</summary>
     private static Label BoosterOverlay(Toggle booster)
@@ -106,9 +101,9 @@ internal sealed partial class MainSceneParts
     /// The pop-up: a shade over everything that takes all input while shown, a card with the box's
     /// title, the closed and the opened box, and "Open Box" then "Close".
     /// </summary>
-    private void BuildLootBoxPopUp()
+    private static GameObject LootBoxPopUp(GameObject canvas, ShopManager shop)
     {
-        var root = UiKit.Panel(Canvas, "LootBoxPopUp", new Color(0, 0, 0, 170));
+        var root = UiKit.Panel(canvas, "LootBoxPopUp", new Color(0, 0, 0, 170));
         var go = root.GameObject;
         var anim = go.AddComponent<Animator>();
         anim.AddTrigger("Show", new Tween { Duration = 0.25f, FromScale = 0.85f, FromAlpha = 0.3f });
@@ -116,7 +111,7 @@ internal sealed partial class MainSceneParts
         go.AddComponent<PopUpHider>();
         shop.LootBoxPopUp = anim;
 
-        var card = UiKit.Panel(go, "Card", MenuCard, fullScreen: false);
+        var card = UiKit.Panel(go, "Card", MenuKit.Card, fullScreen: false);
         UiKit.Place(card, UiKit.Bottom, new Vector2(0, 1000), new Vector2(900, 1000));
         card.CornerRadius = 40;
         card.Outline = new Color(255, 205, 0, 200);
@@ -124,12 +119,12 @@ internal sealed partial class MainSceneParts
 
         shop.closeBoxImage = Chest(go, "ClosedBox", open: false);
         shop.openBoxImage = Chest(go, "OpenedBox", open: true);
-        shop.openButton = MenuButton(go, "OpenButton", "Open Box", new Vector2(0, 640), new Vector2(560, 150), shop.OnClickOpenLootBox, MenuPrimary, 68).GameObject;
-        shop.closeButton = MenuButton(go, "CloseButton", "Close", new Vector2(0, 640), new Vector2(560, 150), shop.OnClickCloseLootBox, MenuBack, 68).GameObject;
+        shop.openButton = MenuKit.Button(go, "OpenButton", "Open Box", new Vector2(0, 640), new Vector2(560, 150), shop.OnClickOpenLootBox, MenuKit.Primary, 68).GameObject;
+        shop.closeButton = MenuKit.Button(go, "CloseButton", "Close", new Vector2(0, 640), new Vector2(560, 150), shop.OnClickCloseLootBox, MenuKit.Back, 68).GameObject;
         shop.closeButton.SetActive(false);
         shop.openBoxImage.SetActive(false);
         go.SetActive(false);
-        lootBoxPopUp = go;
+        return go;
     }
 
     private static readonly Color Wood = new(140, 78, 36), WoodDark = new(100, 52, 22), Band = new(255, 200, 40);

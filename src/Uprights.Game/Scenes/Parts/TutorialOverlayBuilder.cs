@@ -4,13 +4,13 @@ using Uprights.Engine.Core;
 using Uprights.Engine.Rendering;
 using Uprights.Engine.Ui;
 
-namespace Uprights.Scenes;
+namespace Uprights.Scenes.Parts;
 
 /// <summary>
 /// The tutorial's widgets: the instruction card at the top, clear of the posts; Home; Respawn
 /// low on the right; the position slider below the ball; the end panel.
 /// </summary>
-internal static class TutorialOverlay
+internal static class TutorialOverlayBuilder
 {
     private static readonly Color CardColour = new(12, 22, 44, 215);
 
@@ -25,7 +25,7 @@ internal static class TutorialOverlay
         card.GameObject.AddComponent(new DemoStepLabel { demo = demo, label = title });
 
         // Top left, above the card: leaves the tutorial at any step.
-        var home = MainSceneParts.MenuButton(canvas, "HomeButton", "Home", new Vector2(160, 1840), new Vector2(260, 100), demo.ExitDemo, MainSceneParts.MenuBack, 50f);
+        var home = MenuKit.Button(canvas, "HomeButton", "Home", new Vector2(160, 1840), new Vector2(260, 100), demo.ExitDemo, MenuKit.Back, 50f);
         home.AnchorMin = home.AnchorMax = Vector2.Zero;
         demo.Home = home.GameObject;
 
@@ -51,7 +51,7 @@ internal static class TutorialOverlay
         var c = card.GameObject;
         UiKit.Label(c, "DemoMenuTitle", "Well done!", UiKit.Top, new Vector2(0, -90), new Vector2(800, 110), 84f, UiKit.Gold);
         UiKit.Label(c, "DemoMenuText", "On to the real game.", UiKit.Top, new Vector2(0, -200), new Vector2(800, 70), 50f);
-        MainSceneParts.MenuButton(c, "PlayButton", "Play", new Vector2(0, 120), new Vector2(520, 150), demo.OnClickRealGame, MainSceneParts.MenuPrimary, 72f);
+        MenuKit.Button(c, "PlayButton", "Play", new Vector2(0, 120), new Vector2(520, 150), demo.OnClickRealGame, MenuKit.Primary, 72f);
         go.SetActive(false);
         return go;
     }
