@@ -29,6 +29,8 @@ public sealed class Gamepads
     private readonly float[,] rawAxis = new float[MaxPads, AxisCount];
     private readonly bool[] down = new bool[ButtonCount];
     private readonly bool[] wentDown = new bool[ButtonCount];
+    private readonly bool[] buttonDown = new bool[ButtonCount];
+    private readonly bool[] buttonWentDown = new bool[ButtonCount];
     private readonly bool[] claimedNext = new bool[ButtonCount];
     private readonly bool[] claimed = new bool[ButtonCount];
     private readonly float[] axis = new float[AxisCount];
@@ -44,9 +46,16 @@ public sealed class Gamepads
     /// <summary>Something was pressed or pushed on the player's pad this frame.</summary>
     public bool AnyWentDown { get; private set; }
 
+    /// <summary>Pressed this frame; for the D-pad's directions the left stick counts too.</summary>
     public bool WentDown(PadButton b) => wentDown[(int)b];
 
+    /// <summary>Down this frame; for the D-pad's directions the left stick counts too.</summary>
     public bool IsDown(PadButton b) => down[(int)b];
+
+    /// <summary>The button itself pressed this frame, the left stick not counting (the game aims with the D-pad and slides with the stick).</summary>
+    public bool ButtonWentDown(PadButton b) => buttonWentDown[(int)b];
+
+    public bool ButtonIsDown(PadButton b) => buttonDown[(int)b];
 
     /// <summary>A stick or trigger of the player's pad, with the dead zone taken out of sticks.</summary>
     public float Axis(PadAxis a) => axis[(int)a];
@@ -127,6 +136,8 @@ public sealed class Gamepads
         {
             Array.Clear(down);
             Array.Clear(wentDown);
+            Array.Clear(buttonDown);
+            Array.Clear(buttonWentDown);
             Array.Clear(axis);
             stickUp = stickDown = stickLeft = stickRight = false;
             for (int s = 0; s < MaxPads; s++)
@@ -142,8 +153,8 @@ public sealed class Gamepads
         }
         for (int b = 0; b < ButtonCount; b++)
         {
-            wentDown[b] = pressedSinceLastFrame[p, b];
-            down[b] = rawDown[p, b] || pressedSinceLastFrame[p, b];
+            wentDown[b] = buttonWentDown[b] = pressedSinceLastFrame[p, b];
+            down[b] = buttonDown[b] = rawDown[p, b] || pressedSinceLastFrame[p, b];
             AnyWentDown |= wentDown[b];
         }
         for (int s = 0; s < MaxPads; s++)

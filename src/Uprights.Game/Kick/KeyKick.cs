@@ -98,8 +98,9 @@ public sealed class KeyKick : Component
             pad.Claim(PadButton.Right);
             var aimLeft = keys[KickAction.AimLeft];
             var aimRight = keys[KickAction.AimRight];
-            Turn(kb.WentDown(aimLeft) || pad.WentDown(PadButton.Left), kb.IsDown(aimLeft) || pad.IsDown(PadButton.Left), -1);
-            Turn(kb.WentDown(aimRight) || pad.WentDown(PadButton.Right), kb.IsDown(aimRight) || pad.IsDown(PadButton.Right), 1);
+            // The D-pad aims; the left stick is the position slider's.
+            Turn(kb.WentDown(aimLeft) || pad.ButtonWentDown(PadButton.Left), kb.IsDown(aimLeft) || pad.ButtonIsDown(PadButton.Left), -1);
+            Turn(kb.WentDown(aimRight) || pad.ButtonWentDown(PadButton.Right), kb.IsDown(aimRight) || pad.ButtonIsDown(PadButton.Right), 1);
         }
         if (kb.WentDown(keys[KickAction.CurveLeft]) || pad.WentDown(PadButton.LeftBumper)) curve = curve == -1 ? 0 : -1;
         if (kb.WentDown(keys[KickAction.CurveRight]) || pad.WentDown(PadButton.RightBumper)) curve = curve == 1 ? 0 : 1;
@@ -114,7 +115,7 @@ public sealed class KeyKick : Component
         }
 
         var powerKey = keys[KickAction.Power];
-        if (!charging && (kb.WentDown(powerKey) || pad.WentDown(PadButton.A)))
+        if (!charging && (kb.WentDown(powerKey) || pad.ButtonWentDown(PadButton.A)))
         {
             charging = true;
             chargeSeconds = 0;
