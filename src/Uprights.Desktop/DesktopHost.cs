@@ -282,7 +282,7 @@ public sealed class DesktopHost : GameHost
     // A placement that cannot be written costs the next start its place, never the game its exit.
     private void Keep(WindowPlacement placement)
     {
-        if (!placement.Save(options.PlacementFile!, out var problem))
+        if (!placement.Save(options.PlacementFile!, out var problem, options.Log))
             options.Log.Write($"Window placement not kept in {options.PlacementFile}: {problem}");
     }
 

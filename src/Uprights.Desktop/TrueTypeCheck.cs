@@ -6,7 +6,7 @@ namespace Uprights.Desktop;
 /// Looks over a TrueType file before Raylib's font loader gets it: that loader trusts every
 /// offset in the file, so a cut or damaged font would crash the game instead of falling back.
 /// </summary>
-internal static class TrueTypeCheck
+public static class TrueTypeCheck
 {
     private static readonly string[] Needed = ["cmap", "head", "hhea", "hmtx", "loca", "glyf", "maxp"];
 

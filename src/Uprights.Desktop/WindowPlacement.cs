@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Uprights.Engine.Platform;
 using Uprights.Engine.Storage;
 
 namespace Uprights.Desktop;
@@ -53,14 +54,15 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     /// <summary>
     /// Writes the placement through a fresh temporary file that is synced and renamed over the old
     /// one, so a crash leaves the old one or the new one and a link at either name is never written
-    /// through; false with <paramref name="problem"/> when it could not be written.
+    /// through; false with <paramref name="problem"/> when it could not be written. A folder found
+    /// at the temporary name is set aside with a line in <paramref name="log"/>.
     /// </summary>
-    public bool Save(string path, out string? problem)
+    public bool Save(string path, out string? problem, GameLog? log = null)
     {
         problem = null;
         try
         {
-            AtomicFile.Write(path, Encoding.UTF8.GetBytes($"{{\"x\":{X},\"y\":{Y},\"width\":{Width},\"height\":{Height},\"fullscreen\":{(FullScreen ? "true" : "false")}}}\n"));
+            AtomicFile.Write(path, Encoding.UTF8.GetBytes($"{{\"x\":{X},\"y\":{Y},\"width\":{Width},\"height\":{Height},\"fullscreen\":{(FullScreen ? "true" : "false")}}}\n"), log);
             return true;
         }
         catch (Exception e) when (AtomicFile.IsWriteFailure(e))

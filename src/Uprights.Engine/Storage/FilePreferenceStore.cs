@@ -27,6 +27,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private readonly GameLog log;
     private bool dirty;
 
+    /// <param name="directory">The data folder the file lives in; kept as a full path.</param>
+    /// <param name="log">Where unreadable files, dropped entries and failed saves are reported.</param>
     /// <param name="fileName">The file in <paramref name="directory"/>; a second store (a services package's own) takes its own name.</param>
     public FilePreferenceStore(string directory, GameLog log, string fileName = FileName)
     {
