@@ -16,6 +16,8 @@ public static class SpatialNavigation
     private const float Level = 1f;
 
     /// <summary>The index in <paramref name="candidates"/> the arrow leads to from <paramref name="from"/>, or −1 when nothing lies that way.</summary>
+    /// <param name="candidates">The controls the keys can reach, in canvas pixels.</param>
+    /// <param name="from">The focused control's rectangle.</param>
     /// <param name="direction">(0, 1) up, (0, −1) down, (−1, 0) left, (1, 0) right, in canvas axes (y up).</param>
     public static int Next(IReadOnlyList<UiRect> candidates, UiRect from, Vector2 direction)
     {
