@@ -19,8 +19,7 @@ public sealed class DesktopHost : GameHost
 {
     private readonly DesktopOptions options;
     private RenderTexture2D? fullSize;
-    private bool pressStartedOnCanvas;
-    private bool wasDown;
+    private readonly DesktopPointerFeed pointerFeed;
     private int appliedVSync = -1;
     private int appliedFrameRate = int.MinValue;
     private volatile bool closeRequested;
@@ -47,6 +46,7 @@ public sealed class DesktopHost : GameHost
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
         RestoreWindow();
+        pointerFeed = new DesktopPointerFeed(options.Log);
         Audio = options.Audio ? new RaylibAudioOutput(options.AssetsDirectory, options.Log) : RaylibAudioOutput.Silent(options.AssetsDirectory, options.Log);
         UrlLauncher = new ProcessUrlLauncher();
     }
@@ -112,6 +112,7 @@ public sealed class DesktopHost : GameHost
         ApplyDisplaySettings();
         FeedPointer();
         FeedKeys();
+        if (HasRuntime && FeedsKeys) DesktopPadFeed.Feed(Runtime.Gamepads);
         return true;
     }
 
@@ -335,6 +336,13 @@ public sealed class DesktopHost : GameHost
         (KeyboardKey.F3, Key.F3), (KeyboardKey.F11, Key.F11),
         (KeyboardKey.LeftShift, Key.Shift), (KeyboardKey.RightShift, Key.Shift),
         (KeyboardKey.LeftAlt, Key.Alt), (KeyboardKey.RightAlt, Key.Alt),
+        (KeyboardKey.A, Key.A), (KeyboardKey.B, Key.B), (KeyboardKey.C, Key.C), (KeyboardKey.D, Key.D),
+        (KeyboardKey.E, Key.E), (KeyboardKey.F, Key.F), (KeyboardKey.G, Key.G), (KeyboardKey.H, Key.H),
+        (KeyboardKey.I, Key.I), (KeyboardKey.J, Key.J), (KeyboardKey.K, Key.K), (KeyboardKey.L, Key.L),
+        (KeyboardKey.M, Key.M), (KeyboardKey.N, Key.N), (KeyboardKey.O, Key.O), (KeyboardKey.P, Key.P),
+        (KeyboardKey.Q, Key.Q), (KeyboardKey.R, Key.R), (KeyboardKey.S, Key.S), (KeyboardKey.T, Key.T),
+        (KeyboardKey.U, Key.U), (KeyboardKey.V, Key.V), (KeyboardKey.W, Key.W), (KeyboardKey.X, Key.X),
+        (KeyboardKey.Y, Key.Y), (KeyboardKey.Z, Key.Z),
     };
 
     private readonly bool[] keyDown = new bool[Enum.GetValues<Key>().Length];
@@ -358,18 +366,9 @@ public sealed class DesktopHost : GameHost
 
     private void FeedPointer()
     {
-        if (!HasRuntime || !FeedsPointer) return;
-        bool touching = Raylib.GetTouchPointCount() > 0;
-        bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
-        // The mouse comes in screen units; the canvas is fitted in the framebuffer's pixels.
-        var window = Scale.ToPixels(touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition());
-        var fit = Fit;
-        // A press that starts on the black bars is not on the game; one that starts on it follows the pointer out.
-        if (down && !wasDown) pressStartedOnCanvas = fit.Shows(window);
-        wasDown = down;
-        if (!down) pressStartedOnCanvas = false;
-        var position = CanvasFit.ClampToCanvas(fit.WindowToCanvas(window));
-        Runtime.Pointer.Feed(down && pressStartedOnCanvas, position);
+        // Clicks made while a script plays are not the player's to replay afterwards.
+        if (!HasRuntime || !FeedsPointer) { pointerFeed.Discard(); return; }
+        pointerFeed.Feed(Runtime.Pointer, Scale, Fit);
     }
 
     /// <summary>After the game has ended: the renderer, the sound device and the window go.</summary>
@@ -378,6 +377,7 @@ public sealed class DesktopHost : GameHost
         if (HasRuntime && Runtime.Renderer == Renderer) Runtime.Renderer = null;
         Renderer?.Dispose();
         Audio.Dispose();
+        pointerFeed.Dispose();
         KeepPlacement();
         if (fullSize is { } full) Raylib.UnloadRenderTexture(full);
         Raylib.CloseWindow();
