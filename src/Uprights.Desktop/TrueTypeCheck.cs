@@ -6,7 +6,7 @@ namespace Uprights.Desktop;
 /// Looks over a TrueType file before Raylib's font loader gets it: that loader trusts every
 /// offset in the file, so a cut or damaged font would crash the game instead of falling back.
 /// </summary>
-internal static class TrueTypeCheck
+public static class TrueTypeCheck
 {
     private static readonly string[] Needed = ["cmap", "head", "hhea", "hmtx", "loca", "glyf", "maxp"];
 
@@ -36,6 +36,10 @@ internal static class TrueTypeCheck
         if (head.Length < 54 || maxp.Length < 6) return "cut short in its head or maxp table";
         bool longOffsets = BinaryPrimitives.ReadInt16BigEndian(head[50..]) != 0;
         int glyphs = BinaryPrimitives.ReadUInt16BigEndian(maxp[4..]);
+        var hhea = Table(font, found[2]);
+        if (hhea.Length < 36) return "cut short in its hhea table";
+        // The loader reads this many advance widths without looking at the table's length.
+        if (found[3].Length < 4L * BinaryPrimitives.ReadUInt16BigEndian(hhea[34..])) return "cut short in its hmtx table";
         var loca = Table(font, found[4]);
         int glyf = found[5].Length;
         if (loca.Length < (glyphs + 1L) * (longOffsets ? 4 : 2)) return "cut short in its glyph index";

@@ -27,8 +27,8 @@ public sealed class DeveloperOverlay
     // One text per whole rate, made the first time it shows, so a steady overlay builds no strings.
     private readonly string?[] fpsTexts = new string?[MostFps + 1];
 
-    /// <summary>Drawn over the game; off at start.</summary>
-    public bool IsShown { get; set; }
+    /// <summary>Drawn over the game; off at start, switched by <see cref="Toggle"/> only.</summary>
+    public bool IsShown { get; private set; }
 
     public void Toggle()
     {

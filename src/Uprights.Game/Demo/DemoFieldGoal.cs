@@ -171,6 +171,7 @@ public sealed class DemoFieldGoal : Component
 
         isFlicked = true;
         DemoManager.Instance?.respawnButton.SetActive(true);
+        DemoManager.Instance?.OnKick(curvingLeft, curvingRight);
         hasRespawned = false;
 
         var random = Runtime.Random;
@@ -180,12 +181,19 @@ public sealed class DemoFieldGoal : Component
         Body.AddTorque(new Vector3(torqueX, torqueY, torqueZ));
 
         SoundManager.PlaySound("kickSound");
+        // The steering starts with the flight, not a frame later: a lost first frame is a longer
+        // share of the flight at low frame rates.
+        ApplyFlightForces();
     }
 
     private void ApplyFlightForces()
     {
-        if (!KickFlight.IsMoving(Body)) return;
-        KickFlight.PushCurve(Body, curvingLeft, curvingRight, ref f1, ref f2, forceMultiplierF1, forceMultiplierF2, Time.DeltaTime);
+        if (!KickFlight.IsMoving(Body))
+        {
+            KickFlight.Steer(Body, Vector3.Zero);
+            return;
+        }
+        KickFlight.Steer(Body, KickFlight.CurvePush(curvingLeft, curvingRight, ref f1, ref f2, forceMultiplierF1, forceMultiplierF2, Time.DeltaTime));
         KickFlight.LimitSideways(Body, rbVelocityXMax);
     }
 
@@ -213,6 +221,7 @@ public sealed class DemoFieldGoal : Component
         if (HasBody)
         {
             Body.IsKinematic = true;
+            Body.ConstantForce = Vector3.Zero;
             Body.Velocity = Vector3.Zero;
             Body.AngularVelocity = Vector3.Zero;
         }

@@ -110,7 +110,12 @@ public sealed class FieldGoalScript : Component
     protected override void OnUpdate()
     {
         var gm = GameManager.Instance!;
-        if (!gm.GameStarted) return;
+        if (!gm.GameStarted)
+        {
+            // The steering is held between frames: a game that stops under a flying ball lets go of it.
+            if (isFlicked && HasBody) KickFlight.Steer(Body, Vector3.Zero);
+            return;
+        }
         if (!skipedFirstFrame)
         {
             skipedFirstFrame = true;
@@ -214,6 +219,9 @@ public sealed class FieldGoalScript : Component
         Body.AddTorque(new Vector3(torqueX, torqueY, torqueZ));
 
         SoundManager.PlaySound("kickSound");
+        // The steering starts with the flight, not a frame later: a lost first frame is a longer
+        // share of the flight at low frame rates.
+        ApplyFlightForces();
     }
 
     // A straight swipe that bends part-way without turning back sideways.
@@ -243,15 +251,18 @@ public sealed class FieldGoalScript : Component
 
     private void ApplyFlightForces()
     {
-        if (!KickFlight.IsMoving(Body)) return;
-        KickFlight.PushCurve(Body, curvingLeft, curvingRight, ref f1, ref f2, forceMultiplierF1, forceMultiplierF2, Time.DeltaTime);
+        if (!KickFlight.IsMoving(Body))
+        {
+            KickFlight.Steer(Body, Vector3.Zero);
+            return;
+        }
+        float dt = Time.DeltaTime;
+        var force = KickFlight.CurvePush(curvingLeft, curvingRight, ref f1, ref f2, forceMultiplierF1, forceMultiplierF2, dt);
 
         if (spCurve && spMagnitude > 0)
-        {
-            Body.AddForce(spMagnitude * specialOffsetForce);
-            spMagnitude -= spDecMultiplier * Time.DeltaTime;
-        }
+            force += KickFlight.RunDownMean(ref spMagnitude, spDecMultiplier, dt) * specialOffsetForce;
 
+        KickFlight.Steer(Body, force);
         KickFlight.LimitSideways(Body, rbVelocityXMax);
     }
 
@@ -303,6 +314,7 @@ public sealed class FieldGoalScript : Component
         if (HasBody)
         {
             Body.IsKinematic = true;
+            Body.ConstantForce = Vector3.Zero;
             Body.Velocity = Vector3.Zero;
             Body.AngularVelocity = Vector3.Zero;
         }

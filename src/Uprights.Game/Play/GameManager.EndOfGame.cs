@@ -125,7 +125,7 @@ public sealed partial class GameManager
             increasingXP = false;
             lerpSlider = 0;
             currentXPText.Text = "0";
-            totalXPText.Text = XPNeededFor(prevLevel + 1).ToString("G7", Invariant);
+            totalXPText.Text = XPNeededFor(Tally.Add(prevLevel, 1)).ToString("G7", Invariant);
             return true;
         }
 

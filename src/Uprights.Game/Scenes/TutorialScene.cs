@@ -93,12 +93,16 @@ public static class TutorialScene
         ball.throwForceInY = 0.007f;
         ball.throwForceInZ = 3f;
         ball.zClampStraight = 10f;
+        // The curve the game makes, so what the tutorial teaches holds in play: the main kick's
+        // outward and return values. The tutorial's kick adds 4 to every return push; letting it run
+        // down that much faster over the flight takes it back out, so a swipe out and back of any size
+        // crosses the posts where it does in a game.
         ball.initialCurveMultiplier = 1f;
         ball.forwardMultiplierForCurve = 1f;
-        ball.pixelMultiplierF1 = 0.01f;
-        ball.pixelMultiplierF2 = 0.06f;
-        ball.forceMultiplierF1 = 10f;
-        ball.forceMultiplierF2 = 1f;
+        ball.pixelMultiplierF1 = 0.0005f;
+        ball.pixelMultiplierF2 = 0.025f;
+        ball.forceMultiplierF1 = 20f;
+        ball.forceMultiplierF2 = 20f;
         ball.rbVelocityXMax = 0.5f;
         ball.center = FieldKit.KickingSpot;
         ball.size = FieldKit.RespawnBoxSize;

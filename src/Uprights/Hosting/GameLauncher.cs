@@ -99,7 +99,7 @@ public static class GameLauncher
         AutoplayStats? autoplay = null;
         using var stop = new StopRequest();
         var servicesStore = CreateServicesStore(dataDir, log);
-        var services = new LocalServicesPackage(servicesStore);
+        var services = LocalServices.Create(servicesStore);
         try
         {
             using var host = new HeadlessHost(new RuntimeOptions { Seed = SeedOf(options), Log = log, Store = store, Services = services });
@@ -153,7 +153,7 @@ public static class GameLauncher
         }
         catch (Exception e) when (AtomicFile.IsWriteFailure(e))
         {
-            why = Fmt.Printable(e.Message);
+            why = $"{Fmt.Printable(Path.GetTempPath())} cannot be written: {Fmt.Printable(e.Message)}";
             return null;
         }
     }
@@ -170,7 +170,7 @@ public static class GameLauncher
         DesktopHost window;
         try
         {
-            window = new DesktopHost(new DesktopOptions { Log = log, PlacementFile = Path.Combine(dataDir, WindowFileName), FullScreen = options.FullScreen });
+            window = new DesktopHost(new DesktopOptions { Log = log, FitsFirstWindow = true, PlacementFile = Path.Combine(dataDir, WindowFileName), FullScreen = options.FullScreen });
         }
         catch (DisplayUnavailableException e)
         {
@@ -193,7 +193,7 @@ public static class GameLauncher
                     Store = store,
                     Audio = window.Audio,
                     UrlLauncher = window.UrlLauncher,
-                    Services = new LocalServicesPackage(CreateServicesStore(dataDir, log)),
+                    Services = LocalServices.Create(CreateServicesStore(dataDir, log)),
                 });
                 if (options.ScriptPath is { } script)
                 {

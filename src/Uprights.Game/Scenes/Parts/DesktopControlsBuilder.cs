@@ -27,9 +27,7 @@ internal static class DesktopControlsBuilder
         var table = go.AddComponent<EscapeTable>();
         table.layers.AddRange(new EscapeLayer[]
         {
-            // Topmost first: the services' cards and dialogs (an early close of a rewarded advert counts as skipped),
-            // then the loot-box pop-up, which lies over the menus and the end panel.
-            new("services", () => rt.Services is IServiceOverlays { IsModalShowing: true }, () => (rt.Services as IServiceOverlays)?.DismissTopmost()),
+            // Topmost first, under the modals: the loot-box pop-up, which lies over the menus and the end panel.
             new("loot box", () => shop.LootBoxPopUp.GameObject.ActiveInHierarchy, () => shop.EscapeLootBox()),
             new("quit prompt", () => quit.IsShowing, quit.OnClickNo),
             new("paused", () => pause.IsPaused, pause.OnClickResume),

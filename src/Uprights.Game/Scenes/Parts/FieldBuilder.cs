@@ -106,10 +106,11 @@ internal static class FieldBuilder
         ball.initialCurveMultiplier = 1f;
         // The side a finger slips to first is the one the kick tracks, so the outward push stays
         // tiny and the return pull carries the sideways aim: a slip of a few pixels at the start
-        // of an aimed swipe lands about where the straight swipe does (within 15 %), while a
-        // swing out 130 px and back bends the flight by more than 100 px at the posts.
+        // of an aimed swipe lands about where the straight swipe does (within 20 %), while a
+        // swing out 130 px and back bends the flight by more than 100 px at the posts, alike at
+        // any frame rate.
         ball.pixelMultiplierF1 = 0.0005f;
-        ball.pixelMultiplierF2 = 0.027f;
+        ball.pixelMultiplierF2 = 0.025f;
         ball.forceMultiplierF1 = 20f;
         ball.forceMultiplierF2 = 0.1f;
         ball.rbVelocityXMax = 0.5f;

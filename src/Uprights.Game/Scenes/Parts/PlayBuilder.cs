@@ -84,6 +84,9 @@ internal static class PlayBuilder
         gm.creditText.Align = TextAlign.Right;
         gm.timerText = UiKit.Label(ui, "TimerText", "Time: 0", UiKit.Top, new Vector2(0, secondRow), new Vector2(760, 76), 50f);
         gm.livesText = UiKit.Label(ui, "LivesText", "Lives: 0", UiKit.Top, new Vector2(0, secondRow), new Vector2(760, 76), 50f);
+        // Under the strip, over the sky: an "Endless" bonus round's seconds left, where no clock shows.
+        gm.bonusCountdownText = UiKit.Label(ui, "BonusCountdownText", "", UiKit.Top, new Vector2(0, -440), new Vector2(760, 84), 64f, UiKit.Gold);
+        gm.bonusCountdownText.Enabled = false;
 
         var respawn = UiKit.Button(ui, "RespawnButton", "Respawn", new Vector2(1f, 0f), new Vector2(-180, 150), new Vector2(280, 110), null, 46f);
         // Brings back a ball that came to rest on the field without reaching the stands.

@@ -1,7 +1,6 @@
 using Uprights.Demo;
 using Uprights.Engine.Core;
 using Uprights.Frontend;
-using Uprights.Services;
 
 namespace Uprights.Scenes.Parts;
 
@@ -23,7 +22,6 @@ internal static class TutorialControlsBuilder
         var table = go.AddComponent<EscapeTable>();
         table.layers.AddRange(new EscapeLayer[]
         {
-            new("services", () => rt.Services is IServiceOverlays { IsModalShowing: true }, () => (rt.Services as IServiceOverlays)?.DismissTopmost()),
             new("paused", () => pause.IsPaused, pause.OnClickResume),
             new("tutorial", () => true, () => pause.Pause(fromKeyboard: true)),
         });

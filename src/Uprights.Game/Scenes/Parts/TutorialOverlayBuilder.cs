@@ -24,6 +24,11 @@ internal static class TutorialOverlayBuilder
         demo.displayText = UiKit.Label(card.GameObject, "InstructionText", "", UiKit.Top, new Vector2(0, -205), new Vector2(930, 230), 60f);
         card.GameObject.AddComponent(new DemoStepLabel { demo = demo, label = title });
 
+        // Under the card, over the sky: what the last kick did, in the steps that teach the curve and the slider.
+        var feedback = UiKit.Label(canvas, "KickFeedbackText", "", UiKit.Top, new Vector2(0, -560), new Vector2(1000, 80), 60f, UiKit.Gold);
+        feedback.Enabled = false;
+        demo.kickFeedbackText = feedback;
+
         // Top left, above the card: leaves the tutorial at any step.
         var home = MenuKit.Button(canvas, "HomeButton", "Home", new Vector2(160, 1840), new Vector2(260, 100), demo.ExitDemo, MenuKit.Back, 50f);
         home.AnchorMin = home.AnchorMax = Vector2.Zero;
@@ -50,7 +55,7 @@ internal static class TutorialOverlayBuilder
         card.Outline = UiKit.Gold;
         var c = card.GameObject;
         UiKit.Label(c, "DemoMenuTitle", "Well done!", UiKit.Top, new Vector2(0, -90), new Vector2(800, 110), 84f, UiKit.Gold);
-        UiKit.Label(c, "DemoMenuText", "On to the real game.", UiKit.Top, new Vector2(0, -200), new Vector2(800, 70), 50f);
+        UiKit.Label(c, "DemoMenuText", "Play takes you to the menu.", UiKit.Top, new Vector2(0, -200), new Vector2(800, 70), 50f);
         MenuKit.Button(c, "PlayButton", "Play", new Vector2(0, 120), new Vector2(520, 150), demo.OnClickRealGame, MenuKit.Primary, 72f);
         go.SetActive(false);
         return go;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Uprights.Engine.Core;
 using Uprights.Engine.Rendering;
 using Uprights.Engine.Ui;
-using Uprights.Scenes;
 
 namespace Uprights.Services.Local;
 
@@ -19,27 +18,27 @@ internal sealed class RewardedCard : ModalOverlay
     private float left;
     private int shownSeconds = -1;
 
-    public RewardedCard(Runtime runtime, LocalServicesPackage package) : base(runtime, "RewardedAd")
+    public RewardedCard(Runtime runtime, LocalServicesPackage package) : base(runtime, "RewardedAd", OverlayKit.Shade)
     {
         this.package = package;
         var card = OverlayKit.CardOn(Root, 1200);
         OverlayKit.AdvertTag(card);
-        UiKit.Label(card, "RewardedTitle", "Gold Rush", UiKit.Top, new Vector2(0, -200), new Vector2(800, 120), 92f, UiKit.Gold);
+        UiBuilder.Label(card, "RewardedTitle", "Gold Rush", UiBuilder.Top, new Vector2(0, -200), new Vector2(800, 120), 92f, OverlayKit.Gold);
 
-        var coin = UiKit.Panel(card, "RewardedCoin", UiKit.Gold, fullScreen: false);
-        UiKit.Place(coin, UiKit.Top, new Vector2(0, -480), new Vector2(380, 380));
+        var coin = UiBuilder.Panel(card, "RewardedCoin", OverlayKit.Gold, fullScreen: false);
+        UiBuilder.Place(coin, UiBuilder.Top, new Vector2(0, -480), new Vector2(380, 380));
         coin.CornerRadius = 190;
         coin.Outline = new Color(200, 140, 0);
-        UiKit.Label(coin.GameObject, "RewardedCoinText", "x2", UiKit.Centre, Vector2.Zero, new Vector2(300, 200), 150f, new Color(120, 70, 0));
+        UiBuilder.Label(coin.GameObject, "RewardedCoinText", "x2", UiBuilder.Centre, Vector2.Zero, new Vector2(300, 200), 150f, new Color(120, 70, 0));
 
-        UiKit.Label(card, "RewardedText", "Stay to the end of the advert to earn your reward.",
-            UiKit.Top, new Vector2(0, -790), new Vector2(800, 140), 50f, OverlayKit.Text);
-        countdown = UiKit.Label(card, "RewardedCountdown", "", UiKit.Top, new Vector2(0, -930), new Vector2(800, 90), 60f);
+        UiBuilder.Label(card, "RewardedText", "Stay to the end of the advert to earn your reward.",
+            UiBuilder.Top, new Vector2(0, -790), new Vector2(800, 140), 50f, OverlayKit.Text);
+        countdown = UiBuilder.Label(card, "RewardedCountdown", "", UiBuilder.Top, new Vector2(0, -930), new Vector2(800, 90), 60f);
 
-        var track = UiKit.Panel(card, "RewardedTrack", new Color(255, 255, 255, 40), fullScreen: false);
-        UiKit.Place(track, UiKit.Top, new Vector2(0, -1030), new Vector2(760, 36));
+        var track = UiBuilder.Panel(card, "RewardedTrack", new Color(255, 255, 255, 40), fullScreen: false);
+        UiBuilder.Place(track, UiBuilder.Top, new Vector2(0, -1030), new Vector2(760, 36));
         track.CornerRadius = 18;
-        bar = UiKit.Panel(track.GameObject, "RewardedBar", UiKit.Gold, fullScreen: false);
+        bar = UiBuilder.Panel(track.GameObject, "RewardedBar", OverlayKit.Gold, fullScreen: false);
         bar.Stretch();
         bar.CornerRadius = 18;
 

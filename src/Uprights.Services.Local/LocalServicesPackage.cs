@@ -7,28 +7,33 @@ namespace Uprights.Services.Local;
 /// <summary>
 /// The desktop stand-in for the advertising and game-services package: house adverts drawn as
 /// overlays from engine widgets, a local game service whose leaderboards keep the player's best
-/// in the package's own store, and the consent dialog as a modal. Everything it waits for counts
+/// in the package's own store, and the consent dialog as a modal. Its cards go up through the
+/// runtime's modal stack, so the game's Esc finds them without knowing the package. Everything it waits for counts
 /// game time, so headless runs stay repeatable; every notification is raised inside a frame, on
 /// the main thread.
 /// </summary>
-public sealed partial class LocalServicesPackage : IServicesPackage, IScoreReporter, IRuntimeService, IServiceOverlays
+public sealed partial class LocalServicesPackage : IServicesPackage, IScoreReporter, IRuntimeService
 {
     /// <summary>The package's own file in the data folder, apart from the game's preferences.</summary>
     public const string FileName = "services.json";
 
     public const float SignInSeconds = 1.5f;
 
+    private readonly Leaderboard[] boards;
     private readonly IPreferenceStore store;
-    private readonly List<ModalOverlay> shown = new();
     private Runtime? runtime;
-    private int modalsShown;
     private float signInLeft = -1;
 
+    /// <param name="boards">The game's leaderboards, in the order the leaderboard screen lists them.</param>
     /// <param name="store">Where boards and the consent answer are kept across launches; a fresh memory store when null.</param>
-    public LocalServicesPackage(IPreferenceStore? store = null)
+    public LocalServicesPackage(IReadOnlyList<Leaderboard> boards, IPreferenceStore? store = null)
     {
+        this.boards = boards.ToArray();
         this.store = store ?? new MemoryPreferenceStore();
     }
+
+    /// <summary>The boards the game reports to, in the screen's order.</summary>
+    public IReadOnlyList<Leaderboard> Boards => boards;
 
     public void Attach(Runtime runtime)
     {
@@ -38,8 +43,8 @@ public sealed partial class LocalServicesPackage : IServicesPackage, IScoreRepor
         var clock = runtime.CreateObject("ServicesClock");
         Component.DontDestroyOnLoad(clock);
         clock.AddComponent<ServicesClock>().Package = this;
-        consent = new LocalConsentDialog(runtime, this);
-        interstitial = new InterstitialCard(runtime, this);
+        consent = new LocalConsentDialog(runtime);
+        interstitial = new InterstitialCard(runtime);
         rewarded = new RewardedCard(runtime, this);
         leaderboards = new LeaderboardScreen(runtime, this);
     }
@@ -82,21 +87,7 @@ public sealed partial class LocalServicesPackage : IServicesPackage, IScoreRepor
         AdvanceAdverts(dt);
     }
 
-    public bool IsModalShowing => shown.Count > 0;
-
-    public bool DismissTopmost() => shown.Count > 0 && shown[^1].Dismiss();
-
-    /// <summary>Puts an overlay above everything shown so far.</summary>
-    internal void Open(ModalOverlay overlay)
-    {
-        shown.Remove(overlay);
-        shown.Add(overlay);
-        overlay.Show(OverlayKit.ModalOrder + ++modalsShown);
-    }
-
-    internal void Close(ModalOverlay overlay)
-    {
-        shown.Remove(overlay);
-        overlay.Hide();
-    }
+    /// <summary>One of the package's cards, dialogs or screens is up.</summary>
+    public bool IsModalShowing =>
+        consent.IsShowing || interstitial.IsShowing || rewarded.IsShowing || leaderboards.IsShowing;
 }

@@ -3,7 +3,6 @@ using Uprights.Engine.Core;
 using Uprights.Engine.Rendering;
 using Uprights.Engine.Services;
 using Uprights.Engine.Ui;
-using Uprights.Scenes;
 
 namespace Uprights.Services.Local;
 
@@ -17,30 +16,28 @@ internal sealed class LocalConsentDialog : ModalOverlay, IConsentDialog
     public const string OkButtonId = "ok";
     public const string CloseCaption = "×";
 
-    private readonly LocalServicesPackage package;
     private readonly Toggle toggle;
     private readonly GameObject closeButton;
     private readonly IConsentToggle[] toggles;
     private bool dismissible;
 
-    public LocalConsentDialog(Runtime runtime, LocalServicesPackage package) : base(runtime, "ConsentDialog")
+    public LocalConsentDialog(Runtime runtime) : base(runtime, "ConsentDialog", OverlayKit.Shade)
     {
-        this.package = package;
         var card = OverlayKit.CardOn(Root, 1180);
-        UiKit.Label(card, "ConsentTitle", "Your Privacy", UiKit.Top, new Vector2(0, -120), new Vector2(760, 110), 80f, UiKit.Gold);
-        UiKit.Label(card, "ConsentText",
+        UiBuilder.Label(card, "ConsentTitle", "Your Privacy", UiBuilder.Top, new Vector2(0, -120), new Vector2(760, 110), 80f, OverlayKit.Gold);
+        UiBuilder.Label(card, "ConsentText",
             "Adverts keep Uprights free. May our advert partners use data about your device and how you play to choose the adverts you see?\n\nYou can change your answer at any time under Settings, Privacy Settings.",
-            UiKit.Top, new Vector2(0, -440), new Vector2(820, 470), 46f, OverlayKit.Text);
+            UiBuilder.Top, new Vector2(0, -440), new Vector2(820, 470), 46f, OverlayKit.Text);
 
-        var row = UiKit.Panel(card, "ConsentToggleRow", new Color(255, 255, 255, 18), fullScreen: false);
-        UiKit.Place(row, UiKit.Top, new Vector2(0, -780), new Vector2(820, 140));
+        var row = UiBuilder.Panel(card, "ConsentToggleRow", new Color(255, 255, 255, 18), fullScreen: false);
+        UiBuilder.Place(row, UiBuilder.Top, new Vector2(0, -780), new Vector2(820, 140));
         row.CornerRadius = 28;
-        var label = UiKit.Label(row.GameObject, "ConsentToggleLabel", "Personalised adverts", new Vector2(0f, 0.5f), new Vector2(290, 0), new Vector2(520, 100), 50f);
+        var label = UiBuilder.Label(row.GameObject, "ConsentToggleLabel", "Personalised adverts", new Vector2(0f, 0.5f), new Vector2(290, 0), new Vector2(520, 100), 50f);
         label.Align = TextAlign.Left;
-        toggle = UiKit.Toggle(row.GameObject, "ConsentToggle", new Vector2(1f, 0.5f), new Vector2(-110, 0), new Vector2(150, 80), false);
+        toggle = UiBuilder.Toggle(row.GameObject, "ConsentToggle", new Vector2(1f, 0.5f), new Vector2(-110, 0), new Vector2(150, 80), false);
 
-        OverlayKit.Button(card, "ConsentOkButton", "OK", UiKit.Bottom, new Vector2(0, 150), new Vector2(480, 150), OverlayKit.Primary, Complete, 70f);
-        closeButton = OverlayKit.Button(card, "ConsentCloseButton", CloseCaption, UiKit.TopRight, new Vector2(-80, -80), new Vector2(100, 100), OverlayKit.Plain, () => Dismiss(), 64f).GameObject;
+        UiBuilder.Button(card, "ConsentOkButton", "OK", UiBuilder.Bottom, new Vector2(0, 150), new Vector2(480, 150), OverlayKit.Primary, Complete, 70f);
+        closeButton = UiBuilder.Button(card, "ConsentCloseButton", CloseCaption, UiBuilder.TopRight, new Vector2(-80, -80), new Vector2(100, 100), OverlayKit.Plain, () => Dismiss(), 64f).GameObject;
 
         toggles = new IConsentToggle[] { new LocalConsentToggle(ToggleId, toggle) };
     }
@@ -54,13 +51,13 @@ internal sealed class LocalConsentDialog : ModalOverlay, IConsentDialog
     {
         this.dismissible = dismissible;
         closeButton.SetActive(dismissible);
-        package.Open(this);
+        Open();
     }
 
     private void Complete()
     {
         if (!IsShowing) return;
-        package.Close(this);
+        Close();
         var values = new List<KeyValuePair<string, bool>>(toggles.Length);
         for (int i = 0; i < toggles.Length; i++) values.Add(new KeyValuePair<string, bool>(toggles[i].Id, toggles[i].IsOn));
         Completed?.Invoke(this, new ConsentDialogResults(OkButtonId, values));
@@ -69,7 +66,7 @@ internal sealed class LocalConsentDialog : ModalOverlay, IConsentDialog
     public override bool Dismiss()
     {
         if (!IsShowing || !dismissible) return false;
-        package.Close(this);
+        Close();
         Dismissed?.Invoke(this);
         return true;
     }

@@ -49,7 +49,7 @@ public sealed partial class LocalServicesPackage
         IsRewardedReady = false;
         RewardedShown++;
         rewarded.Begin(RewardedSeconds);
-        Open(rewarded);
+        rewarded.Open();
     }
 
     public void LoadInterstitial()
@@ -63,7 +63,7 @@ public sealed partial class LocalServicesPackage
         if (!IsInterstitialReady || interstitial.IsShowing) return;
         IsInterstitialReady = false;
         InterstitialsShown++;
-        Open(interstitial);
+        interstitial.Open();
     }
 
     public void ShowBanner(BannerPosition position)
@@ -88,7 +88,7 @@ public sealed partial class LocalServicesPackage
     internal void SkipRewarded()
     {
         if (!rewarded.IsShowing) return;
-        Close(rewarded);
+        rewarded.Close();
         RewardedSkipped?.Invoke(HouseAdverts.Network, HouseAdverts.RewardedPlacement);
     }
 
@@ -107,7 +107,7 @@ public sealed partial class LocalServicesPackage
         if (rewarded.Advance(dt, RewardedSeconds))
         {
             // Watched to the end: the card closes itself and the reward is earned, once.
-            Close(rewarded);
+            rewarded.Close();
             RewardedCompleted?.Invoke(HouseAdverts.Network, HouseAdverts.RewardedPlacement);
         }
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Uprights.Engine.Core;
 using Uprights.Engine.Rendering;
 using Uprights.Engine.Ui;
-using Uprights.Scenes;
 
 namespace Uprights.Services.Local;
 
@@ -30,7 +29,7 @@ internal sealed class BannerStrip
         // Presses on the strip land on the advert, not on what lies under it.
         root.RaycastTarget = true;
         OverlayKit.AdvertTag(go);
-        UiKit.Label(go, "BannerText", line, new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(860, 110), 44f, OverlayKit.Text);
+        UiBuilder.Label(go, "BannerText", line, new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(860, 110), 44f, OverlayKit.Text);
         go.SetActive(false);
     }
 

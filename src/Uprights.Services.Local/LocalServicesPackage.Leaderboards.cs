@@ -24,7 +24,7 @@ public sealed partial class LocalServicesPackage
     /// </summary>
     public void ReportScore(long score, string leaderboard)
     {
-        if (!IsGameServiceStarted || LeaderboardIds.IdOf(leaderboard) == null) return;
+        if (!IsGameServiceStarted || IdOf(leaderboard) == null) return;
         if (score <= (BestScore(leaderboard) ?? 0)) return;
         store.SetString(BestKeyPrefix + leaderboard, score.ToString(CultureInfo.InvariantCulture));
         store.Save();
@@ -33,7 +33,7 @@ public sealed partial class LocalServicesPackage
     /// <summary>The engine's own report by board identifier: the same boards, with a success callback.</summary>
     public void ReportScore(long score, string leaderboardId, Action<bool> callback)
     {
-        var name = LeaderboardIds.NameOf(leaderboardId);
+        var name = NameOf(leaderboardId);
         if (name == null || !IsGameServiceStarted)
         {
             callback(false);
@@ -47,6 +47,20 @@ public sealed partial class LocalServicesPackage
     {
         if (!IsGameServiceStarted) return;
         leaderboards.Refresh();
-        Open(leaderboards);
+        leaderboards.Open();
+    }
+
+    private string? IdOf(string name)
+    {
+        for (int i = 0; i < boards.Length; i++)
+            if (boards[i].Name == name) return boards[i].Id;
+        return null;
+    }
+
+    private string? NameOf(string id)
+    {
+        for (int i = 0; i < boards.Length; i++)
+            if (boards[i].Id == id) return boards[i].Name;
+        return null;
     }
 }
