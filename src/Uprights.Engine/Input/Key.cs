@@ -14,7 +14,11 @@ public enum Key
     F3,
     F11,
     F12,
-    M,
     Shift,
     Alt,
+    A, B, C, D, E, F, G, H, I, J, K, L, M,
+    N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+
+    /// <summary>Pause and resume, and nothing else: a gamepad's Start button.</summary>
+    Pause,
 }
