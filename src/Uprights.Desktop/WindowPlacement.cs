@@ -11,10 +11,6 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     public const int MinimumWidth = 135;
     public const int MinimumHeight = 240;
 
-    // Enough of the title bar to grab the window with.
-    private const int GrabWidth = 80;
-    private const int GrabHeight = 30;
-
     // A placement is a few dozen bytes; anything bigger is not ours.
     private const int MaxFileBytes = 64 * 1024;
 
@@ -70,17 +66,5 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
             problem = e.Message;
             return false;
         }
-    }
-
-    /// <summary>True when the window's top-left corner, where it can be grabbed, lies on one of these screens.</summary>
-    public bool IsReachableOn(IReadOnlyList<(int X, int Y, int Width, int Height)> monitors)
-    {
-        foreach (var m in monitors)
-        {
-            bool overlapsX = X < m.X + m.Width && X + GrabWidth > m.X;
-            bool overlapsY = Y < m.Y + m.Height && Y + GrabHeight > m.Y;
-            if (overlapsX && overlapsY) return true;
-        }
-        return false;
     }
 }

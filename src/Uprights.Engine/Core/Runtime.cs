@@ -30,6 +30,7 @@ public sealed partial class Runtime
         Random = new GameRandom(options.Seed);
         Clock = options.Clock ?? new SystemClock();
         Store = options.Store ?? new MemoryPreferenceStore();
+        Display.Graphics = GraphicsPreference.Read(Store);
         Audio = options.Audio ?? new HeadlessAudioOutput(options.AssetsDirectory);
         Services = options.Services ?? new NullServicesPackage();
         Scores = options.Scores ?? Services as IScoreReporter ?? new NullScoreReporter();
@@ -39,6 +40,7 @@ public sealed partial class Runtime
         Physics = new PhysicsWorld(this);
         Routines = new RoutineScheduler(this);
         Ui = new UiSystem(this);
+        Sound = new SoundMute(Audio, Store, Note, Log);
         // Last, so a package that draws or counts time finds the run complete.
         (Services as IRuntimeService)?.Attach(this);
     }
@@ -50,6 +52,7 @@ public sealed partial class Runtime
     public SceneManager Scenes { get; } = new();
     public Pointer Pointer { get; } = new();
     public Keyboard Keyboard { get; } = new();
+    public Gamepads Gamepads { get; } = new();
     public PhysicsWorld Physics { get; }
     public RoutineScheduler Routines { get; }
     public UiSystem Ui { get; }
@@ -64,6 +67,12 @@ public sealed partial class Runtime
     public IScoreReporter Scores { get; }
     public WebLinkOpener WebLinks { get; }
     public CameraShake Shake { get; } = new();
+
+    /// <summary>A short line shown over the game for a moment ("Screenshot saved", "Sound off").</summary>
+    public ScreenNote Note { get; } = new();
+
+    /// <summary>The M key's mute of all sound, kept in the preference store.</summary>
+    public SoundMute Sound { get; }
 
     /// <summary>The F3 overlay's contents; filled only while it is shown.</summary>
     public DeveloperOverlay Developer { get; } = new();
@@ -161,7 +170,15 @@ public sealed partial class Runtime
         LoadNow(Scenes.GetSceneByBuildIndex(buildIndex));
     }
 
-    public void Vibrate() => Shake.Start();
+    /// <summary>The device's shake: on the desktop the camera's, and a short rumble of the player's pad (none without one).</summary>
+    public void Vibrate()
+    {
+        Shake.Start();
+        Gamepads.Rumble(RumbleSeconds, RumbleStrength);
+    }
+
+    private const float RumbleSeconds = 0.25f;
+    private const float RumbleStrength = 0.6f;
 
     internal void BeginBatch() => batches.Add(spareBatches.Count > 0 ? spareBatches.Pop() : new List<Component>());
 
