@@ -31,7 +31,7 @@ internal static class AllocationBenchmark
         Report("play, the frame of a goal", play.Goals, null);
         Report("play, the frame the ball comes back", play.Comebacks, sampler);
 
-        // The same play with the developer overlay shown (F3): the frame graph, the outlines and the kick's text, kept
+        // The same play with the developer overlay shown (F3): the frame graph, the outlines and the readouts' sketch, kept
         // each frame (headless, so nothing is drawn). The steady lines above are the overlay hidden.
         Overlay(session, sampler);
 

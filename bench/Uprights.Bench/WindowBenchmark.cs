@@ -70,6 +70,15 @@ internal static class WindowBenchmark
                 return 0;
             }
             var playSynced = Measure(window, runtime, synced: true, Scene.Play, Seconds);
+            // What the machine spends on a game left alone: playing in front, then paused behind another window.
+            double playCpu = CpuPerSecond(window, runtime, Scene.Play, Seconds);
+            window.SeemsUnfocused = true;
+            double backgroundCpu = CpuPerSecond(window, runtime, Scene.Menu, Seconds);
+            bool wentQuiet = window.IsInBackground;
+            window.SeemsUnfocused = false;
+            var pauses = new List<GamePause>();
+            runtime.FindComponents(pauses);
+            foreach (var pause in pauses) pause.OnClickResume();
             var playFree = Measure(window, runtime, synced: false, Scene.Play, Seconds);
             // The same play with the world and UI not drawn: what the rest of the frame costs.
             var renderer = runtime.Renderer;
@@ -105,6 +114,8 @@ internal static class WindowBenchmark
             Report("menu, uncapped", menuFree);
             Report("play, vsync and 60 per second", playSynced);
             Report("play, uncapped", playFree);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  CPU time per second: playing {playCpu * 1000,5:F0} ms, paused behind another window {backgroundCpu * 1000,5:F0} ms ({backgroundCpu / playCpu * 100:F0} %){(wentQuiet ? "" : "; the window did NOT go to the background")}"));
             Report("play, uncapped, game not drawn", playUndrawn);
             Report("fireworks x10, vsync and 60 per second", fireworksSynced);
             Report("fireworks x10, uncapped", fireworksFree);
@@ -126,6 +137,21 @@ internal static class WindowBenchmark
     }
 
     private enum Scene { Menu, Play, Fireworks }
+
+    /// <summary>Seconds of CPU the whole process (the rasteriser's threads too) spends per second of frames as the game asks for them.</summary>
+    private static double CpuPerSecond(DesktopHost window, Runtime runtime, Scene scene, double seconds)
+    {
+        runtime.Display.VSyncCount = 1;
+        runtime.Display.TargetFrameRate = 60;
+        for (int i = 0; i < 30; i++) Step(window, runtime, scene, i, null);
+        var process = Process.GetCurrentProcess();
+        process.Refresh();
+        var cpu = process.TotalProcessorTime;
+        var clock = Stopwatch.StartNew();
+        for (int frame = 0; clock.Elapsed.TotalSeconds < seconds; frame++) Step(window, runtime, scene, frame, null);
+        process.Refresh();
+        return (process.TotalProcessorTime - cpu).TotalSeconds / clock.Elapsed.TotalSeconds;
+    }
 
     // Read once: Enum.GetValues makes a new array each call, which would count as the game's garbage.
     private static readonly FrameStage[] Stages = Enum.GetValues<FrameStage>();

@@ -6,6 +6,7 @@ using Uprights.Engine.Input;
 using Uprights.Engine.Physics;
 using Uprights.Engine.Rendering;
 using Uprights.Engine.Platform;
+using Uprights.Engine.Storage;
 
 namespace Uprights.Desktop;
 
@@ -153,9 +154,34 @@ public sealed class DesktopHost : GameHost
         Raylib.ImageFlipVertical(ref image);
         // An opaque picture, whatever the UI's blending left in the alpha channel.
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-        bool ok = Raylib.ExportImage(image, full);
+        var png = EncodePng(image);
         Raylib.UnloadImage(image);
-        return ok;
+        if (png == null)
+        {
+            options.Log.WriteProblem("Screenshot not saved: the picture could not be encoded as a PNG");
+            return false;
+        }
+        try
+        {
+            // Written whole to a fresh file and renamed into place: a FIFO or a link at the name is replaced, never written through.
+            AtomicFile.Write(full, png, options.Log);
+            return true;
+        }
+        catch (Exception e) when (AtomicFile.IsWriteFailure(e))
+        {
+            options.Log.WriteProblem("Screenshot not saved: " + e.Message);
+            return false;
+        }
+    }
+
+    private static unsafe byte[]? EncodePng(Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data == null) return null;
+        try { return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null; }
+        finally { Raylib.MemFree(data); }
     }
 
     /// <summary>The last frame, drawn again at the full 1080×1920 and read back from the GPU.</summary>
@@ -213,29 +239,38 @@ public sealed class DesktopHost : GameHost
         return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    /// <summary>The remembered place and size, then full screen as the command line or the last run asks.</summary>
+    /// <summary>The remembered place and size, made to fit the monitor, then full screen as the command line or the last run asks.</summary>
     private void RestoreWindow()
     {
         string? problem = null;
         var remembered = options.PlacementFile == null ? null : WindowPlacement.Load(options.PlacementFile, out problem);
         if (problem != null) options.Log.Write($"Window placement not read from {options.PlacementFile}: {problem}");
-        RestorePlacement(remembered);
+        var monitors = Monitors();
+        int current = Math.Clamp(Raylib.GetCurrentMonitor(), 0, monitors.Count - 1);
+        WindowPlacement? place = remembered is { } p ? WindowFit.Remembered(p, monitors, current)
+            : options.FitsFirstWindow ? WindowFit.First(monitors[current]) : null;
+        if (place is { } at)
+        {
+            Raylib.SetWindowSize(at.Width, at.Height);
+            Raylib.SetWindowPosition(at.X, at.Y);
+        }
         if (options.FullScreen ?? remembered?.FullScreen ?? false) ToggleFullScreen();
     }
 
-    private void RestorePlacement(WindowPlacement? remembered)
+    /// <summary>
+    /// Every monitor in screen coordinates, the units the window is sized and placed in (on a
+    /// scaled desktop GLFW already gives the monitor in them); one of the window's own size when none is reported.
+    /// </summary>
+    private static List<MonitorArea> Monitors()
     {
-        if (remembered is not { } p) return;
-        var monitors = new List<(int, int, int, int)>();
+        var monitors = new List<MonitorArea>();
         for (int i = 0; i < Raylib.GetMonitorCount(); i++)
         {
             var at = Raylib.GetMonitorPosition(i);
-            monitors.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+            monitors.Add(new MonitorArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
         }
-        // A screen that has gone since last time would leave the window out of reach; it opens centred then.
-        if (!p.IsReachableOn(monitors)) return;
-        Raylib.SetWindowSize(p.Width, p.Height);
-        Raylib.SetWindowPosition(p.X, p.Y);
+        if (monitors.Count == 0) monitors.Add(new MonitorArea(0, 0, Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight())));
+        return monitors;
     }
 
     private void KeepPlacement()
@@ -255,18 +290,32 @@ public sealed class DesktopHost : GameHost
     // A placement that cannot be written costs the next start its place, never the game its exit.
     private void Keep(WindowPlacement placement)
     {
-        if (!placement.Save(options.PlacementFile!, out var problem))
+        if (!placement.Save(options.PlacementFile!, out var problem, options.Log))
             options.Log.Write($"Window placement not kept in {options.PlacementFile}: {problem}");
     }
+
+    /// <summary>
+    /// The window behaves as if another one had the focus: the game pauses and the window goes
+    /// quiet. For the <c>window</c> benchmark, which cannot move the focus of a virtual display.
+    /// </summary>
+    public bool SeemsUnfocused { get; set; }
+
+    private bool IsFocused => Raylib.IsWindowFocused() && !SeemsUnfocused;
+
+    /// <summary>True while the window runs at the background's few frames a second (see <see cref="BackgroundPacing"/>).</summary>
+    public bool IsInBackground { get; private set; }
 
     private void ApplyDisplaySettings()
     {
         if (!HasRuntime) return;
         var display = Runtime.Display;
-        if (display.VSyncCount == appliedVSync && display.TargetFrameRate == appliedFrameRate) return;
+        // Only a player's window goes quiet behind others; a script or a picture run keeps its pace.
+        bool background = FeedsFocus && BackgroundPacing.IsBackground(Runtime.Paused, IsFocused, Raylib.IsWindowMinimized());
+        if (display.VSyncCount == appliedVSync && display.TargetFrameRate == appliedFrameRate && background == IsInBackground) return;
         appliedVSync = display.VSyncCount;
         appliedFrameRate = display.TargetFrameRate;
-        var pacing = FramePacing.For(appliedVSync, appliedFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        IsInBackground = background;
+        var pacing = BackgroundPacing.For(FramePacing.For(appliedVSync, appliedFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())), background);
         if (pacing.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         Raylib.SetTargetFPS(pacing.Cap);
@@ -294,7 +343,7 @@ public sealed class DesktopHost : GameHost
     {
         if (!HasRuntime) return;
         var keyboard = Runtime.Keyboard;
-        if (FeedsFocus) keyboard.FeedFocus(Raylib.IsWindowFocused());
+        if (FeedsFocus) keyboard.FeedFocus(IsFocused);
         if (!FeedsKeys) return;
         Array.Clear(keyDown);
         for (int i = 0; i < KeyMap.Length; i++)

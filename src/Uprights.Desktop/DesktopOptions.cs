@@ -9,6 +9,12 @@ public sealed class DesktopOptions
     public int Height { get; init; } = 960;
     public string Title { get; init; } = "Uprights";
 
+    /// <summary>
+    /// A window with no remembered placement opens fitted to its monitor (see <see cref="WindowFit.First"/>)
+    /// instead of at <see cref="Width"/>×<see cref="Height"/>: the player's window. Tests and benchmarks keep the fixed size.
+    /// </summary>
+    public bool FitsFirstWindow { get; init; }
+
     /// <summary>Folder holding the game's Assets (clips, font).</summary>
     public string AssetsDirectory { get; init; } = Path.Combine(AppContext.BaseDirectory, "Assets");
 

@@ -17,6 +17,7 @@ internal sealed unsafe class LitMaterial : IDisposable
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         uniform mat4 mvp;
+        uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -25,31 +26,53 @@ internal sealed unsafe class LitMaterial : IDisposable
         uniform vec2 tiling;
         out vec2 fragTexCoord;
         out vec3 fragLight;
+        out vec3 fragNormal;
+        out vec3 fragPosition;
         void main()
         {
             fragTexCoord = vertexTexCoord * tiling;
             vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             float facing = max(dot(normal, -sunDirection), 0.0);
             fragLight = mix(min(ambientColor + sunColor * facing * 0.7, vec3(1.0)), vec3(1.0), unlit);
+            fragNormal = normal;
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    // Polished surfaces (the chrome ball) get their highlight and dark outline per pixel: per
+    // vertex the highlight would jump from corner to corner. Matte ones skip the work.
     private const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
         in vec3 fragLight;
+        in vec3 fragNormal;
+        in vec3 fragPosition;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
+        uniform float polish;
+        uniform vec3 viewPosition;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
         out vec4 finalColor;
         void main()
         {
             vec4 baseColor = texture(texture0, fragTexCoord) * colDiffuse;
-            finalColor = vec4(baseColor.rgb * fragLight, baseColor.a);
+            vec3 color = baseColor.rgb * fragLight;
+            if (polish > 0.0)
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 toEye = normalize(viewPosition - fragPosition);
+                float edge = 1.0 - max(dot(n, toEye), 0.0);
+                color *= 1.0 - polish * 0.8 * edge * edge;
+                float spot = pow(max(dot(reflect(sunDirection, n), toEye), 0.0), 60.0);
+                color += sunColor * (polish * 1.4 * spot);
+            }
+            finalColor = vec4(min(color, vec3(1.0)), baseColor.a);
         }
         """;
 
-    private readonly int sunDirectionLoc, sunColorLoc, ambientLoc, unlitLoc, tilingLoc;
+    private readonly int sunDirectionLoc, sunColorLoc, ambientLoc, unlitLoc, tilingLoc, polishLoc, viewPositionLoc;
     private Material material;
 
     public LitMaterial()
@@ -63,6 +86,8 @@ internal sealed unsafe class LitMaterial : IDisposable
         ambientLoc = Raylib.GetShaderLocation(Shader, "ambientColor");
         unlitLoc = Raylib.GetShaderLocation(Shader, "unlit");
         tilingLoc = Raylib.GetShaderLocation(Shader, "tiling");
+        polishLoc = Raylib.GetShaderLocation(Shader, "polish");
+        viewPositionLoc = Raylib.GetShaderLocation(Shader, "viewPosition");
     }
 
     public Shader Shader { get; }
@@ -76,9 +101,13 @@ internal sealed unsafe class LitMaterial : IDisposable
         Raylib.SetShaderValue(Shader, ambientLoc, light.Ambient, ShaderUniformDataType.Vec3);
     }
 
+    /// <summary>Where this frame is seen from, for the polished surfaces' highlights.</summary>
+    public void SetEye(Vector3 eye) => Raylib.SetShaderValue(Shader, viewPositionLoc, eye, ShaderUniformDataType.Vec3);
+
     /// <summary>Draws a mesh with this colour and texture; <paramref name="model"/> is a System.Numerics matrix.</summary>
-    public void Draw(Mesh mesh, Matrix4x4 model, Color color, Texture2D? texture, Vector2 tiling, bool unlit)
+    public void Draw(Mesh mesh, Matrix4x4 model, Color color, Texture2D? texture, Vector2 tiling, bool unlit, float polish = 0)
     {
+        Raylib.SetShaderValue(Shader, polishLoc, unlit ? 0f : polish, ShaderUniformDataType.Float);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? DefaultTexture;
         Raylib.SetShaderValue(Shader, unlitLoc, unlit ? 1f : 0f, ShaderUniformDataType.Float);

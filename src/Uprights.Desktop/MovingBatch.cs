@@ -34,7 +34,7 @@ internal sealed unsafe class MovingBatch : IDisposable
     /// <summary>True when the renderer goes into this frame's batch (and so must not be drawn on its own).</summary>
     public bool Offer(MeshRenderer mr)
     {
-        if (mr.Material.Texture != null || mr.Material.Color.A < 255) return false;
+        if (mr.Material.Texture != null || mr.Material.Color.A < 255 || mr.Material.Polish > 0) return false;
         pieces.Add(MeshPiece.Of(mr));
         return true;
     }

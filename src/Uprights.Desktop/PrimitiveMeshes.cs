@@ -18,6 +18,7 @@ internal sealed class PrimitiveMeshes : IDisposable
         Cube = Raylib.GenMeshCube(1, 1, 1);
         Sphere = Shared(Raylib.GenMeshSphere(0.5f, 16, 24));
         SmallSphere = Shared(Raylib.GenMeshSphere(0.5f, 10, 16));
+        LargeSphere = Shared(Raylib.GenMeshSphere(0.5f, 32, 48));
         // Sixteen sides: the posts and masts are never wider than a few dozen pixels, where the
         // outline is within half a pixel of round; each side is four triangles to set up.
         Cylinder = MakeCylinder(16);
@@ -33,6 +34,12 @@ internal sealed class PrimitiveMeshes : IDisposable
     /// <summary>Canvas pixels of radius below which <see cref="SmallSphere"/>'s outline is within half a pixel of round.</summary>
     public const float SmallSphereRadius = 28f;
 
+    /// <summary>A sphere with more corners, for one seen close (the ball on the customisation screen): an even outline and a skin without creases at the poles.</summary>
+    public Mesh LargeSphere { get; }
+
+    /// <summary>Canvas pixels of radius above which a sphere is drawn as <see cref="LargeSphere"/>.</summary>
+    public const float LargeSphereRadius = 110f;
+
     /// <summary>Raylib's cylinder stands on y = 0; <see cref="CylinderBase"/> moves it to the centre.</summary>
     public Mesh Cylinder { get; }
     public Mesh Plane { get; }
@@ -40,12 +47,12 @@ internal sealed class PrimitiveMeshes : IDisposable
     public static readonly Matrix4x4 CylinderBase = Matrix4x4.CreateTranslation(0, -0.5f, 0);
 
     /// <summary>Fills <paramref name="into"/> with the meshes of a shape of this size and their local matrices; returns how many.</summary>
-    public int Parts(PrimitiveShape shape, Vector3 size, Span<MeshPart> into, bool small = false)
+    public int Parts(PrimitiveShape shape, Vector3 size, Span<MeshPart> into, bool small = false, bool large = false)
     {
         switch (shape)
         {
             case PrimitiveShape.Cube: into[0] = new(Cube, Matrix4x4.CreateScale(size)); return 1;
-            case PrimitiveShape.Sphere: into[0] = new(small ? SmallSphere : Sphere, Matrix4x4.CreateScale(size)); return 1;
+            case PrimitiveShape.Sphere: into[0] = new(small ? SmallSphere : large ? LargeSphere : Sphere, Matrix4x4.CreateScale(size)); return 1;
             case PrimitiveShape.Plane: into[0] = new(Plane, Matrix4x4.CreateScale(size.X, 1, size.Z)); return 1;
             case PrimitiveShape.Cylinder: into[0] = new(Cylinder, CylinderBase * Matrix4x4.CreateScale(size)); return 1;
             case PrimitiveShape.Capsule:
@@ -147,6 +154,7 @@ internal sealed class PrimitiveMeshes : IDisposable
         Raylib.UnloadMesh(Cube);
         Raylib.UnloadMesh(Sphere);
         Raylib.UnloadMesh(SmallSphere);
+        Raylib.UnloadMesh(LargeSphere);
         Raylib.UnloadMesh(Cylinder);
         Raylib.UnloadMesh(Plane);
     }

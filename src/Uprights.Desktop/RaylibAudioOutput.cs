@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Uprights.Engine.Audio;
 using Uprights.Engine.Platform;
+using Uprights.Engine.Storage;
 
 namespace Uprights.Desktop;
 
@@ -89,6 +90,12 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         if (loaded.TryGetValue(resourceName, out var known)) return known;
         var path = Path.Combine(assetsDirectory, "Audio", resourceName + ".wav");
         if (!File.Exists(path)) return null;
+        // Raylib would block on a FIFO for ever; only a regular file is handed to it.
+        if (!RegularFile.IsRegular(path))
+        {
+            log.Write("Sound " + resourceName + " could not be read: " + Path.GetFileName(path) + " is not a regular file.");
+            return null;
+        }
         var sound = Raylib.LoadSound(path);
         if (!Raylib.IsSoundValid(sound))
         {

@@ -6,24 +6,25 @@ using Uprights.Engine.Rendering;
 
 namespace Uprights.Desktop;
 
-// The F3 developer overlay, drawn over everything: the world's colliders, the respawn box and the
-// ball's velocity through the frame's camera, then the frame-rate panel in canvas pixels.
+// The F3 developer overlay, drawn over everything: the world's colliders and the readouts'
+// boxes and arrows through the frame's camera, then the frame-rate panel and the readouts' lines
+// in canvas pixels.
 public sealed partial class RaylibRenderer
 {
     // Where the panel sits: on the left, below the banner strip and the score card of a game.
     private const float PanelX = 24, PanelY = 400, PanelWidth = 520, PanelHeight = 385;
     private const float GraphX = PanelX + 20, GraphY = PanelY + 255, GraphHeight = 110, BarWidth = 4;
+    // The readouts' lines: two fit above the stage names; Raylib spaces broken lines by the size and 2 px.
+    private const float LinesY = PanelY + 86, LineSize = 28, LineStep = LineSize + 2;
     // The graph's full height in milliseconds: two frames at 60 fps, with a line at one.
     private const float GraphMilliseconds = 2000f / 60f;
-    // Seconds of flight the velocity arrow shows.
-    private const float ArrowSeconds = 0.15f;
-    // The respawn box is flat (no height): drawn this thick so it shows.
+    // A flat shaded box (no height) is drawn this thick so it shows.
     private const float Thinnest = 0.02f;
+    // An arrow shorter than this in world units is not drawn.
+    private const float ShortestArrow = 0.02f;
 
     private static readonly Raylib_cs.Color Solid = new(60, 230, 255, 255);
     private static readonly Raylib_cs.Color Trigger = new(255, 220, 40, 255);
-    private static readonly Raylib_cs.Color RespawnBox = new(230, 30, 30, 128);
-    private static readonly Raylib_cs.Color Arrow = new(255, 80, 220, 255);
     private static readonly Raylib_cs.Color PanelShade = new(0, 0, 0, 170);
     private static readonly Raylib_cs.Color OverlayText = new(235, 240, 245, 255);
 
@@ -55,19 +56,36 @@ public sealed partial class RaylibRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
 
-        if (developer.HasBall)
+        var sketch = developer.Sketch;
+        var boxes = sketch.Boxes;
+        if (HasShadedBox(boxes))
         {
-            // Only the faces toward the eye, so the box is half see-through once, not once per face.
+            // Only the faces toward the eye, so a box is half see-through once, not once per face.
             Rlgl.SetCullFace(CullFront);
-            var size = developer.RespawnSize;
-            Raylib.DrawCube(developer.RespawnCenter, MathF.Max(size.X, Thinnest), MathF.Max(size.Y, Thinnest), MathF.Max(size.Z, Thinnest), RespawnBox);
+            for (int i = 0; i < boxes.Count; i++)
+            {
+                var box = boxes[i];
+                if (!box.Shaded) continue;
+                var size = box.Size;
+                Raylib.DrawCube(box.Center, MathF.Max(size.X, Thinnest), MathF.Max(size.Y, Thinnest), MathF.Max(size.Z, Thinnest), box.Color.ToRaylib());
+            }
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetCullFace(CullBack);
         }
         Rlgl.DisableBackfaceCulling();
         var outlines = developer.Outlines;
-        for (int i = 0; i < outlines.Count; i++) DrawWireBox(outlines[i]);
-        if (developer.HasBall) DrawVelocityArrow(developer.BallPosition, developer.BallVelocity);
+        for (int i = 0; i < outlines.Count; i++)
+        {
+            var o = outlines[i];
+            DrawWireBox(o.Center, o.Size, o.Rotation, o.IsTrigger ? Trigger : Solid);
+        }
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var box = boxes[i];
+            if (!box.Shaded) DrawWireBox(box.Center, box.Size, box.Rotation, box.Color.ToRaylib());
+        }
+        var arrows = sketch.Arrows;
+        for (int i = 0; i < arrows.Count; i++) DrawArrow(arrows[i]);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -75,38 +93,46 @@ public sealed partial class RaylibRenderer
         Raylib.EndMode3D();
     }
 
-    private void DrawWireBox(ColliderOutline box)
+    private static bool HasShadedBox(IReadOnlyList<SketchBox> boxes)
     {
-        var half = box.Size / 2;
+        for (int i = 0; i < boxes.Count; i++)
+            if (boxes[i].Shaded) return true;
+        return false;
+    }
+
+    private void DrawWireBox(Vector3 center, Vector3 size, Quaternion rotation, Raylib_cs.Color color)
+    {
+        var half = size / 2;
         for (int i = 0; i < 8; i++)
         {
             var local = new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
-            corners[i] = box.Center + Vector3.Transform(local, box.Rotation);
+            corners[i] = center + Vector3.Transform(local, rotation);
         }
-        var color = box.IsTrigger ? Trigger : Solid;
         // The twelve edges: corners that differ in one axis bit.
         for (int i = 0; i < 8; i++)
         for (int bit = 1; bit < 8; bit <<= 1)
             if ((i & bit) == 0) Raylib.DrawLine3D(corners[i], corners[i | bit], color);
     }
 
-    private static void DrawVelocityArrow(Vector3 from, Vector3 velocity)
+    private static void DrawArrow(SketchArrow arrow)
     {
-        var along = velocity * ArrowSeconds;
+        var along = arrow.To - arrow.From;
         float length = along.Length();
-        if (length < 0.02f) return;
+        if (length < ShortestArrow) return;
         float head = MathF.Min(0.12f, length * 0.4f);
-        var tip = from + along;
-        var headBase = tip - along / length * head;
-        Raylib.DrawCylinderEx(from, headBase, 0.012f, 0.012f, 6, Arrow);
-        Raylib.DrawCylinderEx(headBase, tip, 0.04f, 0f, 8, Arrow);
+        var headBase = arrow.To - along / length * head;
+        var color = arrow.Color.ToRaylib();
+        Raylib.DrawCylinderEx(arrow.From, headBase, 0.012f, 0.012f, 6, color);
+        Raylib.DrawCylinderEx(headBase, arrow.To, 0.04f, 0f, 8, color);
     }
 
     private void DrawOverlayPanel(DeveloperOverlay developer)
     {
         Raylib.DrawRectangleRec(new Rectangle(PanelX, PanelY, PanelWidth, PanelHeight), PanelShade);
         font.Draw(developer.FpsText, new Vector2(SnapToPixel(PanelX + 20), SnapToPixel(PanelY + 14)), 56, OverlayText);
-        font.Draw(developer.KickText, new Vector2(SnapToPixel(PanelX + 20), SnapToPixel(PanelY + 86)), 28, OverlayText);
+        var lines = developer.Sketch.Lines;
+        for (int i = 0; i < lines.Count; i++)
+            font.Draw(lines[i], new Vector2(SnapToPixel(PanelX + 20), SnapToPixel(LinesY + i * LineStep)), LineSize, OverlayText);
         for (int s = 0; s < Stages.Length; s++)
         {
             // Two rows of three, so the names fit beside their colours.

@@ -122,6 +122,7 @@ public sealed partial class RaylibRenderer
         var light = SceneLight.Of(runtime.RenderSettings);
         lit.SetLight(light);
         eye = view.Position;
+        lit.SetEye(eye);
         // Opaque surfaces replace what is behind them: blending would read every pixel back for nothing.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
@@ -198,13 +199,15 @@ public sealed partial class RaylibRenderer
     {
         Span<MeshPart> parts = stackalloc MeshPart[3];
         var world = Matrix4x4.CreateTranslation(mr.Center) * mr.Transform.LocalToWorld;
-        int n = meshes.Parts(mr.Shape, mr.Size, parts, small: mr.Shape == PrimitiveShape.Sphere && ScreenRadius(mr.Size, world) < PrimitiveMeshes.SmallSphereRadius);
+        float onScreen = mr.Shape == PrimitiveShape.Sphere ? ScreenRadius(mr.Size, world) : 0;
+        int n = meshes.Parts(mr.Shape, mr.Size, parts, small: mr.Shape == PrimitiveShape.Sphere && onScreen < PrimitiveMeshes.SmallSphereRadius,
+            large: onScreen > PrimitiveMeshes.LargeSphereRadius && float.IsFinite(onScreen));
         var material = mr.Material;
         Texture2D? texture = material.Texture == null ? null : textures.Get(material.Texture);
         var color = material.Color.ToRaylib();
         for (int i = 0; i < n; i++)
         {
-            lit.Draw(parts[i].Mesh, parts[i].Local * world, color, texture, mr.TextureTiling, material.Unlit);
+            lit.Draw(parts[i].Mesh, parts[i].Local * world, color, texture, mr.TextureTiling, material.Unlit, material.Polish);
             counts.MeshDraws++;
             counts.Vertices += parts[i].Mesh.VertexCount;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Uprights.Engine.Platform;
+using Uprights.Engine.Storage;
 
 namespace Uprights.Desktop;
 
@@ -10,15 +11,21 @@ internal sealed class UiFont : ITextMeasure, IDisposable
     public const string FileName = "DejaVuSans-Bold.ttf";
     private const int AtlasSize = 112;
 
+    // The shipped face is 0.7 MB; a font many times that is not ours.
+    private const int MaxFileBytes = 32 << 20;
+
     private readonly bool owned;
 
     public UiFont(string assetsDirectory, GameLog log)
     {
         var path = Path.Combine(assetsDirectory, "Fonts", FileName);
-        if (File.Exists(path))
+        // Read here, not by Raylib: a FIFO must not block the start, and a cut file must not reach the native loader.
+        var bytes = RegularFile.TryRead(path, MaxFileBytes, out var problem);
+        if (bytes != null && TrueTypeCheck.Problem(bytes) is { } damaged) problem = damaged;
+        else if (bytes != null)
         {
             var codepoints = Codepoints();
-            Font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+            Font = Raylib.LoadFontFromMemory(".ttf", bytes, AtlasSize, codepoints, codepoints.Length);
             owned = Raylib.IsFontValid(Font) && Font.Texture.Id != 0;
         }
         if (owned)
@@ -30,7 +37,7 @@ internal sealed class UiFont : ITextMeasure, IDisposable
         }
         else
         {
-            log.Write("Font " + path + " not found or unreadable; using the built-in font.");
+            log.WriteProblem("Font " + path + " " + (problem == null ? "not found or unreadable" : "not used (" + problem + ")") + "; using the built-in font.");
             Font = Raylib.GetFontDefault();
         }
     }

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Uprights.Engine.Platform;
 using Uprights.Engine.Storage;
 
 namespace Uprights.Desktop;
@@ -9,10 +10,6 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
 {
     public const int MinimumWidth = 135;
     public const int MinimumHeight = 240;
-
-    // Enough of the title bar to grab the window with.
-    private const int GrabWidth = 80;
-    private const int GrabHeight = 30;
 
     // A placement is a few dozen bytes; anything bigger is not ours.
     private const int MaxFileBytes = 64 * 1024;
@@ -53,14 +50,15 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     /// <summary>
     /// Writes the placement through a fresh temporary file that is synced and renamed over the old
     /// one, so a crash leaves the old one or the new one and a link at either name is never written
-    /// through; false with <paramref name="problem"/> when it could not be written.
+    /// through; false with <paramref name="problem"/> when it could not be written. A folder found
+    /// at the temporary name is set aside with a line in <paramref name="log"/>.
     /// </summary>
-    public bool Save(string path, out string? problem)
+    public bool Save(string path, out string? problem, GameLog? log = null)
     {
         problem = null;
         try
         {
-            AtomicFile.Write(path, Encoding.UTF8.GetBytes($"{{\"x\":{X},\"y\":{Y},\"width\":{Width},\"height\":{Height},\"fullscreen\":{(FullScreen ? "true" : "false")}}}\n"));
+            AtomicFile.Write(path, Encoding.UTF8.GetBytes($"{{\"x\":{X},\"y\":{Y},\"width\":{Width},\"height\":{Height},\"fullscreen\":{(FullScreen ? "true" : "false")}}}\n"), log);
             return true;
         }
         catch (Exception e) when (AtomicFile.IsWriteFailure(e))
@@ -68,17 +66,5 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
             problem = e.Message;
             return false;
         }
-    }
-
-    /// <summary>True when the window's top-left corner, where it can be grabbed, lies on one of these screens.</summary>
-    public bool IsReachableOn(IReadOnlyList<(int X, int Y, int Width, int Height)> monitors)
-    {
-        foreach (var m in monitors)
-        {
-            bool overlapsX = X < m.X + m.Width && X + GrabWidth > m.X;
-            bool overlapsY = Y < m.Y + m.Height && Y + GrabHeight > m.Y;
-            if (overlapsX && overlapsY) return true;
-        }
-        return false;
     }
 }

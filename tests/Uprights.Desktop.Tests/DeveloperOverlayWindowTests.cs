@@ -2,6 +2,7 @@ using System.Numerics;
 using Uprights.Engine.Input;
 using Uprights.Engine.Physics;
 using Uprights.Engine.Rendering;
+using Uprights.Kick;
 
 namespace Uprights.Desktop.Tests;
 
@@ -21,7 +22,8 @@ public class DeveloperOverlayWindowTests
         var body = ball.AddComponent(new Rigidbody { UseGravity = false });
         ball.AddComponent(new SphereCollider { Radius = 0.09f });
         body.Velocity = new Vector3(-3, 0, 0);
-        rt.Developer.Follow(body, new Vector3(0.2f, 0.3f, 0), new Vector3(0.6f, 0, 0.6f));
+        // The game's own readout of a ball, so its colours are the ones checked below.
+        ball.AddComponent<KickReadout>().Watch(new Vector3(0.2f, 0.3f, 0), new Vector3(0.6f, 0, 0.6f));
 
         var off = scene.Draw();
         rt.Keyboard.Feed(Key.F3, true);
@@ -41,7 +43,7 @@ public class DeveloperOverlayWindowTests
         Assert.False(Near(off, scene.PixelOf(new Vector3(1, 1.4f, -0.4f)), IsYellow));
 
         // The velocity arrow, halfway along it from the ball.
-        var mid = rt.Developer.BallPosition + rt.Developer.BallVelocity * 0.07f;
+        var mid = ball.Transform.Position + body.Velocity * 0.07f;
         Assert.True(Near(on, scene.PixelOf(mid), c => c.R > 200 && c.G < 120 && c.B > 180), "the velocity arrow is drawn");
 
         // The panel's text: bright pixels at the top left where the frame rate is written.

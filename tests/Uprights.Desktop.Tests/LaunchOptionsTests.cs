@@ -32,6 +32,7 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--headless" }, LaunchOptions.DefaultHeadlessFrames)]
     [InlineData(new[] { "--screenshot", "a.png" }, LaunchOptions.DefaultScreenshotFrames)]
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "5" }, 5)]
+    [InlineData(new[] { "--screenshot", "A.PNG" }, LaunchOptions.DefaultScreenshotFrames)]
     [InlineData(new[] { "--frames", "0" }, 0)]
     public void Runs_that_end_by_themselves_know_how_many_frames(string[] args, int frames)
     {
@@ -54,6 +55,8 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--windowed", "--headless" }, "--windowed needs the window")]
     [InlineData(new[] { "--fullscreen=no" }, "Unknown option")]
     [InlineData(new[] { "--version=2" }, "Unknown option")]
+    [InlineData(new[] { "--screenshot", "shot" }, "ending in .png (shot)")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot writes a PNG")]
     public void Arguments_that_are_not_understood_are_refused_with_the_reason(string[] args, string mention)
     {
         Assert.Null(LaunchOptions.Parse(args, out var error));

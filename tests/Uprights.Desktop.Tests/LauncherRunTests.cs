@@ -52,6 +52,26 @@ public sealed class LauncherRunTests : IDisposable
         Assert.True(colours.Count > 20, $"only {colours.Count} colours in the main scene");
     }
 
+    [WindowTheory]
+    [InlineData("fifo")]
+    [InlineData("link")]
+    public void A_screenshot_onto_a_fifo_or_a_link_replaces_it_with_the_picture_and_never_blocks_or_writes_through(string thing)
+    {
+        Directory.CreateDirectory(dataDir);
+        var shot = Path.Combine(dataDir, "main.png");
+        var someoneElses = Path.Combine(dataDir, "someone-elses.txt");
+        File.WriteAllText(someoneElses, "not the game's");
+        if (thing == "fifo") Uprights.Testing.SpecialFiles.MakeFifo(shot);
+        else File.CreateSymbolicLink(shot, someoneElses);
+
+        using var game = Uprights.Testing.GameProcess.Run(["--frames", "5", "--screenshot", shot, "--data-dir", dataDir], keepDisplay: true, seconds: 90);
+
+        Assert.True(game.ExitCode == 0, game.Transcript);
+        Assert.Equal(Engine.Storage.FileKind.Regular, Engine.Storage.RegularFile.KindAt(shot));
+        Assert.Equal((1080, 1920), (Png.Read(shot).Width, Png.Read(shot).Height));
+        Assert.Equal("not the game's", File.ReadAllText(someoneElses));
+    }
+
     [WindowFact]
     public void A_screenshot_into_a_folder_that_cannot_be_made_exits_1_in_one_line_after_the_final_save()
     {
@@ -69,7 +89,8 @@ public sealed class LauncherRunTests : IDisposable
     [WindowFact]
     public void A_window_placement_that_cannot_be_written_is_one_line_and_the_final_save_still_runs()
     {
-        Directory.CreateDirectory(Path.Combine(dataDir, GameLauncher.WindowFileName + ".tmp"));
+        // A folder where the placement goes: the rename onto it fails, whatever the user may do.
+        Directory.CreateDirectory(Path.Combine(dataDir, GameLauncher.WindowFileName, "inside"));
         var (code, stdout, stderr) = RunGame(["--frames", "5", "--seed", "2", "--data-dir", dataDir], keepDisplay: true);
 
         Assert.True(code == 0, $"exit {code}: {stderr}");

@@ -12,7 +12,7 @@ using Uprights.Scenes;
 
 namespace Uprights.Desktop.Tests;
 
-/// <summary>The whole game in its window with no font file beside it: it starts, plays, and says so once.</summary>
+/// <summary>The whole game in its window with no usable font file beside it: it starts, plays, and says so once.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class MissingFontTests : IDisposable
 {
@@ -33,9 +33,18 @@ public sealed class MissingFontTests : IDisposable
 
     public void Dispose() => Directory.Delete(assets, recursive: true);
 
-    [WindowFact]
-    public void Without_the_font_file_the_game_starts_in_its_window_and_plays_and_says_so_in_one_line()
+    [WindowTheory]
+    [InlineData("missing")]
+    [InlineData("cut to 20000 bytes")]
+    [InlineData("a FIFO")]
+    public void Without_a_usable_font_file_the_game_starts_in_its_window_and_plays_and_says_so_in_one_line(string font)
     {
+        var path = Path.Combine(assets, "Fonts", "DejaVuSans-Bold.ttf");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (font == "a FIFO" && !OperatingSystem.IsLinux()) return;
+        // A cut font once crashed the native loader; a FIFO blocked the start.
+        if (font == "cut to 20000 bytes") File.WriteAllBytes(path, File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "DejaVuSans-Bold.ttf"))[..20000]);
+        if (font == "a FIFO") Uprights.Testing.SpecialFiles.MakeFifo(path);
         var log = new GameLog();
         using var window = new DesktopHost(new DesktopOptions { Log = log, Audio = false, AssetsDirectory = assets });
         var runtime = new Runtime(new RuntimeOptions

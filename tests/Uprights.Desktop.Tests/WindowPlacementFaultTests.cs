@@ -31,15 +31,30 @@ public sealed class WindowPlacementFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_at_the_temporary_name_fails_the_write_with_a_reason_and_does_not_throw()
+    public void A_folder_at_the_temporary_name_is_set_aside_whole_and_the_placement_is_written()
     {
         Directory.CreateDirectory(Temp);
+        File.WriteAllText(Path.Combine(Temp, "x"), "someone's");
+
+        var log = new Engine.Platform.GameLog();
+
+        Assert.True(new WindowPlacement(10, 20, 540, 960).Save(Placement, out var problem, log), problem);
+
+        Assert.Equal(new WindowPlacement(10, 20, 540, 960), WindowPlacement.Load(Placement));
+        Assert.Equal("someone's", File.ReadAllText(Path.Combine(Temp + ".set-aside-1", "x")));
+        Assert.Contains("window.json.tmp.set-aside-1", Assert.Single(log.Recent));
+    }
+
+    [Fact]
+    public void A_folder_at_the_placements_name_fails_the_write_with_a_reason_and_does_not_throw()
+    {
+        Directory.CreateDirectory(Path.Combine(Placement, "inside"));
 
         Assert.False(new WindowPlacement(10, 20, 540, 960).Save(Placement, out var problem));
 
         Assert.False(string.IsNullOrWhiteSpace(problem));
-        Assert.False(File.Exists(Placement));
-        Assert.True(Directory.Exists(Temp));
+        Assert.True(Directory.Exists(Path.Combine(Placement, "inside")));
+        Assert.False(File.Exists(Temp));
     }
 
     [ReadOnlyFolderFact]
@@ -56,18 +71,20 @@ public sealed class WindowPlacementFaultTests : IDisposable
     }
 
     [LinuxTheory]
-    [InlineData("fifo")]
-    [InlineData("device")]
-    [InlineData("folder")]
-    public void A_placement_that_is_not_a_regular_file_is_not_read_and_does_not_block(string thing)
+    [InlineData("fifo", "is not a regular file")]
+    [InlineData("device", "is not a regular file")]
+    [InlineData("folder", "is a folder")]
+    [InlineData("far too large", "is larger than 64 KB")]
+    public void A_placement_that_is_not_a_small_regular_file_is_not_read_does_not_block_and_says_why(string thing, string reason)
     {
         if (thing == "fifo") SpecialFiles.MakeFifo(Placement);
         else if (thing == "device") File.CreateSymbolicLink(Placement, "/dev/zero");
-        else Directory.CreateDirectory(Placement);
+        else if (thing == "folder") Directory.CreateDirectory(Placement);
+        else File.WriteAllText(Placement, new string(' ', 200_000));
 
         var (placement, problem) = SpecialFiles.Bounded(() => (WindowPlacement.Load(Placement, out var p), p));
 
         Assert.Null(placement);
-        Assert.False(string.IsNullOrWhiteSpace(problem));
+        Assert.Contains(reason, problem);
     }
 }

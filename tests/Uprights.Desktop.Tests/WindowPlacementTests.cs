@@ -49,24 +49,6 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Null(WindowPlacement.Load(File("missing.json")));
     }
 
-    public static TheoryData<int, int, bool> Corners => new()
-    {
-        { 100, 100, true },      // on the first screen
-        { 2000, 300, true },     // on the second screen, to the right
-        { -50, 10, true },       // partly off the left edge, still grabbable
-        { -500, 10, false },     // off the left edge
-        { 100, 1100, false },    // below the first screen, beside nothing
-        { 3000, 100, false },    // past the second screen
-    };
-
-    [Theory]
-    [MemberData(nameof(Corners))]
-    public void Only_a_window_whose_corner_is_on_a_screen_is_put_back_there(int x, int y, bool reachable)
-    {
-        var screens = new List<(int, int, int, int)> { (0, 0, 1280, 1024), (1280, 0, 1600, 900) };
-        Assert.Equal(reachable, new WindowPlacement(x, y, 540, 960).IsReachableOn(screens));
-    }
-
     [WindowFact]
     public void The_window_opens_where_it_was_left_and_keeps_its_new_size_on_close()
     {

@@ -8,7 +8,8 @@ public static class WavInfo
     {
         try
         {
-            using var fs = File.OpenRead(path);
+            // A FIFO in the assets would block the start; only a regular file is opened.
+            using var fs = Storage.RegularFile.OpenForReading(path);
             using var br = new BinaryReader(fs);
             if (fs.Length < 12 || !Is(br.ReadBytes(4), "RIFF")) return null;
             br.ReadUInt32();

@@ -171,6 +171,18 @@ public sealed partial class Runtime
         }
     }
 
+    /// <summary>Asks every live <see cref="IDebugReadout"/> component, in creation order, to add to the overlay's sketch.</summary>
+    internal void DescribeReadouts(DebugSketch sketch)
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is not IDebugReadout readout || !c.IsAlive) continue;
+            try { readout.Describe(sketch); }
+            catch (Exception e) when (!RethrowHookExceptions) { ReportHookException(c, e, nameof(IDebugReadout.Describe)); }
+        }
+    }
+
     private static string HookName(Hook hook) => hook switch
     {
         Hook.Create => nameof(Component.OnCreate),

@@ -32,7 +32,7 @@ public sealed class Pointer
     /// <summary>
     /// Hides the press under way (or the next one, if none is) from the game until it is lifted:
     /// the UI still gets it, the frame's hooks see the pointer idle. A pause calls this, so a swipe
-    /// begun before it, or the click on "Resume", never kicks.
+    /// begun before it, or the click on "Resume", never reaches the game.
     /// </summary>
     public void Suppress() => suppressed = true;
 

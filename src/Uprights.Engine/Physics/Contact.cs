@@ -31,7 +31,7 @@ public sealed class Contact
     /// <summary>World point where the two shapes touch.</summary>
     public Vector3 Point { get; private set; }
 
-    /// <summary>Unit normal pointing from the other side towards this one (up, for a ball landing on the ground).</summary>
+    /// <summary>Unit normal pointing from the other side towards this one (up, for a body landing on the ground).</summary>
     public Vector3 Normal { get; private set; }
 
     /// <summary>This side's velocity minus the other's at the contact point, as they met (before the bounce).</summary>

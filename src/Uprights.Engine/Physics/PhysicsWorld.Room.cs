@@ -5,13 +5,13 @@ using Jitter2.Dynamics;
 namespace Uprights.Engine.Physics;
 
 // The physics library makes some of its bookkeeping only when the first contact needs it, and
-// offers no way to size it. In play that first contact is the ball's first touch of a post, a
+// offers no way to size it. In play that first contact is a fast body's first touch of a post, a
 // board or a stand: a few hundred bytes in the middle of a flight. The room is taken here instead,
 // as the world and its bodies are made while the scene is built, and it stays once empty. A
 // library version without these fields is left as it is.
 public sealed partial class PhysicsWorld
 {
-    // Contacts one body keeps at once (the ball on the field against a post is three), and the contacts of the whole world per shard of its table.
+    // Contacts one body keeps at once (a body on the ground against a post is three), and the contacts of the whole world per shard of its table.
     private const int ContactRoom = 4;
     private const int ShardRoom = 4;
     private const int IslandRoom = 8;
@@ -32,7 +32,7 @@ public sealed partial class PhysicsWorld
     }
 
     // Islands (the groups of bodies that move together) come from a pool the world fills only as
-    // bodies leave: a ball kicked from rest takes a new one. Bodies made and removed now fill it.
+    // bodies leave: a body thrown from rest takes a new one. Bodies made and removed now fill it.
     // The world's table of contacts is split in shards, each a dictionary made empty.
     private static void MakeRoom(World w)
     {

@@ -161,7 +161,7 @@ public sealed partial class PhysicsWorld
         else pb.Body.SetMassInertia(mass);
     }
 
-    // A body with no shape still needs a turning inertia: that of a ball of radius 0.5.
+    // A body with no shape still needs a turning inertia: that of a sphere of radius 0.5.
     private static JSymmetricMatrix ShapelessInertia(float mass)
     {
         float i = 0.1f * mass;

@@ -61,12 +61,12 @@ public sealed partial class PhysicsWorld
         return n;
     }
 
-    // Gravity, held forces and damping, for one sub-step of h seconds.
+    // Gravity, held and constant forces and damping, for one sub-step of h seconds.
     private void Integrate(PhysicsBody pb, float h)
     {
         var rb = pb.Component;
         var b = pb.Body;
-        var a = rb.heldForce / rb.Mass + rb.heldAcceleration;
+        var a = (rb.heldForce + rb.ConstantForce) / rb.Mass + rb.heldAcceleration;
         if (rb.UseGravity) a += gravity;
         Vector3 v = b.Velocity;
         v += a * h;

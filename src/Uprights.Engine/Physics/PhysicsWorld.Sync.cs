@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
             var rot = t.Rotation;
             if (pb.IsDynamic)
             {
-                // Code put the body somewhere (a respawn): take it from there.
+                // Code put the body somewhere (back at its start): take it from there.
                 if (pos != pb.SyncedPosition || rot != pb.SyncedRotation)
                 {
                     pb.Body.Position = pos;

@@ -8,7 +8,7 @@ namespace Uprights.Engine.Physics;
 
 /// <summary>
 /// The runtime's physics: fixed 1/60 s steps on the main thread, each cut into sub-steps while
-/// something moves fast, so that the same inputs give the same run and a kicked ball neither
+/// something moves fast, so that the same inputs give the same run and a small fast body neither
 /// passes through a thin post nor skips a trigger.
 /// </summary>
 public sealed partial class PhysicsWorld
@@ -30,8 +30,8 @@ public sealed partial class PhysicsWorld
     /// <summary>World units per second above which a step is cut into sub-steps.</summary>
     public const float FastSpeed = 2f;
 
-    // A continuous body never travels further than this in one sub-step (the ball's radius is
-    // 0.09 and a post is 0.05 thick), up to the sub-step limit.
+    // A continuous body never travels further than this in one sub-step (the smallest fast body
+    // is 0.09 in radius and a post is 0.05 thick), up to the sub-step limit.
     private const float SweepTravel = 0.04f;
     private const int MaxSubsteps = 32;
 
@@ -104,7 +104,7 @@ public sealed partial class PhysicsWorld
                 SubstepCount = 1,
                 SolverIterations = (6, 4),
                 SolveMode = SolveMode.Regular,
-                // A resting ball must still wake when a sliding post reaches it; the scenes are small.
+                // A resting body must still wake when a sliding kinematic one reaches it; the scenes are small.
                 AllowDeactivation = false,
             };
             tracker = new PairTracker(world.NarrowPhaseFilter);

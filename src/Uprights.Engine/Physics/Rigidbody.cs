@@ -19,6 +19,7 @@ public sealed class Rigidbody : Component
     internal Vector3 heldTorque;
     internal Vector3 heldAngularAcceleration;
 
+    private Vector3 constantForce;
     private float mass = 1f;
     private float linearDamping;
     private float angularDamping;
@@ -53,7 +54,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>
-    /// Fast-body safety (the ball): while it moves, its steps are cut finely enough that it
+    /// Fast-body safety: while it moves, its steps are cut finely enough that it
     /// cannot pass through a thin post or a trigger between two sub-steps.
     /// </summary>
     public bool ContinuousCollision { get; set; }
@@ -69,6 +70,7 @@ public sealed class Rigidbody : Component
         {
             if (isKinematic == value) return;
             isKinematic = value;
+            if (value) constantForce = Vector3.Zero;
             if (GameObject != null) Runtime.Physics.OnKinematicChanged(this);
         }
     }
@@ -94,6 +96,22 @@ public sealed class Rigidbody : Component
             CheckFinite(value, nameof(AngularVelocity));
             if (GameObject == null) angularVelocity = value;
             else Runtime.Physics.SetAngularVelocity(this, value);
+        }
+    }
+
+    /// <summary>
+    /// A push at the centre that lasts: it acts through every physics step and sub-step, whatever
+    /// the frame rate, until it is set again (steering set once a frame covers all the time the
+    /// frame's steps stand for, where <see cref="AddForce"/> covers just the next step). Newtons,
+    /// world axes; cleared when the body turns kinematic, ignored while it is switched off.
+    /// </summary>
+    public Vector3 ConstantForce
+    {
+        get => constantForce;
+        set
+        {
+            CheckFinite(value, nameof(ConstantForce));
+            constantForce = value;
         }
     }
 

@@ -23,26 +23,28 @@ public static class Fmt
 
     /// <summary>
     /// Text from outside (a file, a script) made safe for one log or console line: control
-    /// characters, NULs and line breaks become \u escapes such as "\u001B"; tabs stay.
+    /// characters, NULs and line breaks become \u escapes such as "\u001B"; tabs stay, and
+    /// with <paramref name="keepLineFeeds"/> so do line feeds (text of several lines, nothing hidden in them).
     /// </summary>
-    public static string Printable(string text)
+    public static string Printable(string text, bool keepLineFeeds = false)
     {
         int first = -1;
         for (int i = 0; i < text.Length; i++)
-            if (NeedsEscape(text[i])) { first = i; break; }
+            if (NeedsEscape(text[i], keepLineFeeds)) { first = i; break; }
         if (first < 0) return text;
         var sb = new StringBuilder(text.Length + 16);
         sb.Append(text, 0, first);
         for (int i = first; i < text.Length; i++)
         {
             char c = text[i];
-            if (NeedsEscape(c)) sb.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+            if (NeedsEscape(c, keepLineFeeds)) sb.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
             else sb.Append(c);
         }
         return sb.ToString();
     }
 
-    private static bool NeedsEscape(char c) => c != '\t' && (char.IsControl(c) || c is '\u2028' or '\u2029');
+    private static bool NeedsEscape(char c, bool keepLineFeeds) =>
+        c != '\t' && !(keepLineFeeds && c == '\n') && (char.IsControl(c) || c is '\u2028' or '\u2029');
 
     /// <summary>"(x, y, z)" with two decimals each.</summary>
     public static string Vector(Vector3 v) => "(" + TwoDecimals(v.X) + ", " + TwoDecimals(v.Y) + ", " + TwoDecimals(v.Z) + ")";

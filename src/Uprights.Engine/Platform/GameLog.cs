@@ -28,7 +28,15 @@ public sealed class GameLog
 
     public event Action<string>? LineWritten;
 
-    public void Write(string line)
+    public void Write(string line) => Write(line, problem: false);
+
+    /// <summary>
+    /// A line saying something failed or was refused (a save not written, a file set aside): it
+    /// reaches the console even while echo is off, so a run that hides its chatter never hides these.
+    /// </summary>
+    public void WriteProblem(string line) => Write(line, problem: true);
+
+    private void Write(string line, bool problem)
     {
         LineCount++;
         if (KeepLines > 0)
@@ -37,24 +45,28 @@ public sealed class GameLog
             recent.Add(line);
             recentChars += line.Length;
         }
-        if (EchoToConsole && ConsoleSink != null)
+        // Documents from the data folder may hold escape sequences: a terminal and the file get them escaped.
+        // Line feeds stay, for the save document's own lines and stack traces; names from outside are escaped where they are written.
+        bool echo = (EchoToConsole || problem) && ConsoleSink != null;
+        var shown = echo || file != null ? Fmt.Printable(line, keepLineFeeds: true) : line;
+        if (echo)
         {
-            // A console sent to a file on a full disk (or past a size limit) must not stop the game either.
-            try { ConsoleSink.WriteLine(line); }
-            catch (Exception e) when (e is IOException or ObjectDisposedException or ArgumentException or NotSupportedException)
+            // A console sent to a file on a full disk (or past a size limit, or closed) must not stop the game either.
+            try { ConsoleSink!.WriteLine(shown); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or ArgumentException or NotSupportedException or UnauthorizedAccessException)
             {
                 ConsoleSink = null;
             }
         }
         if (file != null)
         {
-            try { file.WriteLine(line); file.Flush(); }
+            try { file.WriteLine(shown); file.Flush(); }
             catch (Exception e) when (e is IOException or ObjectDisposedException or ArgumentException or NotSupportedException)
             {
                 // A full disk (or a file past the size limit, which .NET reports as an argument error)
                 // must not stop the game; the lines stay on the console and in memory, said once.
                 Close();
-                Write("Log file write failed, later lines are not kept in it: " + e.Message);
+                WriteProblem("Log file write failed, later lines are not kept in it: " + Fmt.Printable(e.Message));
             }
         }
         LineWritten?.Invoke(line);
@@ -90,13 +102,34 @@ public sealed class GameLog
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full) ?? ".");
+            string? notRotated = null;
             if (Storage.RegularFile.KindAt(full) == Storage.FileKind.Regular && new FileInfo(full).Length > MaxFileBytes)
-                File.Move(full, full + ".old", overwrite: true);
+                notRotated = Rotate(full);
             file = new StreamWriter(Storage.RegularFile.OpenForAppending(full));
+            if (notRotated != null) WriteProblem(notRotated);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Write("Log file unavailable, lines go only to the console: " + e.Message);
+            WriteProblem("Log file unavailable, lines go only to the console: " + Fmt.Printable(e.Message));
+        }
+    }
+
+    /// <summary>Moves a full log to NAME.old; null when done, else the line saying why the log goes on growing instead.</summary>
+    private static string? Rotate(string full)
+    {
+        var old = full + ".old";
+        var kind = Storage.RegularFile.KindAt(old);
+        // Only a log of our own is replaced; anything else at that name stays, and so does the log.
+        if (kind is not (Storage.FileKind.Missing or Storage.FileKind.Regular))
+            return $"Log file not rotated: {Fmt.Printable(old)} {Storage.RegularFile.NotRegular(kind)}; lines go on being added to {Fmt.Printable(Path.GetFileName(full))}";
+        try
+        {
+            File.Move(full, old, overwrite: true);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"Log file not rotated ({Fmt.Printable(e.Message)}); lines go on being added to {Fmt.Printable(Path.GetFileName(full))}";
         }
     }
 

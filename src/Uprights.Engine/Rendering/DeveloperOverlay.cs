@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Uprights.Engine.Core;
 using Uprights.Engine.Physics;
 
@@ -7,9 +6,9 @@ namespace Uprights.Engine.Rendering;
 
 /// <summary>
 /// What the F3 overlay shows: frames per second with a graph of the last frames split by stage,
-/// the colliders and triggers as the physics has them, the respawn box, the ball's velocity and
-/// the last kick's measured values. F3 toggles it in the input stage (a script's key too). The
-/// runtime fills it only while it is shown, so it costs nothing when off; a renderer draws it.
+/// the colliders and triggers as the physics has them, and the sketch that live
+/// <see cref="IDebugReadout"/> components fill. F3 toggles it in the input stage (a script's key
+/// too). The runtime fills it only while it is shown, so it costs nothing when off; a renderer draws it.
 /// </summary>
 public sealed class DeveloperOverlay
 {
@@ -27,11 +26,9 @@ public sealed class DeveloperOverlay
     private readonly List<ColliderOutline> outlines = new();
     // One text per whole rate, made the first time it shows, so a steady overlay builds no strings.
     private readonly string?[] fpsTexts = new string?[MostFps + 1];
-    private Rigidbody? ball;
-    private bool kickStale;
 
-    /// <summary>Drawn over the game; off at start.</summary>
-    public bool IsShown { get; set; }
+    /// <summary>Drawn over the game; off at start, switched by <see cref="Toggle"/> only.</summary>
+    public bool IsShown { get; private set; }
 
     public void Toggle()
     {
@@ -39,6 +36,9 @@ public sealed class DeveloperOverlay
         // A graph that comes back starts afresh rather than showing frames from before it was hidden.
         count = 0;
         next = 0;
+        // Hidden, it holds nothing of the world.
+        outlines.Clear();
+        Sketch.Clear();
     }
 
     /// <summary>Frames in the graph now, at most <see cref="HistoryLength"/>.</summary>
@@ -76,40 +76,8 @@ public sealed class DeveloperOverlay
     /// <summary>A box per collider in the world, refreshed each frame the overlay is shown.</summary>
     public IReadOnlyList<ColliderOutline> Outlines => outlines;
 
-    /// <summary>The ball the overlay follows is still there.</summary>
-    public bool HasBall => ball is { IsAlive: true };
-
-    /// <summary>The followed ball's centre, world units.</summary>
-    public Vector3 BallPosition => HasBall ? ball!.Transform.Position : Vector3.Zero;
-
-    /// <summary>The followed ball's velocity, world units per second.</summary>
-    public Vector3 BallVelocity => HasBall ? ball!.Velocity : Vector3.Zero;
-
-    /// <summary>Where the ball comes back: a box centred on <see cref="RespawnCenter"/> with edges <see cref="RespawnSize"/>.</summary>
-    public Vector3 RespawnCenter { get; private set; }
-
-    public Vector3 RespawnSize { get; private set; }
-
-    /// <summary>The last kick: "left", "right", "special" or "straight", with f1, f2 and the impulse; null before one.</summary>
-    public KickReading? LastKick { get; private set; }
-
-    /// <summary>The last kick as the overlay's lines read, built once per kick and only while shown.</summary>
-    public string KickText { get; private set; } = "no kick yet";
-
-    /// <summary>The ball to watch and its respawn box; the kicking component calls this when it starts.</summary>
-    public void Follow(Rigidbody ballBody, Vector3 respawnCenter, Vector3 respawnSize)
-    {
-        ball = ballBody;
-        RespawnCenter = respawnCenter;
-        RespawnSize = respawnSize;
-    }
-
-    /// <summary>Keeps a kick's measured values; costs a copy, the text waits until it is shown.</summary>
-    public void RecordKick(KickReading kick)
-    {
-        LastKick = kick;
-        kickStale = true;
-    }
+    /// <summary>This frame's lines, boxes and arrows from the readouts, refreshed each frame the overlay is shown.</summary>
+    public DebugSketch Sketch { get; } = new();
 
     /// <summary>Books the last frame's stages; <paramref name="frameSeconds"/> is its whole real length, waiting included.</summary>
     internal void RecordFrame(FrameStats stats, float frameSeconds)
@@ -126,13 +94,12 @@ public sealed class DeveloperOverlay
         if (count < HistoryLength) count++;
     }
 
-    /// <summary>Brings the world's outlines and the kick's text up to date for this frame's drawing.</summary>
+    /// <summary>Brings the world's outlines and the readouts' sketch up to date for this frame's drawing.</summary>
     internal void Prepare(Runtime runtime)
     {
         runtime.Physics.CollectOutlines(outlines);
-        if (!kickStale || LastKick is not { } k) return;
-        kickStale = false;
-        KickText = k.ToString();
+        Sketch.Clear();
+        runtime.DescribeReadouts(Sketch);
     }
 
     private static float Ms(FrameStats stats, FrameStage stage) => (float)stats.Milliseconds(stage);

@@ -24,6 +24,18 @@ public sealed class Material
     /// <summary>Drawn without lighting (sky, markers, effects).</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>
+    /// How polished the surface is, 0 (matte, the default) to 1 (mirror-like metal): the sun's
+    /// highlight on it and the darkening towards its outline, both seen from the camera.
+    /// </summary>
+    public float Polish
+    {
+        get => polish;
+        set => polish = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    private float polish;
+
     public override string ToString() => Name;
 }
 

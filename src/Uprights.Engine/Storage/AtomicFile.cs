@@ -1,3 +1,5 @@
+using Uprights.Engine.Platform;
+
 namespace Uprights.Engine.Storage;
 
 /// <summary>
@@ -9,14 +11,21 @@ public static class AtomicFile
 {
     public static string TempPathOf(string path) => path + ".tmp";
 
-    /// <summary>Writes the bytes; throws what the file system throws, after removing its temporary file.</summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>Folders set aside from the temporary name at most; past this the write fails.</summary>
+    public const int MaxSetAside = 1000;
+
+    /// <summary>
+    /// Writes the bytes; throws what the file system throws, after removing its temporary file. A
+    /// folder at the temporary name is removed when empty, else moved aside whole, with one line in
+    /// <paramref name="log"/>.
+    /// </summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes, GameLog? log = null)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full)!;
         var temp = TempPathOf(full);
         Directory.CreateDirectory(folder);
-        File.Delete(temp);
+        ClearTemporaryName(temp, log);
         try
         {
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -32,6 +41,35 @@ public static class AtomicFile
             throw;
         }
         DirectorySync.TrySync(folder);
+    }
+
+    private static void ClearTemporaryName(string temp, GameLog? log)
+    {
+        if (RegularFile.KindAt(temp) != FileKind.Directory)
+        {
+            File.Delete(temp);
+            return;
+        }
+        // Left there by hand or by another program, it would block every save for ever.
+        var name = Path.GetFileName(temp);
+        try
+        {
+            Directory.Delete(temp);
+            log?.WriteProblem($"An empty folder at {Fmt.Printable(name)} was in the way of the save and is removed");
+            return;
+        }
+        catch (IOException) when (Directory.EnumerateFileSystemEntries(temp).Any())
+        {
+        }
+        for (int n = 1; n <= MaxSetAside; n++)
+        {
+            var target = temp + ".set-aside-" + n;
+            if (RegularFile.KindAt(target) != FileKind.Missing) continue;
+            Directory.Move(temp, target);
+            log?.WriteProblem($"A folder at {Fmt.Printable(name)} was in the way of the save; it is kept, whole, as {Fmt.Printable(Path.GetFileName(target))}");
+            return;
+        }
+        throw new IOException($"{temp} is a folder, not a file, and there are already {MaxSetAside} set-aside folders beside it");
     }
 
     /// <summary>True for what a write to a full, read-only or otherwise broken folder throws.</summary>

@@ -15,8 +15,10 @@ public sealed class DataFolderLock : IDisposable
 
     /// <summary>
     /// Takes the lock. Null with <paramref name="heldElsewhere"/> true when another process holds
-    /// it; null with it false when the lock could not be taken at all (the folder cannot be made
-    /// or written), where the game runs on and its saves report their own failures.
+    /// it. Null with <paramref name="problem"/> saying why when something at the lock's name (a
+    /// folder, a link, a file that cannot be opened) stops it being taken: a game must not start
+    /// then, since a second one would not be stopped either. Null with neither when the folder
+    /// cannot be made or written at all, where no game can save and the saves report their own failures.
     /// </summary>
     public static DataFolderLock? TryTake(string folder, out bool heldElsewhere, out string? problem)
     {
@@ -41,7 +43,9 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = e.Message;
+            var kind = RegularFile.KindAt(path);
+            if (kind is FileKind.Missing or FileKind.Unknown) return null;
+            problem = kind == FileKind.Regular ? $"{FileName} cannot be opened ({e.Message})" : $"{FileName} {RegularFile.NotRegular(kind)}";
             return null;
         }
     }

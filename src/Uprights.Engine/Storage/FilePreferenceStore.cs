@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Uprights.Engine.Platform;
 
@@ -26,6 +27,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private readonly GameLog log;
     private bool dirty;
 
+    /// <param name="directory">The data folder the file lives in; kept as a full path.</param>
+    /// <param name="log">Where unreadable files, dropped entries and failed saves are reported.</param>
     /// <param name="fileName">The file in <paramref name="directory"/>; a second store (a services package's own) takes its own name.</param>
     public FilePreferenceStore(string directory, GameLog log, string fileName = FileName)
     {
@@ -81,18 +84,26 @@ public sealed class FilePreferenceStore : IPreferenceStore
         if (aside != AsideNeed.None && !TrySetAside(null))
         {
             FailedSaves++;
-            log.Write($"Preferences not saved in {Directory}: {Path.GetFileName(FilePath)} could not be read and could not be set aside, so it is kept as it is; will retry at the next save");
+            log.WriteProblem($"Preferences not saved in {Fmt.Printable(Directory)}: {Path.GetFileName(FilePath)} could not be read and could not be set aside, so it is kept as it is; will retry at the next save");
+            return;
+        }
+        var bytes = Serialize();
+        // A file the game wrote must always read back at the next start, so the game never writes past the read limit.
+        if (bytes.Length > MaxFileBytes)
+        {
+            FailedSaves++;
+            log.WriteProblem($"Preferences not saved in {Fmt.Printable(Directory)}: the values take {RegularFile.Size(bytes.Length)}, more than the {RegularFile.Size(MaxFileBytes)} a preferences file may hold; the file on disk is kept as it was");
             return;
         }
         try
         {
-            AtomicFile.Write(FilePath, Serialize());
+            AtomicFile.Write(FilePath, bytes, log);
             dirty = false;
         }
         catch (Exception e) when (AtomicFile.IsWriteFailure(e))
         {
             FailedSaves++;
-            log.Write($"Preferences not saved in {Directory}, will retry at the next save: {e.Message}");
+            log.WriteProblem($"Preferences not saved in {Fmt.Printable(Directory)}, will retry at the next save: {Fmt.Printable(e.Message)}");
         }
     }
 
@@ -153,7 +164,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
         for (int n = 1; n <= MaxSetAside; n++)
         {
             var target = FilePath + UnreadableSuffix + n;
-            if (RegularFile.KindAt(target) != FileKind.Missing) continue;
+            // What cannot even be looked at is tried all the same: the move then says why it fails.
+            if (RegularFile.KindAt(target) is not (FileKind.Missing or FileKind.Unknown)) continue;
             try
             {
                 if (copy) File.Copy(FilePath, target, overwrite: false);
@@ -168,7 +180,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                if (reason != null) log.Write($"Preferences unreadable{why} and could not be set aside ({e.Message}); {Path.GetFileName(FilePath)} is kept as it is and the game's values stay in memory");
+                if (reason != null) log.Write($"Preferences unreadable{why} and could not be set aside ({Fmt.Printable(e.Message)}); {Path.GetFileName(FilePath)} is kept as it is and the game's values stay in memory");
                 return false;
             }
         }
@@ -207,7 +219,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 else
                     foreach (var p in intObj.EnumerateObject())
                     {
-                        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i)) ints[p.Name] = i;
+                        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i))
+                        {
+                            NoteRepeat(p.Name, dropped);
+                            ints[p.Name] = i;
+                        }
                         else dropped.Add($"{Name(p.Name)} is not a whole number of 32 bits");
                     }
             }
@@ -219,6 +235,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
                     {
                         if (TryGetText(p.Value, out var s))
                         {
+                            NoteRepeat(p.Name, dropped);
                             ints.Remove(p.Name);
                             strings[p.Name] = s;
                         }
@@ -233,7 +250,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
                     int index = 0;
                     foreach (var entry in raw.EnumerateArray())
                     {
-                        if (!ReadRawEntry(entry)) dropped.Add($"raw entry {index} is misshapen");
+                        if (!ReadRawEntry(entry, dropped)) dropped.Add($"raw entry {index} is misshapen");
                         index++;
                     }
                 }
@@ -245,6 +262,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
             // A key that is not text (half a surrogate pair escaped by hand): the file is not ours to read.
             return false;
         }
+    }
+
+    // The game writes each key once; a second one came from an editor, and the first would vanish without a word.
+    private void NoteRepeat(string key, List<string> dropped)
+    {
+        if (HasKey(key)) dropped.Add($"an earlier {Name(key)} (the key is given more than once; the last one is kept)");
     }
 
     private static ReadOnlySpan<byte> Utf8Mark => [0xEF, 0xBB, 0xBF];
@@ -271,7 +294,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private byte[] Serialize()
     {
         using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var w = new Utf8JsonWriter(buffer, WriteOptions))
         {
             w.WriteStartObject();
             w.WriteNumber("version", FormatVersion);
@@ -295,6 +318,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
         return buffer.ToArray();
     }
 
+    // Text goes out as UTF-8, not as \u escapes: an accented save is no bigger than it reads, and any JSON reader takes it.
+    private static readonly JsonWriterOptions WriteOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     private static void WriteRawEntry(Utf8JsonWriter w, string key, int number, string? text)
     {
         w.WriteStartObject();
@@ -304,17 +330,19 @@ public sealed class FilePreferenceStore : IPreferenceStore
         w.WriteEndObject();
     }
 
-    private bool ReadRawEntry(JsonElement entry)
+    private bool ReadRawEntry(JsonElement entry, List<string> dropped)
     {
         if (entry.ValueKind != JsonValueKind.Object || !TryReadUtf16(entry, "key", out var key)) return false;
         if (entry.TryGetProperty("int", out var number))
         {
             if (number.ValueKind != JsonValueKind.Number || !number.TryGetInt32(out int i)) return false;
+            NoteRepeat(key, dropped);
             strings.Remove(key);
             ints[key] = i;
             return true;
         }
         if (!TryReadUtf16(entry, "string", out var text)) return false;
+        NoteRepeat(key, dropped);
         ints.Remove(key);
         strings[key] = text;
         return true;

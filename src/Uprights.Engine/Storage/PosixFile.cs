@@ -12,7 +12,6 @@ internal static class PosixFile
 {
     private const int ReadOnly = 0;
     private const int WriteOnly = 1;
-    private const int ReadWrite = 2;
     private const int Create = 0x40;
     private const int Append = 0x400;
     private const int NonBlocking = 0x800;
@@ -70,9 +69,12 @@ internal static class PosixFile
     public static SafeFileHandle OpenForAppending(string path) =>
         Open(path, WriteOnly | Append | Create | NonBlocking | CloseOnExec | NoFollowFlag);
 
-    /// <summary>Opens (creating) a file to hold a lock on; a link at the name is refused.</summary>
+    /// <summary>
+    /// Opens (creating) a file to hold a lock on; a link at the name is refused. Read access is
+    /// enough for the lock, so a lock file that has been made read-only still works.
+    /// </summary>
     public static SafeFileHandle OpenForLocking(string path) =>
-        Open(path, ReadWrite | Create | NonBlocking | CloseOnExec | NoFollowFlag);
+        Open(path, ReadOnly | Create | NonBlocking | CloseOnExec | NoFollowFlag);
 
     /// <summary>Takes the exclusive lock without waiting; false when another process holds it.</summary>
     public static bool TryLock(SafeFileHandle handle)

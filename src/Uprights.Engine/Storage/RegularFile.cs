@@ -28,6 +28,19 @@ public static class RegularFile
         }
     }
 
+    /// <summary>
+    /// <see cref="TryRead"/> as text: UTF-8, a byte-order mark left by an editor skipped, a byte
+    /// that is not UTF-8 read as U+FFFD. Null when nothing is there (<paramref name="problem"/> null) or it was refused.
+    /// </summary>
+    public static string? TryReadText(string path, int maxBytes, out string? problem)
+    {
+        var bytes = TryRead(path, maxBytes, out problem);
+        if (bytes == null) return null;
+        ReadOnlySpan<byte> text = bytes;
+        if (text.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
+        return System.Text.Encoding.UTF8.GetString(text);
+    }
+
     private static byte[]? ReadChecked(string path, int maxBytes, out string? problem)
     {
         problem = null;
@@ -103,6 +116,42 @@ public static class RegularFile
         return new FileStream(handle, FileAccess.Write, bufferSize: 1);
     }
 
+    /// <summary>
+    /// Opens a file to read (a link there is followed). Anything but a regular file is refused
+    /// with an <see cref="IOException"/> saying so, at once: a FIFO never blocks the caller.
+    /// </summary>
+    public static FileStream OpenForReading(string path)
+    {
+        if (!PosixFile.IsAvailable)
+        {
+            if (Directory.Exists(path)) throw new IOException($"{path} {NotRegular(FileKind.Directory)}");
+            return File.OpenRead(path);
+        }
+        if (PosixFile.KindAt(path) == FileKind.Missing) throw new FileNotFoundException("no such file", path);
+        var handle = PosixFile.OpenForReading(path);
+        var (kind, _) = PosixFile.Describe(handle);
+        if (kind != FileKind.Regular)
+        {
+            handle.Dispose();
+            throw new IOException($"{path} {NotRegular(kind)}");
+        }
+        return new FileStream(handle, FileAccess.Read);
+    }
+
+    /// <summary>True when a regular file is at <paramref name="path"/>, a link there followed; never blocks.</summary>
+    public static bool IsRegular(string path)
+    {
+        try
+        {
+            using var stream = OpenForReading(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>What sits at <paramref name="path"/>, not following a link there.</summary>
     public static FileKind KindAt(string path)
     {
@@ -113,12 +162,20 @@ public static class RegularFile
         return info.Exists ? FileKind.Regular : FileKind.Missing;
     }
 
-    internal static string NotRegular(FileKind kind) => kind switch
+    /// <summary>What a refusal says about the thing at a name, after the name.</summary>
+    public static string NotRegular(FileKind kind) => kind switch
     {
         FileKind.Directory => "is a folder, not a file",
         FileKind.Link => "is a link; it is not followed",
+        FileKind.Unknown => "cannot be looked at (its folder is not a folder, or may not be read)",
         _ => "is not a regular file but a FIFO, a device or a socket",
     };
 
-    private static string TooLarge(int maxBytes) => $"is larger than {maxBytes / (1024 * 1024)} MB, far more than any save";
+    private static string TooLarge(int maxBytes) => $"is larger than {Size(maxBytes)}, far more than it should hold";
+
+    /// <summary>A byte count as a person reads it: "64 KB", "16 MB", "1.5 MB".</summary>
+    public static string Size(long bytes) =>
+        bytes >= 1 << 20 ? (bytes / (double)(1 << 20)).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " MB"
+        : bytes >= 1 << 10 ? (bytes / (double)(1 << 10)).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " KB"
+        : bytes.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes";
 }

@@ -24,6 +24,9 @@ public sealed class UiSystem
 
     internal UiSystem(Runtime runtime) => this.runtime = runtime;
 
+    /// <summary>The cards and dialogs that are up, topmost last; a scene change leaves them as they are.</summary>
+    public ModalStack Modals { get; } = new();
+
     /// <summary>The widget that took the current press, if any.</summary>
     public Widget? Pressed => pressed != null && pressed.IsAlive ? pressed : null;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Uprights.Engine.Core;
 using Uprights.Engine.Physics;
 using Uprights.Engine.Platform;
-using Uprights.Engine.Rendering;
 using Uprights.Frontend;
 using Uprights.Kick;
 
@@ -44,6 +43,7 @@ public sealed class DemoFieldGoal : Component
     private float torqueX, torqueY, torqueZ;
 
     private Rigidbody? rb;
+    private KickReadout? readout;
     private Vector2 startPos;
     private Vector2 endPos;
     private Vector2 direction;
@@ -86,7 +86,8 @@ public sealed class DemoFieldGoal : Component
     protected override void OnFirstFrame()
     {
         rb = GetComponent<Rigidbody>();
-        if (rb != null) Runtime.Developer.Follow(rb, center, size);
+        readout = GetComponent<KickReadout>();
+        if (rb != null) readout?.Watch(center, size);
     }
 
     protected override void OnUpdate()
@@ -166,10 +167,11 @@ public sealed class DemoFieldGoal : Component
             impulse = new Vector3(direction.X * throwForceInX, y, z);
         }
         Body.AddForce(impulse, ForceMode.Impulse);
-        Runtime.Developer.RecordKick(new KickReading(KickFlight.Side(curvingLeft, curvingRight, special: false), f1, f2, impulse));
+        readout?.Record(new KickReading(KickFlight.Side(curvingLeft, curvingRight, special: false), f1, f2, impulse));
 
         isFlicked = true;
         DemoManager.Instance?.respawnButton.SetActive(true);
+        DemoManager.Instance?.OnKick(curvingLeft, curvingRight);
         hasRespawned = false;
 
         var random = Runtime.Random;
@@ -179,12 +181,19 @@ public sealed class DemoFieldGoal : Component
         Body.AddTorque(new Vector3(torqueX, torqueY, torqueZ));
 
         SoundManager.PlaySound("kickSound");
+        // The steering starts with the flight, not a frame later: a lost first frame is a longer
+        // share of the flight at low frame rates.
+        ApplyFlightForces();
     }
 
     private void ApplyFlightForces()
     {
-        if (!KickFlight.IsMoving(Body)) return;
-        KickFlight.PushCurve(Body, curvingLeft, curvingRight, ref f1, ref f2, forceMultiplierF1, forceMultiplierF2, Time.DeltaTime);
+        if (!KickFlight.IsMoving(Body))
+        {
+            KickFlight.Steer(Body, Vector3.Zero);
+            return;
+        }
+        KickFlight.Steer(Body, KickFlight.CurvePush(curvingLeft, curvingRight, ref f1, ref f2, forceMultiplierF1, forceMultiplierF2, Time.DeltaTime));
         KickFlight.LimitSideways(Body, rbVelocityXMax);
     }
 
@@ -212,6 +221,7 @@ public sealed class DemoFieldGoal : Component
         if (HasBody)
         {
             Body.IsKinematic = true;
+            Body.ConstantForce = Vector3.Zero;
             Body.Velocity = Vector3.Zero;
             Body.AngularVelocity = Vector3.Zero;
         }

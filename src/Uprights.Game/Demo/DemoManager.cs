@@ -39,6 +39,21 @@ public sealed class DemoManager : Component
     public bool noNeedToRespawn;
     private readonly float[] xPositions = { 0, 0.75f, -0.75f, 1, -1 };
 
+    /// <summary>Says what the last kick did in the steps that teach the curve and the slider; optional.</summary>
+    public Label? kickFeedbackText;
+    private int kickStep = -1;
+    private bool kickWasStraight;
+    private bool sliderMoved;
+
+    public const string NiceCurveLine = "Nice curve!";
+    public const string StraightGoalLine = "Scored! Now try bending it";
+    public const string SliderTipLine = "Tip: move the ball with the slider first";
+
+    // The steps whose instruction asks for a curve: the ball bends the way the finger comes back,
+    // so towards the posts on the right (out left, back right), then the mirror.
+    private const int CurveRightStep = 3;
+    private const int CurveLeftStep = 4;
+
     private const int MainScene = 0;
     private const int SingleGoalSteps = 5;
     private static readonly Vector3 OutOfTheWay = new(100, 100, 100);
@@ -70,6 +85,34 @@ public sealed class DemoManager : Component
         slider = positionSlider.GetComponentInChildren<Slider>(true);
         DemoMenuPanel.SetActive(false);
         Home.SetActive(true);
+        ShowFeedback("");
+    }
+
+    /// <summary>The step shown now: 0 to 4 the single goals, 5 and 6 the two-post steps, 7 complete.</summary>
+    internal int Step => noNeedToRespawn ? 7 : firstMultiGoal ? SingleGoalSteps : secondMultiGoal ? SingleGoalSteps + 1 : Math.Min(scoredGoals, SingleGoalSteps);
+
+    /// <summary>
+    /// The ball was kicked (called by the tutorial's kick at the release). In the curve steps a
+    /// curve the way the step asks is praised at once; in the two-post steps a kick before the
+    /// slider has moved gets the tip. A straight kick that scores in a curve step is told so at the goal.
+    /// </summary>
+    public void OnKick(bool curvingLeft, bool curvingRight)
+    {
+        kickStep = Step;
+        kickWasStraight = !curvingLeft && !curvingRight;
+        bool curveStep = kickStep == CurveLeftStep || kickStep == CurveRightStep;
+        bool twoPostStep = kickStep == SingleGoalSteps || kickStep == SingleGoalSteps + 1;
+        bool rightWay = kickStep == CurveRightStep ? curvingRight : curvingLeft;
+        if (curveStep && rightWay) ShowFeedback(NiceCurveLine);
+        else if (twoPostStep && !sliderMoved) ShowFeedback(SliderTipLine);
+        else ShowFeedback("");
+    }
+
+    private void ShowFeedback(string line)
+    {
+        if (kickFeedbackText == null || kickFeedbackText.Text == line) return;
+        kickFeedbackText.Text = line;
+        kickFeedbackText.Enabled = line.Length > 0;
     }
 
     protected override void OnUpdate()
@@ -99,6 +142,7 @@ public sealed class DemoManager : Component
         scoredGoals++;
         goalScored = true;
         SoundManager.PlaySound("normalGoalSound");
+        if (kickWasStraight && (kickStep == CurveLeftStep || kickStep == CurveRightStep)) ShowFeedback(StraightGoalLine);
         if (!firstMultiGoal && !secondMultiGoal) return;
 
         scoredMultiGoals++;
@@ -126,6 +170,7 @@ public sealed class DemoManager : Component
         if (firstMultiGoal || secondMultiGoal)
         {
             slider?.SetValueWithoutNotify(0.5f);
+            sliderMoved = false;
             if (secondMultiGoal && firstMultiGoalSegment.ActiveSelf)
             {
                 firstMultiGoalSegment.SetActive(false);
@@ -148,6 +193,7 @@ public sealed class DemoManager : Component
         }
 
         positionSlider.SetActive(true);
+        sliderMoved = false;
         firstMultiGoal = true;
         targetCameraTransform = multiGoalCamera;
         displayText.Text = instructions[5];
@@ -162,6 +208,7 @@ public sealed class DemoManager : Component
         float reach = gm != null ? gm.maxDisplacementOfBall : DefaultDisplacement;
         var p = ball.Transform.Position;
         ball.Transform.Position = new Vector3((newValue - 0.5f) * 2 * reach, p.Y, p.Z);
+        sliderMoved = true;
     }
 
     // The game manager's own default, for a tutorial started without one.
@@ -187,6 +234,6 @@ public sealed class DemoManager : Component
         Runtime.Scenes.LoadScene(MainScene);
     }
 
-    /// <summary>The end panel's button: straight into the real game's menu.</summary>
+    /// <summary>The end panel's "Play": back to the main menu, where the player picks a mode.</summary>
     public void OnClickRealGame() => ExitDemo();
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Uprights.Engine.Platform;
+using Uprights.Engine.Storage;
 
 namespace Uprights.Frontend;
 
@@ -11,6 +12,9 @@ namespace Uprights.Frontend;
 public sealed record GameLinks
 {
     public const string FileName = "links.json";
+
+    /// <summary>The largest links file read.</summary>
+    public const int MaxFileBytes = 64 * 1024;
 
     /// <summary>Placeholders on a reserved domain until the game has real pages.</summary>
     public static readonly GameLinks Defaults = new()
@@ -42,17 +46,11 @@ public sealed record GameLinks
     /// </summary>
     public static GameLinks Load(string path, GameLog log)
     {
-        string text;
-        try
+        // A links file is a few hundred bytes; a huge one is not ours, and a FIFO would hang the start.
+        var text = RegularFile.TryReadText(path, MaxFileBytes, out var problem);
+        if (text == null)
         {
-            var info = new FileInfo(path);
-            // A links file is a few hundred bytes; a huge one is not ours.
-            if (info.Exists && info.Length > 64 * 1024) throw new IOException("larger than 64 KB");
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write($"Links file {path} not read ({Reason(e)}); using the built-in links.");
+            log.Write($"Links file {Fmt.Printable(path)} not read ({Fmt.Printable(problem ?? "no such file")}); using the built-in links.");
             return Defaults;
         }
 
@@ -71,19 +69,33 @@ public sealed record GameLinks
         }
         catch (JsonException e)
         {
-            log.Write($"Links file {path} is not readable JSON ({e.Message}); using the built-in links.");
+            log.Write($"Links file {Fmt.Printable(path)} is not readable JSON ({e.Message}); using the built-in links.");
             return Defaults;
+        }
+    }
+
+    private static bool TryGetText(JsonElement value, out string text)
+    {
+        try
+        {
+            text = value.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            // Half a surrogate pair escaped by hand is not text at all.
+            text = "";
+            return false;
         }
     }
 
     private static string Read(JsonElement root, string key, string fallback, GameLog log)
     {
         if (!root.TryGetProperty(key, out var value)) return fallback;
-        if (value.ValueKind == JsonValueKind.String && WebLinkOpener.IsSafe(value.GetString())) return value.GetString()!;
+        if (value.ValueKind == JsonValueKind.String && TryGetText(value, out var link) && WebLinkOpener.IsSafe(link)) return link;
         // The refused value is not echoed: it may hold anything, control characters included.
         log.Write($"Link \"{key}\" in {FileName} is not an http or https address; keeping {fallback}");
         return fallback;
     }
 
-    private static string Reason(Exception e) => e is FileNotFoundException or DirectoryNotFoundException ? "no such file" : e.Message;
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Uprights.Engine.Core;
 using Uprights.Engine.Input;
 using Uprights.Engine.Physics;
-using Uprights.Engine.Rendering;
 using Uprights.Engine.Platform;
 using Uprights.Frontend;
 using Uprights.Play;
@@ -43,6 +42,7 @@ public sealed class FieldGoalScript : Component
     private float torqueX, torqueY, torqueZ;
 
     private Rigidbody? rb;
+    private KickReadout? readout;
     private Vector2 startPos;
     private Vector2 endPos;
     private Vector2 direction;
@@ -103,13 +103,19 @@ public sealed class FieldGoalScript : Component
     protected override void OnFirstFrame()
     {
         rb = GetComponent<Rigidbody>();
-        if (rb != null) Runtime.Developer.Follow(rb, center, size);
+        readout = GetComponent<KickReadout>();
+        if (rb != null) readout?.Watch(center, size);
     }
 
     protected override void OnUpdate()
     {
         var gm = GameManager.Instance!;
-        if (!gm.GameStarted) return;
+        if (!gm.GameStarted)
+        {
+            // The steering is held between frames: a game that stops under a flying ball lets go of it.
+            if (isFlicked && HasBody) KickFlight.Steer(Body, Vector3.Zero);
+            return;
+        }
         if (!skipedFirstFrame)
         {
             skipedFirstFrame = true;
@@ -199,7 +205,7 @@ public sealed class FieldGoalScript : Component
             impulse = new Vector3(direction.X * throwForceInX, UpwardImpulse, StraightForwardImpulse);
         }
         Body.AddForce(impulse, ForceMode.Impulse);
-        Runtime.Developer.RecordKick(new KickReading(KickFlight.Side(curvingLeft, curvingRight, spCurve), f1, f2, impulse));
+        readout?.Record(new KickReading(KickFlight.Side(curvingLeft, curvingRight, spCurve), f1, f2, impulse));
         Log("Time: " + Fmt.Float(timeInterval));
 
         isFlicked = true;
@@ -213,6 +219,9 @@ public sealed class FieldGoalScript : Component
         Body.AddTorque(new Vector3(torqueX, torqueY, torqueZ));
 
         SoundManager.PlaySound("kickSound");
+        // The steering starts with the flight, not a frame later: a lost first frame is a longer
+        // share of the flight at low frame rates.
+        ApplyFlightForces();
     }
 
     // A straight swipe that bends part-way without turning back sideways.
@@ -242,15 +251,18 @@ public sealed class FieldGoalScript : Component
 
     private void ApplyFlightForces()
     {
-        if (!KickFlight.IsMoving(Body)) return;
-        KickFlight.PushCurve(Body, curvingLeft, curvingRight, ref f1, ref f2, forceMultiplierF1, forceMultiplierF2, Time.DeltaTime);
+        if (!KickFlight.IsMoving(Body))
+        {
+            KickFlight.Steer(Body, Vector3.Zero);
+            return;
+        }
+        float dt = Time.DeltaTime;
+        var force = KickFlight.CurvePush(curvingLeft, curvingRight, ref f1, ref f2, forceMultiplierF1, forceMultiplierF2, dt);
 
         if (spCurve && spMagnitude > 0)
-        {
-            Body.AddForce(spMagnitude * specialOffsetForce);
-            spMagnitude -= spDecMultiplier * Time.DeltaTime;
-        }
+            force += KickFlight.RunDownMean(ref spMagnitude, spDecMultiplier, dt) * specialOffsetForce;
 
+        KickFlight.Steer(Body, force);
         KickFlight.LimitSideways(Body, rbVelocityXMax);
     }
 
@@ -302,6 +314,7 @@ public sealed class FieldGoalScript : Component
         if (HasBody)
         {
             Body.IsKinematic = true;
+            Body.ConstantForce = Vector3.Zero;
             Body.Velocity = Vector3.Zero;
             Body.AngularVelocity = Vector3.Zero;
         }

@@ -34,7 +34,7 @@ public sealed partial class GameManager
         deathCreditText.Text = "GOLD => " + gold.ToString(Invariant);
         deathLevelText.Text = state.level.ToString(Invariant);
 
-        state.credits += gold;
+        state.credits = Tally.Add(state.credits, gold);
         finalGoldEarned = gold;
 
         int level = state.level;
@@ -125,7 +125,7 @@ public sealed partial class GameManager
             increasingXP = false;
             lerpSlider = 0;
             currentXPText.Text = "0";
-            totalXPText.Text = XPNeededFor(prevLevel + 1).ToString("G7", Invariant);
+            totalXPText.Text = XPNeededFor(Tally.Add(prevLevel, 1)).ToString("G7", Invariant);
             return true;
         }
 
@@ -152,6 +152,17 @@ public sealed partial class GameManager
         var shop = ShopManager.Instance;
         if (shop != null && shop.IsAlive) shop.DisplayLootBox(1);
         needToShowLootBox = false;
+    }
+
+    // The level and its diamond are already saved; the box would live only in memory, so closing pays it out.
+    protected override void OnApplicationQuit()
+    {
+        if (!needToShowLootBox) return;
+        needToShowLootBox = false;
+        var shop = ShopManager.Instance;
+        if (shop == null || !shop.IsAlive) return;
+        Log("Opening the level-up loot box before closing");
+        shop.OpenLootBoxNow(1);
     }
 
     private static bool SoundPlaying
@@ -205,9 +216,9 @@ public sealed partial class GameManager
     public void DoubleTheGold()
     {
         var saves = SaveManager.Instance!;
-        saves.state.credits += finalGoldEarned;
+        saves.state.credits = Tally.Add(saves.state.credits, finalGoldEarned);
         saves.Save();
-        finalGoldEarned *= 2;
+        finalGoldEarned = Tally.Add(finalGoldEarned, finalGoldEarned);
         deathCreditText.Color = Color.Red;
         deathCreditText.Text = "GOLD => " + finalGoldEarned.ToString(Invariant);
         goldRewardText.Text = "Rewarded";

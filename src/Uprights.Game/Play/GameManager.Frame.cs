@@ -16,6 +16,7 @@ public sealed partial class GameManager
         if (InMainScene && State.finishedDemo) GlideCamera();
 
         if (gameStarted) RunClocks();
+        ShowBonusCountdown();
 
         if (InMainScene && ball.IsFlicked && positionSlider.ActiveSelf) positionSlider.SetActive(false);
     }
@@ -40,6 +41,17 @@ public sealed partial class GameManager
         cam.Rotation = Quaternion.Dot(cam.Rotation, targetRotation) <= 0.999999f
             ? Quaternion.Normalize(Quaternion.Lerp(cam.Rotation, targetRotation, t))
             : targetRotation;
+    }
+
+    // In "Endless" the bonus round's countdown takes a life when it runs out: it shows while it runs,
+    // in whole seconds rounded up, so "1" is the last second and "0" only the wait for a kick to land.
+    private void ShowBonusCountdown()
+    {
+        var label = bonusCountdownText;
+        if (label == null) return;
+        bool show = gameStarted && gameMode == 1 && timerPaused && multiGoal;
+        if (show) label.Text = bonusCountdownLabel.For((int)MathF.Ceiling(MathF.Max(0, multiGoalTimer)));
+        if (label.Enabled != show) label.Enabled = show;
     }
 
     private void RunClocks()

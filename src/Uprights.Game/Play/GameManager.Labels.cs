@@ -7,6 +7,7 @@ public sealed partial class GameManager
     private readonly WholeNumberTexts clockLabel = new("Time: ");
     private readonly HundredthsTexts bonusClockLabel = new("Multi Goal Timer:");
     private readonly WholeNumberTexts xpLabel = new("");
+    private readonly WholeNumberTexts bonusCountdownLabel = new("Bonus round: ");
 
     /// <summary>
     /// Texts of labels that are rewritten every frame, kept by the value they show so that a

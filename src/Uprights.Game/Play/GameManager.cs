@@ -85,6 +85,8 @@ public sealed partial class GameManager : Component
     public float base_repositioningSliderTime = 5;
     public float maxDisplacementOfBall = 0.36f;
     public float multiGoalTimer;
+    /// <summary>Over the play in "Endless", where no clock shows: the bonus round's seconds left; optional.</summary>
+    public Label? bonusCountdownText;
     private readonly float[] XPNeeded = { 100, 100, 100, 100, 100, 150, 150, 150, 150, 150, 200 };
     public bool doubleGold, doubleXP, doubleScore;
     public Button goldRewardButton = null!;
@@ -142,6 +144,7 @@ public sealed partial class GameManager : Component
         // The clocks' texts are made before play, not the first time each value shows.
         clockLabel.Prepare(0, RoundToWhole(currentTimer) + ClockHeadroom);
         bonusClockLabel.Prepare(-0.1f, base_multiGoalTimer);
+        bonusCountdownLabel.Prepare(0, (int)MathF.Ceiling(base_multiGoalTimer));
 
         targetCameraTransform = fieldCamera;
 

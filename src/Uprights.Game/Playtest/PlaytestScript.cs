@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Uprights.Engine.Platform;
+using Uprights.Engine.Storage;
 
 namespace Uprights.Playtest;
 
@@ -14,8 +16,8 @@ public sealed class PlaytestScript
     /// <summary>The longest wait or swipe a script may ask for, in seconds of game time.</summary>
     public const float MaxSeconds = 3600f;
 
-    /// <summary>The longest script read, in characters.</summary>
-    public const int MaxScriptChars = 1 << 20;
+    /// <summary>The longest script read, in bytes.</summary>
+    public const int MaxScriptBytes = 1 << 20;
 
     public const string Commands =
         "wait, click, swipe, key, focus-lost, focus-gained, close, expect-log, expect-text, expect-no-text, wait-for-log, wait-for-text, screenshot";
@@ -27,23 +29,14 @@ public sealed class PlaytestScript
 
     public IReadOnlyList<PlaytestCommand> Steps { get; }
 
-    /// <summary>Reads and parses a script file; throws <see cref="PlaytestScriptException"/> when it cannot.</summary>
+    /// <summary>
+    /// Reads and parses a script file; throws <see cref="PlaytestScriptException"/> when it cannot.
+    /// Only a regular file is read: a FIFO or a device would hang the run or never end.
+    /// </summary>
     public static PlaytestScript Load(string path)
     {
-        string text;
-        try
-        {
-            using var reader = new StreamReader(path);
-            // Read with a limit: a device or a runaway file must not hang the run.
-            var buffer = new char[MaxScriptChars + 1];
-            int read = reader.ReadBlock(buffer, 0, buffer.Length);
-            if (read > MaxScriptChars) throw new PlaytestScriptException(0, $"script {path} is longer than {MaxScriptChars} characters");
-            text = new string(buffer, 0, read);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new PlaytestScriptException(0, $"cannot read script {path}: {e.Message}");
-        }
+        var text = RegularFile.TryReadText(path, MaxScriptBytes, out var problem);
+        if (text == null) throw new PlaytestScriptException(0, $"cannot read script {Fmt.Printable(path)}: {Fmt.Printable(problem ?? "there is no such file")}");
         return Parse(text);
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Uprights.Engine.Core;
 using Uprights.Engine.Input;
 using Uprights.Engine.Physics;
+using Uprights.Engine.Platform;
 using Uprights.Engine.Rendering;
 using Uprights.Services;
 
@@ -89,6 +90,13 @@ public sealed class SaveManager : Component
             return;
         }
 
+        // Experience that is not a number would never fill the bar again: the level's progress starts over.
+        if (!float.IsFinite(loaded.currentXP))
+        {
+            Log("Saved experience " + Fmt.Float(loaded.currentXP) + " is not a number of points; counted as 0");
+            loaded.currentXP = 0;
+        }
+
         // The end of a game looks up the best score of each mode.
         if (loaded.highscores.Length < ModeCount) Array.Resize(ref loaded.highscores, ModeCount);
         state = loaded;
@@ -107,9 +115,9 @@ public sealed class SaveManager : Component
     /// <summary>Raises the level by one and grants its diamonds: 1 up to level 4, 2 up to 9, then 3. The caller saves.</summary>
     public void LevelUp()
     {
-        state.level++;
+        state.level = Tally.Add(state.level, 1);
         Log("LEVEL: " + state.level.ToString(CultureInfo.InvariantCulture));
-        state.diamonds += state.level <= 4 ? 1 : state.level <= 9 ? 2 : 3;
+        state.diamonds = Tally.Add(state.diamonds, state.level <= 4 ? 1 : state.level <= 9 ? 2 : 3);
     }
 
     /// <summary>Removes the stored document without a flush; the record in memory stays, and the next save writes it again.</summary>

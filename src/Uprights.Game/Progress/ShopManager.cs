@@ -171,11 +171,23 @@ public sealed class ShopManager : Component
     }
 
     // Closing the game with a bought or earned box still closed opens it, so nothing paid for is lost.
-    protected override void OnApplicationQuit()
+    protected override void OnApplicationQuit() => OpenLootBoxLeftClosed();
+
+    /// <summary>Opens and pays out the box waiting closed in the pop-up, if there is one; true when it did.</summary>
+    public bool OpenLootBoxLeftClosed()
     {
-        if (!HasClosedLootBox) return;
+        if (!HasClosedLootBox) return false;
         Log("Opening the loot box left closed");
         OpenLootBox();
+        return true;
+    }
+
+    /// <summary>Puts a box of this type in the pop-up and pays it out at once: for a box earned as the game closes.</summary>
+    public void OpenLootBoxNow(int type)
+    {
+        OpenLootBoxLeftClosed();
+        DisplayLootBox(type);
+        OpenLootBoxLeftClosed();
     }
 
     private void OpenLootBox()
@@ -191,14 +203,14 @@ public sealed class ShopManager : Component
             case 0:
             {
                 int gold = 50 * rng.Range(4, 9);
-                state.credits += gold;
+                state.credits = Tally.Add(state.credits, gold);
                 lootBoxText.Text = "Received " + gold + " Gold!";
                 break;
             }
             case 1 or 2:
             {
                 int diamonds = lootBoxType == 1 ? rng.Range(5, 11) : rng.Range(11, 26);
-                state.diamonds += diamonds;
+                state.diamonds = Tally.Add(state.diamonds, diamonds);
                 lootBoxText.Text = "Received " + diamonds + " Diamonds!";
                 break;
             }

@@ -224,6 +224,7 @@ public static class FieldKit
         var ball = BallObject(rt, look);
         var script = ball.AddComponent<FieldGoalScript>();
         ball.AddComponent<BallScript>();
+        ball.AddComponent<KickReadout>();
         return script;
     }
 

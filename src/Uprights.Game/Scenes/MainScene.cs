@@ -1,45 +1,35 @@
 using Uprights.Engine.Core;
-using Uprights.Engine.Input;
-using Uprights.Engine.Physics;
-using Uprights.Engine.Rendering;
-using Uprights.Kick;
-using Uprights.Play;
+using Uprights.Scenes.Parts;
 
 namespace Uprights.Scenes;
 
 /// <summary>
-/// Scene 0: the stadium, the field and the menus. Each area builds its own objects (progress,
-/// services, field, game flow, front end), then they are wired to each other, then dressed.
+/// Scene 0: the stadium, the field and the menus, built area by area. Each builder takes what it
+/// needs from the areas built before it; what an earlier area needs from a later one is wired
+/// once both stand. Hooks run in creation order, so the order of the steps is the order of play.
 /// </summary>
 public static class MainScene
 {
     public static void Build(Runtime rt)
     {
-        var scene = new MainSceneParts(rt);
-        scene.BuildProgress();
-        scene.BuildServices();
-        scene.BuildField();
-        scene.BuildPlay();
-        scene.BuildFrontEnd();
-        scene.WireField();
-        scene.WirePlay();
-        scene.WireFrontEnd();
-        scene.Dress();
-        scene.BuildDesktop();
+        var canvas = UiKit.Canvas(rt);
+        ProgressBuilder.Build(rt);
+        var hub = ServicesBuilder.Build(rt);
+        var field = FieldBuilder.Build(rt);
+        var play = PlayBuilder.Build(rt, canvas, field);
+        var menu = MenuBuilder.Build(rt, canvas, hub, field, play);
+        CustomizeBuilder.Build(canvas, menu.Manager, menu.Links);
+        var shop = ShopBuilder.Build(rt, canvas, menu.Manager);
+        MenuBuilder.FrameRateCounter(canvas);
+
+        FieldBuilder.PlaceFingerTrail(field.FingerTrail, play.GameManager.fieldCamera);
+        play.GameManager.mainMenuUI = menu.MainMenu;
+        menu.Manager.planes = MenuBuilder.BluePlanes(rt, field.Goal);
+        menu.Manager.customizeView = CustomizeBuilder.View(rt, play.Viewpoints);
+        // Above the end-of-game panel and every menu.
+        shop.LootBoxPopUp.Transform.SetAsLastSibling();
+
+        LookBuilder.Dress(rt);
+        DesktopControlsBuilder.Build(rt, canvas, play.GameManager, menu.MainMenu, shop.Shop);
     }
-}
-
-/// <summary>The objects of scene 0 while it is being built; each area keeps its part in its own file.</summary>
-internal sealed partial class MainSceneParts(Runtime rt)
-{
-    public Runtime Rt { get; } = rt;
-
-    /// <summary>The full-screen root of every widget of the scene.</summary>
-    public GameObject Canvas { get; } = UiKit.Canvas(rt);
-
-    // What one area hands to another while wiring.
-    public FieldGoalScript Ball { get; set; } = null!;
-    public MovingGoal Goal { get; set; } = null!;
-    public GameManager GameManager { get; set; } = null!;
-    public GameObject MainMenu { get; set; } = null!;
 }

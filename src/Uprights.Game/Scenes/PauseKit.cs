@@ -19,17 +19,17 @@ public static class PauseKit
         var shade = UiKit.Panel(canvas, "PausedUI", new Color(0, 0, 0, 160));
         var go = shade.GameObject;
         var card = UiKit.Place(rt.CreateObject("Card", go).AddComponent<Panel>(), UiKit.Centre, Vector2.Zero, new Vector2(820, 760));
-        card.Color = MainSceneParts.MenuCard;
+        card.Color = MenuKit.Card;
         card.CornerRadius = 40f;
         card.Outline = UiKit.Gold;
         UiKit.Label(card.GameObject, "Title", "Paused", UiKit.Top, new Vector2(0, -130), new Vector2(700, 130), 100f, UiKit.Gold);
-        pause.resumeButton = Button(card.GameObject, "ResumeButton", "Resume", new Vector2(0, 330), pause.OnClickResume, MainSceneParts.MenuPrimary);
-        Button(card.GameObject, "QuitGameButton", "Quit Game", new Vector2(0, 140), pause.OnClickQuitGame, MainSceneParts.MenuBack);
+        pause.resumeButton = Button(card.GameObject, "ResumeButton", "Resume", new Vector2(0, 330), pause.OnClickResume, MenuKit.Primary);
+        Button(card.GameObject, "QuitGameButton", "Quit Game", new Vector2(0, 140), pause.OnClickQuitGame, MenuKit.Back);
         pause.pausedUI = go;
         go.SetActive(false);
         return go;
     }
 
     private static Button Button(GameObject parent, string name, string caption, Vector2 position, Action onClick, Color color) =>
-        MainSceneParts.MenuButton(parent, name, caption, position, new Vector2(600, 150), onClick, color, 68f);
+        MenuKit.Button(parent, name, caption, position, new Vector2(600, 150), onClick, color, 68f);
 }

@@ -4,6 +4,7 @@ using Uprights.Engine.Core;
 using Uprights.Engine.Rendering;
 using Uprights.Kick;
 using Uprights.Progress;
+using Uprights.Scenes.Parts;
 
 namespace Uprights.Scenes;
 
@@ -11,7 +12,7 @@ namespace Uprights.Scenes;
 /// Scene 1: the tutorial, on the same stadium as the main scene. One set of posts for the single
 /// goals, two pairs of posts in line for the multi-goal steps, and the instructions on top.
 /// </summary>
-public static partial class TutorialScene
+public static class TutorialScene
 {
     // Where the tutorial's camera looks from: the main scene's playing view, then further back
     // for the multi-goal steps so both posts of a pair are in sight.
@@ -26,7 +27,8 @@ public static partial class TutorialScene
 
     public static void Build(Runtime rt)
     {
-        var stadium = new MainSceneParts(rt);
+        var canvas = UiKit.Canvas(rt);
+        var posts = PostLook.Create();
         rt.Physics.Gravity = FieldKit.Gravity;
 
         var view = rt.CreateObject("Viewpoints");
@@ -35,29 +37,30 @@ public static partial class TutorialScene
         camera.Transform.SetPositionAndRotation(FieldKit.FieldViewPosition, FieldKit.LookRotation(FieldKit.FieldViewPosition, FieldKit.FieldViewTarget));
         var multiGoalCamera = rt.CreateObject("MultiGoalCamera", view).Transform;
         multiGoalCamera.SetPositionAndRotation(MultiGoalViewPosition, FieldKit.LookRotation(MultiGoalViewPosition, MultiGoalViewTarget));
-        rt.RenderSettings.Skybox = MainSceneParts.SkyBoxes().First();
+        rt.RenderSettings.Skybox = LookBuilder.SkyBoxes().First();
 
-        stadium.BuildPitch();
+        FieldBuilder.Pitch(rt);
 
-        var ballObject = FieldKit.BallObject(rt, MainSceneParts.BallLook());
+        var ballObject = FieldKit.BallObject(rt, FieldBuilder.BallLook());
         var ball = ballObject.AddComponent<DemoFieldGoal>();
         ballObject.AddComponent<BallScript>();
+        ballObject.AddComponent<KickReadout>();
         var fieldBall = rt.CreateObject("FieldBall", view).Transform;
         fieldBall.Position = FieldKit.KickingSpot;
         ball.fieldBall = fieldBall;
         Tune(ball);
 
-        var main = FieldKit.Posts(rt, null, "Posts", new Vector3(0, 0, FieldKit.MainPostsDepth), FieldKit.BasePostWidthScale, stadium.PostFrame, stadium.PostPadding);
-        var first = MultiGoalSegment(rt, stadium, "FirstMultiGoalSegment", FirstPairX);
-        var second = MultiGoalSegment(rt, stadium, "SecondMultiGoalSegment", SecondPairX);
+        var main = FieldKit.Posts(rt, null, "Posts", new Vector3(0, 0, FieldKit.MainPostsDepth), FieldKit.BasePostWidthScale, posts.Frame, posts.Padding);
+        var first = Segment(rt, posts, "FirstMultiGoalSegment", FirstPairX);
+        var second = Segment(rt, posts, "SecondMultiGoalSegment", SecondPairX);
 
-        stadium.BuildStands();
-        stadium.BuildCelebrations(main.ScoreArea, first.Near.ScoreArea, first.Far.ScoreArea, second.Near.ScoreArea, second.Far.ScoreArea);
-        var trail = stadium.BuildFingerTrail();
-        trail.Transform.Position = camera.Transform.Position + camera.Transform.Forward;
+        FieldBuilder.Stands(rt);
+        FieldBuilder.Celebrations(rt, main.ScoreArea, first.Near.ScoreArea, first.Far.ScoreArea, second.Near.ScoreArea, second.Far.ScoreArea);
+        var trail = FieldBuilder.BuildFingerTrail(rt);
+        FieldBuilder.PlaceFingerTrail(trail, camera.Transform);
         FieldKit.PointerGlow(rt);
 
-        var source = stadium.BuildSoundPlayer();
+        var source = MenuBuilder.SoundPlayer(rt);
         // The player's own effect volume; the tutorial plays no music.
         if (SaveManager.Instance is { IsAlive: true } save)
         {
@@ -72,13 +75,13 @@ public static partial class TutorialScene
         demo.secondMultiGoalSegment = second.Root;
         demo.multiGoalCamera = multiGoalCamera;
         demo.instructions = TutorialTexts.Instructions();
-        TutorialOverlay.Build(stadium.Canvas, demo, ball);
-        stadium.BuildFrameRateCounter();
-        BuildDesktopPart(rt, stadium.Canvas, demo);
+        TutorialOverlayBuilder.Build(canvas, demo, ball);
+        MenuBuilder.FrameRateCounter(canvas);
+        TutorialControlsBuilder.Build(rt, canvas, demo);
 
         first.Root.SetActive(false);
         second.Root.SetActive(false);
-        stadium.Dress();
+        LookBuilder.Dress(rt);
     }
 
     /// <summary>Values that make a natural swipe reach the tutorial's posts and not sail over the stands.</summary>
@@ -90,25 +93,26 @@ public static partial class TutorialScene
         ball.throwForceInY = 0.007f;
         ball.throwForceInZ = 3f;
         ball.zClampStraight = 10f;
+        // The curve the game makes, so what the tutorial teaches holds in play: the main kick's
+        // outward and return values. The tutorial's kick adds 4 to every return push; letting it run
+        // down that much faster over the flight takes it back out, so a swipe out and back of any size
+        // crosses the posts where it does in a game.
         ball.initialCurveMultiplier = 1f;
         ball.forwardMultiplierForCurve = 1f;
-        ball.pixelMultiplierF1 = 0.01f;
-        ball.pixelMultiplierF2 = 0.06f;
-        ball.forceMultiplierF1 = 10f;
-        ball.forceMultiplierF2 = 1f;
+        ball.pixelMultiplierF1 = 0.0005f;
+        ball.pixelMultiplierF2 = 0.025f;
+        ball.forceMultiplierF1 = 20f;
+        ball.forceMultiplierF2 = 20f;
         ball.rbVelocityXMax = 0.5f;
         ball.center = FieldKit.KickingSpot;
         ball.size = FieldKit.RespawnBoxSize;
     }
 
-    private sealed record Segment(GameObject Root, GoalPosts Near, GoalPosts Far);
-
-    /// <summary>Two sets of posts in line down the field, so one kick can go through both.</summary>
-    private static Segment MultiGoalSegment(Runtime rt, MainSceneParts stadium, string name, float x)
+    private static MultiGoalSegment Segment(Runtime rt, PostLook posts, string name, float x)
     {
         var root = rt.CreateObject(name);
-        var near = FieldKit.Posts(rt, root, "NearPosts", new Vector3(x, -NearPostSink, NearPostDepth), FieldKit.ExtraPostWidthScale, stadium.PostFrame, stadium.PostPadding);
-        var far = FieldKit.Posts(rt, root, "FarPosts", new Vector3(x, 0, FieldKit.MainPostsDepth), FieldKit.ExtraPostWidthScale, stadium.PostFrame, stadium.PostPadding);
-        return new Segment(root, near, far);
+        var near = FieldKit.Posts(rt, root, "NearPosts", new Vector3(x, -NearPostSink, NearPostDepth), FieldKit.ExtraPostWidthScale, posts.Frame, posts.Padding);
+        var far = FieldKit.Posts(rt, root, "FarPosts", new Vector3(x, 0, FieldKit.MainPostsDepth), FieldKit.ExtraPostWidthScale, posts.Frame, posts.Padding);
+        return new MultiGoalSegment(root, near, far);
     }
 }

@@ -27,6 +27,9 @@ public static class GameLauncher
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
+        // A closed or full standard output costs its lines, never the run.
+        output = new BestEffortWriter(output);
+        errors = new BestEffortWriter(errors);
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -46,30 +49,57 @@ public static class GameLauncher
             return ExitOk;
         }
         using var fileSizeLimit = FileSizeLimit.KeepRunning();
+        if (FileSizeLimit.RuntimeWarning() is { } limitWarning) errors.WriteLine(limitWarning);
         // A headless run starts like a first start unless it is given a folder to keep.
-        if (options.Headless && options.DataDirectory == null) return RunHeadless(options, dataDirectory: null);
-        // Two games on one folder would each overwrite the other's progress.
+        if (options.Headless && options.DataDirectory == null)
+        {
+            var scratch = CreateScratchFolder(out var why);
+            if (scratch == null)
+            {
+                errors.WriteLine($"No temporary folder for this headless run ({why}); give it one with --data-dir, or point TMPDIR at a folder that can be written.");
+                return ExitFailed;
+            }
+            return RunHeadless(options, scratch, output, scratch: true);
+        }
         var dataDir = DataDirectory.Resolve(options.DataDirectory);
-        using var folderLock = DataFolderLock.TryTake(dataDir, out bool inUse, out _);
+        var dataKind = RegularFile.KindAt(dataDir);
+        if (dataKind is FileKind.Regular or FileKind.Link or FileKind.Other && !Directory.Exists(dataDir))
+        {
+            var what = dataKind switch
+            {
+                FileKind.Regular => "is a file, not a folder",
+                FileKind.Link => "is a link that leads nowhere",
+                _ => "is not a folder but a FIFO, a device or a socket",
+            };
+            errors.WriteLine($"The data folder {Fmt.Printable(dataDir)} {what}; give the game a folder with --data-dir.");
+            return options.DataDirectory != null ? ExitUsage : ExitFailed;
+        }
+        // Two games on one folder would each overwrite the other's progress.
+        using var folderLock = DataFolderLock.TryTake(dataDir, out bool inUse, out var lockProblem);
         if (inUse)
         {
-            errors.WriteLine($"Another Uprights is running on the data folder {dataDir}; close it first, or give this one its own with --data-dir.");
+            errors.WriteLine($"Another Uprights is running on the data folder {Fmt.Printable(dataDir)}; close it first, or give this one its own with --data-dir.");
             return ExitFolderInUse;
         }
-        return options.Headless ? RunHeadless(options, dataDir) : RunWindowed(options, dataDir, errors);
+        if (lockProblem != null)
+        {
+            // Without the lock a second game on this folder would not be stopped, and one would overwrite the other.
+            errors.WriteLine($"The data folder {Fmt.Printable(dataDir)} cannot be locked for this game: {Fmt.Printable(lockProblem)}. Remove it, or give the game its own folder with --data-dir.");
+            return ExitFolderInUse;
+        }
+        return options.Headless ? RunHeadless(options, dataDir, output, scratch: false) : RunWindowed(options, dataDir, output, errors);
     }
 
-    /// <summary>A run without a window, in <paramref name="dataDirectory"/> or, when that is null, in a fresh folder deleted afterwards.</summary>
-    private static int RunHeadless(LaunchOptions options, string? dataDirectory)
+    /// <summary>A run without a window, in <paramref name="dataDir"/>; a <paramref name="scratch"/> folder is deleted afterwards.</summary>
+    private static int RunHeadless(LaunchOptions options, string dataDir, TextWriter output, bool scratch)
     {
-        string? scratch = dataDirectory == null ? CreateScratchFolder() : null;
-        var dataDir = dataDirectory ?? scratch!;
-        var log = OpenLog(dataDir, echo: options.ScriptPath == null);
+        var log = OpenLog(dataDir, output, echo: options.ScriptPath == null);
         var store = CreateStore(dataDir, log);
         int exit = ExitOk;
         AutoplayStats? autoplay = null;
         using var stop = new StopRequest();
-        var services = CreateServices(dataDir, log);
+        var servicesStore = CreateServicesStore(dataDir, log);
+        var services = LocalServices.Create(servicesStore);
         try
         {
             using var host = new HeadlessHost(new RuntimeOptions { Seed = SeedOf(options), Log = log, Store = store, Services = services });
@@ -77,7 +107,7 @@ public static class GameLauncher
             stop.OnStop = host.RequestStop;
             if (options.ScriptPath is { } script)
             {
-                exit = PlaytestRunner.Run(host, script, Console.Out);
+                exit = PlaytestRunner.Run(host, script, output);
             }
             else if (options.AutoplayGames is { } games)
             {
@@ -102,19 +132,30 @@ public static class GameLauncher
         if (autoplay != null)
         {
             // Counted after the final save, so a summary never shows gold and a level that were not stored.
-            autoplay.SavesFailed = store.FailedSaves;
-            Console.Out.WriteLine(autoplay.Summary());
+            // The services' boards and consent answer are saves too.
+            autoplay.SavesFailed = store.FailedSaves + servicesStore.FailedSaves;
+            output.WriteLine(autoplay.Summary());
             exit = autoplay.Exceptions == 0 && autoplay.StuckScreens == 0 && autoplay.SavesFailed == 0 ? ExitOk : ExitFailed;
         }
-        if (scratch != null) DeleteScratchFolder(scratch);
+        if (scratch) DeleteScratchFolder(dataDir);
         return exit;
     }
 
-    private static string CreateScratchFolder()
+    /// <summary>A fresh folder under the system's temporary folder, or null with the reason.</summary>
+    private static string? CreateScratchFolder(out string? why)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "uprights-" + Guid.NewGuid().ToString("N")[..12]);
-        Directory.CreateDirectory(dir);
-        return dir;
+        why = null;
+        try
+        {
+            var dir = Path.Combine(Path.GetTempPath(), "uprights-" + Guid.NewGuid().ToString("N")[..12]);
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+        catch (Exception e) when (AtomicFile.IsWriteFailure(e))
+        {
+            why = Fmt.Printable(e.Message);
+            return null;
+        }
     }
 
     private static void DeleteScratchFolder(string dir)
@@ -123,13 +164,13 @@ public static class GameLauncher
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    private static int RunWindowed(LaunchOptions options, string dataDir, TextWriter errors)
+    private static int RunWindowed(LaunchOptions options, string dataDir, TextWriter output, TextWriter errors)
     {
-        var log = OpenLog(dataDir);
+        var log = OpenLog(dataDir, output);
         DesktopHost window;
         try
         {
-            window = new DesktopHost(new DesktopOptions { Log = log, PlacementFile = Path.Combine(dataDir, WindowFileName), FullScreen = options.FullScreen });
+            window = new DesktopHost(new DesktopOptions { Log = log, FitsFirstWindow = true, PlacementFile = Path.Combine(dataDir, WindowFileName), FullScreen = options.FullScreen });
         }
         catch (DisplayUnavailableException e)
         {
@@ -152,7 +193,7 @@ public static class GameLauncher
                     Store = store,
                     Audio = window.Audio,
                     UrlLauncher = window.UrlLauncher,
-                    Services = CreateServices(dataDir, log),
+                    Services = LocalServices.Create(CreateServicesStore(dataDir, log)),
                 });
                 if (options.ScriptPath is { } script)
                 {
@@ -162,7 +203,7 @@ public static class GameLauncher
                     // The script presses its own keys; the real window's focus must not pause its run.
                     window.FeedsKeys = false;
                     window.FeedsFocus = false;
-                    exit = PlaytestRunner.Run(window, script, Console.Out);
+                    exit = PlaytestRunner.Run(window, script, output);
                 }
                 else
                 {
@@ -197,9 +238,9 @@ public static class GameLauncher
 
     private static int SeedOf(LaunchOptions options) => options.Seed ?? Environment.TickCount;
 
-    private static GameLog OpenLog(string dataDir, bool echo = true)
+    private static GameLog OpenLog(string dataDir, TextWriter console, bool echo = true)
     {
-        var log = new GameLog { EchoToConsole = echo, ConsoleSink = Console.Out };
+        var log = new GameLog { EchoToConsole = echo, ConsoleSink = console };
         // The log sets an oversized file aside itself when it attaches.
         var path = Path.Combine(dataDir, LogFileName);
         log.AttachFile(path);
@@ -208,7 +249,7 @@ public static class GameLauncher
 
     private static FilePreferenceStore CreateStore(string dataDir, GameLog log) => new(dataDir, log);
 
-    /// <summary>The desktop's adverts, leaderboards and consent dialog, keeping what lasts in their own file beside the saves.</summary>
-    private static LocalServicesPackage CreateServices(string dataDir, GameLog log) =>
-        new(new FilePreferenceStore(dataDir, log, LocalServicesPackage.FileName));
+    /// <summary>Where the desktop's adverts, leaderboards and consent dialog keep what lasts: their own file beside the saves.</summary>
+    private static FilePreferenceStore CreateServicesStore(string dataDir, GameLog log) =>
+        new(dataDir, log, LocalServicesPackage.FileName);
 }

@@ -59,7 +59,7 @@ public sealed class LaunchOptions
 
         Exit codes: 0 done (also when stopped by Ctrl+C or a termination signal), 1 failed (a playtest
         expectation, the screenshot, an autoplay game or save), 2 bad command line or unreadable script,
-        3 no display for the window, 4 another game is running on the same data folder.
+        3 no display for the window, 4 another game is running on the same data folder (or its lock is unusable).
         """;
 
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they are not understood.</summary>
@@ -107,6 +107,8 @@ public sealed class LaunchOptions
                 case "--screenshot":
                     var shot = Value();
                     if (string.IsNullOrWhiteSpace(shot)) { error = "--screenshot needs a file name."; return null; }
+                    // The picture is always a PNG; another name would hide that the file was never written.
+                    if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = "--screenshot writes a PNG: give it a name ending in .png (" + Echo(shot) + ")."; return null; }
                     o.ScreenshotPath = shot;
                     break;
                 case "--script":

@@ -1,5 +1,6 @@
 using Uprights.Engine.Audio;
 using Uprights.Engine.Tests.Storage;
+using Uprights.Testing;
 
 namespace Uprights.Engine.Tests.Audio;
 
@@ -43,5 +44,18 @@ public sealed class WavInfoTests
         using var folder = new TempFolder();
         Assert.Null(WavInfo.LengthSeconds(folder.File("missing.wav")));
         Assert.Null(WavInfo.LengthSeconds(folder.Path));
+    }
+
+    [LinuxTheory]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    public void A_clip_that_is_not_a_regular_file_has_no_length_and_never_blocks(string thing)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("kick.wav");
+        if (thing == "fifo") SpecialFiles.MakeFifo(path);
+        else File.CreateSymbolicLink(path, "/dev/zero");
+
+        Assert.Null(SpecialFiles.Bounded(() => WavInfo.LengthSeconds(path)));
     }
 }

@@ -1,5 +1,6 @@
 using Uprights.Testing;
 using Uprights.Engine.Platform;
+using Uprights.Engine.Storage;
 using Uprights.Engine.Tests.Storage;
 
 namespace Uprights.Engine.Tests.Platform;
@@ -106,28 +107,103 @@ public sealed class GameLogTests
         if (thing == NotAFile.DanglingLink) Assert.False(File.Exists(target));
     }
 
-    private sealed class FullDiskWriter : TextWriter
+    private sealed class FullDiskWriter(Exception failure) : TextWriter
     {
         public int Tries { get; private set; }
         public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
         public override void WriteLine(string? value)
         {
             Tries++;
-            throw new IOException("No space left on device");
+            throw failure;
         }
     }
 
-    [Fact]
-    public void A_console_that_cannot_be_written_is_let_go_and_the_game_goes_on()
+    public static TheoryData<string> ConsoleFailures => new() { "full", "closed", "past the size limit" };
+
+    private static Exception FailureOf(string console) => console switch
     {
-        var console = new FullDiskWriter();
+        "full" => new IOException("No space left on device"),
+        // What .NET throws for a standard output that was closed before the game started.
+        "closed" => new UnauthorizedAccessException("Access to the path is denied.", new IOException("Bad file descriptor")),
+        _ => new ArgumentException("File too large"),
+    };
+
+    [Theory]
+    [MemberData(nameof(ConsoleFailures))]
+    public void A_console_that_cannot_be_written_is_let_go_and_the_game_goes_on(string failure)
+    {
+        var console = new FullDiskWriter(FailureOf(failure));
         var log = new GameLog { EchoToConsole = true, ConsoleSink = console };
 
         log.Write("first");
         log.Write("second");
+        log.WriteProblem("third");
 
-        Assert.Equal(["first", "second"], log.Recent);
+        Assert.Equal(["first", "second", "third"], log.Recent);
         Assert.Equal(1, console.Tries);
+    }
+
+    [Fact]
+    public void Problem_lines_reach_the_console_while_echo_is_off()
+    {
+        var console = new StringWriter();
+        var log = new GameLog { EchoToConsole = false, ConsoleSink = console };
+
+        log.Write("chatter");
+        log.WriteProblem("Preferences not saved");
+
+        Assert.Equal("Preferences not saved\n", console.ToString().ReplaceLineEndings("\n"));
+        Assert.Equal(["chatter", "Preferences not saved"], log.Recent);
+    }
+
+    [Fact]
+    public void Control_characters_reach_the_console_and_the_file_escaped_and_the_save_documents_own_lines_stay()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("game.log");
+        var console = new StringWriter();
+        var log = new GameLog { EchoToConsole = true, ConsoleSink = console };
+        log.AttachFile(path);
+        var line = "Loaded Save File <SaveState>\x1b]0;X\x07\r\n</SaveState>";
+
+        log.Write(line);
+        log.Close();
+
+        var expected = "Loaded Save File <SaveState>\\u001B]0;X\\u0007\\u000D\n</SaveState>\n";
+        Assert.Equal(expected, File.ReadAllText(path));
+        Assert.Equal(expected, console.ToString());
+        // What tests and scripts read is the line as written.
+        Assert.Equal([line], log.Recent);
+    }
+
+    public enum OldLogName
+    {
+        Folder,
+        Fifo,
+    }
+
+    [LinuxTheory]
+    [InlineData(OldLogName.Folder)]
+    [InlineData(OldLogName.Fifo)]
+    public void A_full_log_whose_old_name_is_taken_stays_in_use_and_says_why_it_is_not_rotated(OldLogName thing)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("game.log");
+        File.WriteAllBytes(path, new byte[GameLog.MaxFileBytes + 1]);
+        if (thing == OldLogName.Folder) Directory.CreateDirectory(Path.Combine(path + ".old", "inside"));
+        else SpecialFiles.MakeFifo(path + ".old");
+        var log = new GameLog();
+
+        log.AttachFile(path);
+        log.Write("still kept");
+        log.Close();
+
+        var said = Assert.Single(log.Recent, l => l.StartsWith("Log file", StringComparison.Ordinal));
+        Assert.Contains("not rotated", said);
+        Assert.Contains(thing == OldLogName.Folder ? "is a folder" : "is not a regular file", said);
+        Assert.Equal(GameLog.MaxFileBytes + 1 + said.Length + 1 + "still kept\n".Length, new FileInfo(path).Length);
+        Assert.EndsWith("still kept\n", File.ReadAllText(path));
+        Assert.Equal(thing == OldLogName.Folder ? FileKind.Directory : FileKind.Other, RegularFile.KindAt(path + ".old"));
     }
 
     [Fact]

@@ -33,14 +33,29 @@ public sealed class DeveloperOverlayTests
     }
 
     [Fact]
-    public void Hidden_it_keeps_nothing_of_the_frames_or_the_world()
+    public void Hidden_it_keeps_nothing_of_the_frames_or_the_world_and_asks_no_readout()
     {
         var rt = NewRuntime();
         Ground(rt);
+        var readout = rt.CreateObject("Readout").AddComponent(new SketchingReadout());
         Frames(rt, 30);
 
         Assert.Equal(0, rt.Developer.FrameCount);
         Assert.Empty(rt.Developer.Outlines);
+        Assert.Equal(0, readout.Asked);
+
+        // Shown a while and hidden again, it lets go of what it held.
+        rt.Developer.Toggle();
+        Frames(rt, 5);
+        Assert.NotEmpty(rt.Developer.Outlines);
+        Assert.NotEmpty(rt.Developer.Sketch.Lines);
+        rt.Developer.Toggle();
+        Frames(rt, 5);
+        Assert.Equal(5, readout.Asked);
+        Assert.Empty(rt.Developer.Outlines);
+        Assert.Empty(rt.Developer.Sketch.Lines);
+        Assert.Empty(rt.Developer.Sketch.Boxes);
+        Assert.Empty(rt.Developer.Sketch.Arrows);
     }
 
     [Theory]
@@ -52,7 +67,7 @@ public sealed class DeveloperOverlayTests
         Ground(rt, restitution: 1);
         Box(rt, new Vector3(0, 0.6f, 0), new Vector3(2, 0.2f, 2), trigger: true, name: "Band");
         var ball = Ball(rt, new Vector3(0, 1.5f, 0), restitution: 1);
-        rt.Developer.Follow(ball, Vector3.Zero, new Vector3(1, 0, 1));
+        ball.GameObject.AddComponent(new SketchingReadout());
         if (shown) rt.Developer.Toggle();
         // Warm-up: every list at its size, the physics library's pools grown.
         Frames(rt, 600);
@@ -188,22 +203,54 @@ public sealed class DeveloperOverlayTests
     }
 
     [Fact]
-    public void A_kick_reads_as_its_side_factors_and_impulse_once_shown()
+    public void Shown_each_live_readout_fills_the_frame_sketch_afresh_in_creation_order_switched_off_or_not()
     {
         var rt = NewRuntime();
-        var ball = Ball(rt, new Vector3(0, 0.1f, 0));
-        rt.Developer.Follow(ball, new Vector3(0, 0.1f, -1), new Vector3(0.6f, 0, 0.3f));
-        rt.Developer.RecordKick(new KickReading("left", 0.5739868f, -2.2439208f, new Vector3(0.574f, 5.5f, 10f)));
-        Assert.Equal("no kick yet", rt.Developer.KickText);
-
+        var first = rt.CreateObject("First");
+        first.Transform.Position = new Vector3(1, 2, 3);
+        var a = first.AddComponent(new SketchingReadout { Text = "first" });
+        var hidden = rt.CreateObject("Hidden");
+        var b = hidden.AddComponent(new SketchingReadout { Text = "hidden" });
+        hidden.SetActive(false);
+        var gone = rt.CreateObject("Gone").AddComponent(new SketchingReadout { Text = "gone" });
         rt.Developer.Toggle();
-        rt.Frame(Frame);
+        Frames(rt, 3);
+        Component.Destroy(gone.GameObject);
+        Frames(rt, 2);
 
-        Assert.Equal("kick left  f1 0.574  f2 -2.244\nimpulse (0.574, 5.5, 10)", rt.Developer.KickText);
-        Assert.True(rt.Developer.HasBall);
-        Assert.Equal(new Vector3(0.6f, 0, 0.3f), rt.Developer.RespawnSize);
-        rt.Destroy(ball.GameObject);
-        rt.Frame(Frame);
-        Assert.False(rt.Developer.HasBall);
+        var sketch = rt.Developer.Sketch;
+        Assert.Equal(new[] { "first", "hidden" }, sketch.Lines);
+        Assert.Equal((5, 5, 3), (a.Asked, b.Asked, gone.Asked));
+        // One frame's worth, not five: the sketch starts each frame empty.
+        Assert.Equal(4, sketch.Boxes.Count);
+        Assert.Equal(2, sketch.Arrows.Count);
+        Assert.Equal(new SketchBox(new Vector3(1, 2, 3), new Vector3(1, 0, 1), Quaternion.Identity, SketchingReadout.Shade, Shaded: true), sketch.Boxes[0]);
+        Assert.Equal(new SketchBox(new Vector3(1, 2, 3), Vector3.One, Quaternion.Identity, SketchingReadout.Edge, Shaded: false), sketch.Boxes[1]);
+        Assert.Equal(new SketchArrow(new Vector3(1, 2, 3), new Vector3(1, 3, 3), SketchingReadout.Pointer), sketch.Arrows[0]);
+    }
+
+    [Fact]
+    public void A_readout_that_throws_is_logged_and_counted_and_the_others_still_draw()
+    {
+        var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        rt.CreateObject("Broken").AddComponent(new SketchingReadout { Throws = true });
+        rt.CreateObject("Fine").AddComponent(new SketchingReadout { Text = "fine" });
+        rt.Developer.Toggle();
+        Frames(rt, 2);
+
+        Assert.Equal(2, rt.HookExceptionCount);
+        Assert.Contains(rt.Log.Recent, l => l.Contains("SketchingReadout.Describe on 'Broken'") && l.Contains("broken readout"));
+        Assert.Equal(new[] { "fine" }, rt.Developer.Sketch.Lines);
+    }
+
+    [Theory]
+    [InlineData("two\nlines")]
+    [InlineData("ends with a break\n")]
+    [InlineData(null)]
+    public void A_sketch_line_is_one_line_of_text(string? text)
+    {
+        var sketch = new Runtime().Developer.Sketch;
+        Assert.ThrowsAny<ArgumentException>(() => sketch.Line(text!));
+        Assert.Empty(sketch.Lines);
     }
 }

@@ -199,4 +199,130 @@ public sealed class FilePreferenceStoreFaultTests : IDisposable
         Assert.Equal(FileKind.Regular, RegularFile.KindAt(StorePath));
         Assert.Equal(9, new FilePreferenceStore(folder.Path, new GameLog()).GetInt("other"));
     }
+
+    [Fact]
+    public void Text_is_written_as_it_reads_so_a_store_near_the_limit_never_grows_past_it()
+    {
+        // Three million é are 6 MB of UTF-8; written as \u00E9 escapes they were 18 MB, past the read limit.
+        var text = "<&> " + new string('é', 3_000_000);
+        File.WriteAllText(StorePath, "{ \"version\": 1, \"strings\": { \"playerstats\": \"" + text + "\" } }");
+
+        var store = Open();
+        store.SetInt("other", 1);
+        store.Save();
+
+        Assert.InRange(new FileInfo(StorePath).Length, 6_000_000, 6_001_000);
+        Assert.Contains("\"<&> éé", File.ReadAllText(StorePath));
+        var again = new FilePreferenceStore(folder.Path, new GameLog());
+        Assert.Equal(text, again.GetString("playerstats"));
+        Assert.Empty(log.Recent);
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.unreadable-*"));
+    }
+
+    [Fact]
+    public void A_save_past_the_read_limit_is_refused_in_one_line_and_the_file_on_disk_stays()
+    {
+        var store = Open();
+        store.SetString("playerstats", Doc);
+        store.Save();
+        var before = File.ReadAllBytes(StorePath);
+
+        store.SetString("huge", new string('x', FilePreferenceStore.MaxFileBytes));
+        store.Save();
+
+        Assert.Equal(before, File.ReadAllBytes(StorePath));
+        Assert.Equal(1, store.FailedSaves);
+        Assert.True(store.HasUnsavedChanges);
+        var line = Assert.Single(log.Recent);
+        Assert.Contains("not saved", line);
+        Assert.Contains("more than the 16 MB", line);
+        // The next start reads what was there, not an empty store.
+        Assert.Equal(Doc, new FilePreferenceStore(folder.Path, new GameLog()).GetString("playerstats"));
+
+        store.DeleteKey("huge");
+        store.Save();
+        Assert.False(store.HasUnsavedChanges);
+    }
+
+    public static TheoryData<string, string, string> RepeatedKeys => new()
+    {
+        { StoreText(strings: ", \"playerstats\": \"later\""), "playerstats", "later" },
+        { StoreText(ints: ", \"other\": 43"), "other", "43" },
+        // A key in both sections: the text, read after the numbers, is kept as before.
+        { StoreText(strings: ", \"other\": \"text\""), "other", "text" },
+        { StoreText(extra: ", \"raw\": [ { \"key\": \"bwB0AGgAZQByAA==\", \"int\": 44 } ]"), "other", "44" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RepeatedKeys))]
+    public void A_key_given_twice_keeps_the_last_names_the_first_in_a_line_and_keeps_the_original(string content, string key, string kept)
+    {
+        File.WriteAllText(StorePath, content);
+
+        var store = Open();
+
+        Assert.Equal(kept, store.GetString(key, store.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        var dropped = Assert.Single(log.Recent, l => l.Contains("entry dropped", StringComparison.Ordinal));
+        Assert.Contains($"\"{key}\"", dropped);
+        Assert.Contains("more than once", dropped);
+        Assert.Equal(content, File.ReadAllText(StorePath + ".unreadable-1"));
+        if (key != "playerstats") Assert.Equal(Doc, store.GetString("playerstats"));
+    }
+
+    [Fact]
+    public void A_store_written_by_the_game_has_no_repeated_keys_to_report()
+    {
+        var store = Open();
+        store.SetInt("other", 1);
+        store.SetString("other", "now a text");
+        store.SetString("playerstats", Doc);
+        store.Save();
+
+        var again = new FilePreferenceStore(folder.Path, log);
+
+        Assert.Equal("now a text", again.GetString("other"));
+        Assert.Empty(log.Recent);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_folder_at_the_temporary_name_is_cleared_or_set_aside_whole_and_the_save_goes_through(bool withContent)
+    {
+        var store = Open();
+        store.SetString("playerstats", Doc);
+        Directory.CreateDirectory(store.TempPath);
+        if (withContent) File.WriteAllText(Path.Combine(store.TempPath, "x"), "someone's");
+
+        store.Save();
+        store.SetInt("other", 2);
+        store.Save();
+
+        Assert.Equal(0, store.FailedSaves);
+        Assert.Equal(Doc, new FilePreferenceStore(folder.Path, new GameLog()).GetString("playerstats"));
+        var line = Assert.Single(log.Recent);
+        Assert.Contains("prefs.json.tmp", line);
+        Assert.False(Directory.Exists(store.TempPath));
+        if (withContent)
+        {
+            Assert.Contains("kept, whole, as prefs.json.tmp.set-aside-1", line);
+            Assert.Equal("someone's", File.ReadAllText(Path.Combine(store.TempPath + ".set-aside-1", "x")));
+        }
+        else Assert.Contains("empty folder", line);
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_is_named_as_the_reason_not_a_thousand_set_aside_files()
+    {
+        var file = folder.File("not-a-folder");
+        File.WriteAllText(file, "x");
+
+        var store = new FilePreferenceStore(file, log);
+        store.SetInt("other", 1);
+        store.Save();
+
+        Assert.DoesNotContain(log.Recent, l => l.Contains("already", StringComparison.Ordinal));
+        Assert.Contains("Not a directory", log.Recent[0], StringComparison.OrdinalIgnoreCase);
+        Assert.Equal("x", File.ReadAllText(file));
+    }
 }

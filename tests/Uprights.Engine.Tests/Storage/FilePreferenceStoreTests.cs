@@ -168,13 +168,11 @@ public sealed class FilePreferenceStoreTests : IDisposable
     public enum Fault
     {
         // Works as root too, where permission bits do not stop a write.
-        TempPathTakenByAFolder,
         DataFolderIsAFile,
         ReadOnlyFolder,
     }
 
     [Theory]
-    [InlineData(Fault.TempPathTakenByAFolder)]
     [InlineData(Fault.DataFolderIsAFile)]
     public void A_failed_save_is_logged_keeps_the_values_and_is_retried(Fault fault)
     {
@@ -186,7 +184,6 @@ public sealed class FilePreferenceStoreTests : IDisposable
         store.SetInt("other", 2);
         Action undo = fault switch
         {
-            Fault.TempPathTakenByAFolder => Block(() => Directory.CreateDirectory(store.TempPath), () => Directory.Delete(store.TempPath)),
             Fault.DataFolderIsAFile => Block(() => File.WriteAllText(dir, "in the way"), () => File.Delete(dir)),
             _ => Block(() => ReadOnlyFolder.Set(dir, true), () => ReadOnlyFolder.Set(dir, false)),
         };

@@ -90,6 +90,8 @@ public class DemoFieldGoalTests
     {
         using var rig = new TutorialRig();
         rig.Ball.pixelMultiplierF2 = 0.5f;
+        // The flight starts steering in the kick's own frame; held still, F2 reads as the release left it.
+        rig.Ball.forceMultiplierF2 = 0;
         int mark = rig.LogMark;
         var extreme = new Vector2(Start.X + outPx, 700);
 

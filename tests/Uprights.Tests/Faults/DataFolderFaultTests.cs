@@ -29,11 +29,10 @@ public sealed class DataFolderFaultTests : IDisposable
     public enum Fault
     {
         FolderIsAFile,
-        TempFileTakenByAFolder,
         ReadOnlyFolder,
     }
 
-    public static TheoryData<Fault> Faults() => new() { Fault.FolderIsAFile, Fault.TempFileTakenByAFolder };
+    public static TheoryData<Fault> Faults() => new() { Fault.FolderIsAFile };
 
     // Its own test, so that where no read-only folder can be made it shows as skipped, not passed or absent.
     [ReadOnlyFolderFact]
@@ -77,9 +76,6 @@ public sealed class DataFolderFaultTests : IDisposable
             case Fault.FolderIsAFile:
                 File.WriteAllText(folder, "in the way");
                 return () => File.Delete(folder);
-            case Fault.TempFileTakenByAFolder:
-                Directory.CreateDirectory(tempPath);
-                return () => Directory.Delete(tempPath);
             default:
                 Directory.CreateDirectory(folder);
                 ReadOnlyFolder.Set(folder, true);

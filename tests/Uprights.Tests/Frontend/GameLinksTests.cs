@@ -57,6 +57,8 @@ public sealed class GameLinksTests : IDisposable
     [InlineData("42")]
     [InlineData("null")]
     [InlineData("[\"https://a.example\"]")]
+    [InlineData("\"https://a.example/\\ud800\"")]
+    [InlineData("\"https://a.example/\\udc00x\"")]
     public void A_refused_address_keeps_its_default_with_one_log_line_and_is_not_echoed(string value)
     {
         var path = Write("{ \"followUs\": " + value + ", \"privacyPolicy\": \"https://maker.example.net/p\" }");
@@ -84,6 +86,37 @@ public sealed class GameLinksTests : IDisposable
 
         Assert.Equal(GameLinks.Defaults, links);
         Assert.Single(log.Recent);
+    }
+
+    public enum NotAFile
+    {
+        Folder,
+        Fifo,
+        Device,
+        FarTooLarge,
+    }
+
+    [Theory]
+    [InlineData(NotAFile.Folder, "is a folder")]
+    [InlineData(NotAFile.Fifo, "is not a regular file")]
+    [InlineData(NotAFile.Device, "is not a regular file")]
+    [InlineData(NotAFile.FarTooLarge, "is larger than 64 KB")]
+    public void Anything_but_a_small_regular_file_gives_the_defaults_at_once_with_one_line_saying_what_it_is(NotAFile thing, string reason)
+    {
+        var path = Path.Combine(dir, GameLinks.FileName);
+        if (thing is NotAFile.Fifo or NotAFile.Device && !OperatingSystem.IsLinux()) return;
+        switch (thing)
+        {
+            case NotAFile.Folder: Directory.CreateDirectory(path); break;
+            case NotAFile.Fifo: Testing.SpecialFiles.MakeFifo(path); break;
+            case NotAFile.Device: File.CreateSymbolicLink(path, "/dev/zero"); break;
+            default: File.WriteAllText(path, "{ \"followUs\": \"https://a.example/" + new string('a', GameLinks.MaxFileBytes) + "\" }"); break;
+        }
+
+        var links = Testing.SpecialFiles.Bounded(() => GameLinks.Load(path, log));
+
+        Assert.Equal(GameLinks.Defaults, links);
+        Assert.Contains(reason, Assert.Single(log.Recent));
     }
 
     [Fact]

@@ -56,6 +56,9 @@ public class CurveTests
     {
         using var rig = new FieldRig().StartEndless();
         var ball = rig.Ball;
+        // An outward push that lasts several frames (the scene keeps it to a few milliseconds).
+        ball.pixelMultiplierF1 = 0.01f;
+        ball.initialCurveMultiplier = 0.1f;
         rig.Swipe(new(500, 300), new(560, 500), new(640, 700), new(600, 900), new(560, 1100));
         Assert.True(ball.CurvingLeft);
 
@@ -79,5 +82,40 @@ public class CurveTests
         Assert.True(peakVx > kick.X, "pushed further out first");
         Assert.True(lowVx < 0, "then back to the left");
         Assert.True(peakX - ball.Transform.Position.X > 0.1f, "a bend the eye can see");
+    }
+
+    public static TheoryData<string, float, float, float, float, float, float> FramePushes => new()
+    {
+        // name, f1, f2, dt; the mean push over the frame, f1 and f2 after it (multipliers 10 and 2)
+        { "left, all of the frame outward", 2f, -3f, 0.1f, 1.5f, 1f, -3f },
+        { "left, outward push ends mid-frame", 0.5f, -3f, 0.1f, -1.35f, -0.5f, -2.9f },
+        { "left, all of the frame back", -0.5f, -3f, 0.1f, -2.9f, -0.5f, -2.8f },
+        { "right, all of the frame outward", -2f, 3f, 0.1f, -1.5f, -1f, 3f },
+        { "right, outward push ends mid-frame", -0.5f, 3f, 0.1f, 1.35f, 0.5f, 2.9f },
+        { "right, all of the frame back", 0.5f, 3f, 0.1f, 2.9f, 0.5f, 2.8f },
+    };
+
+    // The push of a frame is its mean over the frame's time, so frames of any length add up to the same flight.
+    [Theory]
+    [MemberData(nameof(FramePushes))]
+    public void A_frame_pushes_by_the_mean_of_the_curve_over_its_time(string name, float f1, float f2, float dt, float push, float f1After, float f2After)
+    {
+        bool left = name.StartsWith("left", StringComparison.Ordinal);
+        var got = Uprights.Kick.KickFlight.CurvePush(left, !left, ref f1, ref f2, 10, 2, dt);
+        Assert.Equal(push, got.X, 4);
+        Assert.Equal((0f, 0f), (got.Y, got.Z));
+        Assert.Equal(f1After, f1, 4);
+        Assert.Equal(f2After, f2, 4);
+    }
+
+    [Fact]
+    public void Halves_of_a_frame_push_as_much_as_the_whole_frame()
+    {
+        float a1 = 0.5f, a2 = -3f, b1 = 0.5f, b2 = -3f;
+        float whole = Uprights.Kick.KickFlight.CurvePush(true, false, ref a1, ref a2, 10, 2, 0.1f).X * 0.1f;
+        float halves = Uprights.Kick.KickFlight.CurvePush(true, false, ref b1, ref b2, 10, 2, 0.05f).X * 0.05f
+            + Uprights.Kick.KickFlight.CurvePush(true, false, ref b1, ref b2, 10, 2, 0.05f).X * 0.05f;
+        Assert.Equal(whole, halves, 5);
+        Assert.Equal(a2, b2, 5);
     }
 }

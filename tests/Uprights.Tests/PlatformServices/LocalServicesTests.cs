@@ -1,7 +1,9 @@
 using System.Numerics;
+using Uprights.Engine.Input;
 using Uprights.Engine.Storage;
 using Uprights.Engine.Ui;
 using Uprights.Services;
+using Uprights.Hosting;
 using Uprights.Services.Local;
 
 namespace Uprights.Tests.PlatformServices;
@@ -16,7 +18,7 @@ public sealed class LocalServicesTests
     private ServicesRun Launch(bool returningPlayer = true, IPreferenceStore? packageStore = null)
     {
         if (returningPlayer && !prefs.HasKey(ServiceHubHandler.ConsentShownKey)) prefs.SetInt(ServiceHubHandler.ConsentShownKey, 1);
-        return new ServicesRun(prefs, new LocalServicesPackage(packageStore ?? kept), returningPlayer);
+        return new ServicesRun(prefs, LocalServices.Create(packageStore ?? kept), returningPlayer);
     }
 
     private static LocalServicesPackage Package(ServicesRun run) => (LocalServicesPackage)run.Rt.Services;
@@ -156,7 +158,7 @@ public sealed class LocalServicesTests
     [Fact]
     public void An_advert_asked_for_at_once_is_not_ready_and_shows_nothing()
     {
-        var package = new LocalServicesPackage();
+        var package = LocalServices.Create();
         using var host = new Engine.Hosting.HeadlessHost(new Engine.Core.RuntimeOptions { Seed = 1, Services = package });
 
         package.LoadRewarded();
@@ -246,6 +248,95 @@ public sealed class LocalServicesTests
         Assert.Equal(new[] { "-", "7", "-" }, labels.Where(l => l.GameObject.Name == "LeaderboardBest").Select(l => l.Text));
         run.Click("Close");
         Assert.False(package.IsModalShowing);
+    }
+
+    [Fact]
+    public void The_boards_are_the_ones_it_is_given_listed_and_kept_in_their_order()
+    {
+        var package = new LocalServicesPackage([new Leaderboard("Alpha", "test.alpha"), new Leaderboard("Beta", "test.beta")]);
+        using var host = new Engine.Hosting.HeadlessHost(new Engine.Core.RuntimeOptions { Seed = 1, Services = package });
+        package.Start();
+        host.RunSeconds(LocalServicesPackage.SignInSeconds + 0.05f);
+        var reported = new List<bool>();
+
+        package.ReportScore(3, "Beta");
+        package.ReportScore(5, "Endless");
+        package.ReportScore(4, "test.alpha", reported.Add);
+        package.ReportScore(6, LeaderboardIds.Endless, reported.Add);
+        package.ShowLeaderboardScreen();
+
+        Assert.Equal([true, false], reported);
+        Assert.Null(package.BestScore("Endless"));
+        var labels = new List<Label>();
+        host.Runtime.FindObject("LeaderboardScreen")!.GetComponentsInChildren(labels, true);
+        Assert.Equal(["Alpha", "Beta"], labels.Where(l => l.GameObject.Name == "LeaderboardName").Select(l => l.Text));
+        Assert.Equal(["4", "3"], labels.Where(l => l.GameObject.Name == "LeaderboardBest").Select(l => l.Text));
+    }
+
+    private static void Esc(ServicesRun run)
+    {
+        Desktop.PauseTests.Press(run.Host, Key.Escape);
+        run.Host.Frame();
+    }
+
+    private static bool Shown(ServicesRun run, string name) => run.Rt.FindObject(name)!.ActiveInHierarchy;
+
+    /// <summary>How each card or dialog is put up, and the one line its own close button logs (null: none).</summary>
+    private static readonly Dictionary<string, (Action<ServicesRun> Open, string Card, string? Logged)> Cards = new()
+    {
+        ["rewarded"] = (r => { r.PlayAndEndGame(1); r.Host.RunSeconds(LocalServicesPackage.AdvertLoadSeconds); r.Click("x2 Gold"); },
+            "RewardedAd", "Rewarded ad was skipped. The user should NOT be rewarded."),
+        ["interstitial"] = (r => { r.Rt.Services.LoadInterstitial(); r.Host.RunSeconds(LocalServicesPackage.AdvertLoadSeconds); r.Rt.Services.ShowInterstitial(); },
+            "InterstitialAd", null),
+        ["leaderboards"] = (r => { r.Host.RunSeconds(LocalServicesPackage.SignInSeconds); r.Click("Leaderboards"); }, "LeaderboardScreen", null),
+        ["privacy"] = (r => { r.Click("Settings"); r.Click("Privacy Settings"); }, "ConsentDialog", "The consent dialog has been dismissed!"),
+    };
+
+    public static TheoryData<string> CardNames => new(Cards.Keys);
+
+    [Theory]
+    [MemberData(nameof(CardNames))]
+    public void Esc_closes_a_card_as_its_own_close_button_would_and_goes_no_further(string name)
+    {
+        var (open, card, logged) = Cards[name];
+        using var run = Launch();
+        open(run);
+        run.Host.Frame();
+        Assert.True(Shown(run, card));
+        bool inGame = run.Gm.inGameUI.ActiveSelf, menu = run.Gm.mainMenuUI.ActiveSelf, death = run.Gm.deathMenu.ActiveSelf;
+
+        Esc(run);
+
+        Assert.False(Shown(run, card));
+        Assert.False(Package(run).IsModalShowing);
+        if (logged != null) Assert.Equal(1, run.LogCount(logged));
+        Assert.Equal(0, run.LogCount("Rewarded ad has completed. The user should be rewarded now."));
+        // The key was spent on the card: what lies under it is as it was.
+        Assert.False(Shown(run, "QuitPromptUI"));
+        Assert.False(run.Rt.Paused);
+        Assert.Equal((inGame, menu, death), (run.Gm.inGameUI.ActiveSelf, run.Gm.mainMenuUI.ActiveSelf, run.Gm.deathMenu.ActiveSelf));
+    }
+
+    [Fact]
+    public void Esc_closes_the_topmost_card_first_and_the_menu_asks_only_once_they_are_gone()
+    {
+        using var run = Launch();
+        var package = Package(run);
+        run.Host.RunSeconds(LocalServicesPackage.SignInSeconds);
+        run.Click("Leaderboards");
+        ConsentDialogHandler.ShowDefaultConsentDialog(run.Rt);
+        run.Host.Frame();
+
+        Esc(run);
+        Assert.False(package.IsConsentDialogShowing);
+        Assert.True(package.IsLeaderboardShowing);
+
+        Esc(run);
+        Assert.False(package.IsLeaderboardShowing);
+        Assert.False(Shown(run, "QuitPromptUI"));
+
+        Esc(run);
+        Assert.True(Shown(run, "QuitPromptUI"));
     }
 }
 

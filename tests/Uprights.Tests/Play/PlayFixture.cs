@@ -4,6 +4,7 @@ using Uprights.Engine.Physics;
 using Uprights.Engine.Rendering;
 using Uprights.Engine.Audio;
 using Uprights.Engine.Hosting;
+using Uprights.Engine.Storage;
 using Uprights.Frontend;
 using Uprights.Kick;
 using Uprights.Play;
@@ -19,10 +20,10 @@ namespace Uprights.Tests.Play;
 /// </summary>
 internal sealed class PlayFixture : IDisposable
 {
-    public PlayFixture(Action<GameManager>? tune = null, Action<SaveState>? save = null)
+    public PlayFixture(Action<GameManager>? tune = null, Action<SaveState>? save = null, IPreferenceStore? store = null)
     {
         Services = new RecordingServices();
-        Host = SceneZero.Boot(new RuntimeOptions { Seed = 1, Services = Services, RethrowHookExceptions = true }, returningPlayer: true,
+        Host = SceneZero.Boot(new RuntimeOptions { Seed = 1, Services = Services, Store = store, RethrowHookExceptions = true }, returningPlayer: true,
             after: rt => AfterBuild(rt, tune));
         save?.Invoke(State);
         Host.Frame();

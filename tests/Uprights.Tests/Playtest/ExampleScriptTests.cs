@@ -4,6 +4,7 @@ using Uprights.Engine.Physics;
 using Uprights.Engine.Rendering;
 using Uprights.Engine.Hosting;
 using Uprights.Playtest;
+using Uprights.Hosting;
 using Uprights.Services.Local;
 
 namespace Uprights.Tests.Playtest;
@@ -25,7 +26,7 @@ public sealed class ExampleScriptTests
     [MemberData(nameof(Examples))]
     public void An_example_script_holds_against_the_game(string name)
     {
-        using var host = new HeadlessHost(new RuntimeOptions { Seed = 1, Services = new LocalServicesPackage() });
+        using var host = new HeadlessHost(new RuntimeOptions { Seed = 1, Services = LocalServices.Create() });
         var output = new StringWriter();
 
         int exit = PlaytestRunner.Run(host, Path.Combine(ExamplesFolder(), name), output);

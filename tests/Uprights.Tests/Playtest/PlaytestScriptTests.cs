@@ -1,5 +1,6 @@
 using System.Globalization;
 using Uprights.Playtest;
+using Uprights.Testing;
 
 namespace Uprights.Tests.Playtest;
 
@@ -129,30 +130,30 @@ public sealed class PlaytestScriptTests
     }
 
     [Theory]
-    [InlineData("missing", "cannot read script")]
-    [InlineData("folder", "cannot read script")]
-    [InlineData("endless", "is longer than")]
-    public void A_file_that_cannot_be_read_is_unreadable_without_a_line(string what, string problem)
+    [InlineData("missing", "no such file")]
+    [InlineData("folder", "is a folder")]
+    [InlineData("huge", "is larger than 1 MB")]
+    [InlineData("fifo", "is not a regular file")]
+    [InlineData("endless", "is not a regular file")]
+    public void A_file_that_cannot_be_read_is_unreadable_without_a_line_and_never_blocks(string what, string problem)
     {
         var folder = Directory.CreateTempSubdirectory("uprights-script-").FullName;
         try
         {
             var path = Path.Combine(folder, "script.txt");
             if (what == "folder") Directory.CreateDirectory(path);
-            if (what == "endless") path = OperatingSystem.IsWindows() ? WriteHuge(path) : "/dev/zero";
+            if (what == "huge") File.WriteAllText(path, new string('#', PlaytestScript.MaxScriptBytes + 10));
+            if (what is "fifo" or "endless" && !OperatingSystem.IsLinux()) return;
+            if (what == "fifo") SpecialFiles.MakeFifo(path);
+            if (what == "endless") path = "/dev/zero";
 
-            var e = Assert.Throws<PlaytestScriptException>(() => PlaytestScript.Load(path));
+            var e = SpecialFiles.Bounded(() => Assert.Throws<PlaytestScriptException>(() => PlaytestScript.Load(path)));
 
             Assert.Equal(0, e.Line);
+            Assert.Contains("cannot read script", e.Message);
             Assert.Contains(problem, e.Message);
         }
         finally { Directory.Delete(folder, true); }
-    }
-
-    private static string WriteHuge(string path)
-    {
-        File.WriteAllText(path, new string('#', PlaytestScript.MaxScriptChars + 10));
-        return path;
     }
 
     [Theory]

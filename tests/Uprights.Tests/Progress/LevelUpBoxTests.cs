@@ -1,3 +1,4 @@
+using Uprights.Engine.Storage;
 using Uprights.Progress;
 using Uprights.Tests.Play;
 
@@ -49,5 +50,52 @@ public class LevelUpBoxTests
         Assert.False(f.Host.Driver.Click("Start"));
         Assert.True(f.Host.Driver.Click("Open Box"));
         Assert.InRange(f.State.diamonds, 5, 10);
+    }
+
+    [Theory]
+    [InlineData(0.0f)]
+    [InlineData(0.6f)]
+    public void Closing_on_the_end_panel_before_the_bar_fills_pays_the_box_out_for_the_next_start(float secondsOnThePanel)
+    {
+        var store = new MemoryPreferenceStore();
+        int diamondsAtTheLevelUp, goldAtTheLevelUp;
+        using (var f = new PlayFixture(save: s => { s.level = 5; s.currentXP = 90; s.diamonds = 3; }, store: store))
+        {
+            f.StartGame(1);
+            f.Gm.calculatedScore = 10f;
+            f.Gm.ShowDeath();
+            f.Host.RunSeconds(secondsOnThePanel);
+            Assert.False(Shown(f, "LootBoxPopUp"));
+            diamondsAtTheLevelUp = f.State.diamonds;
+            goldAtTheLevelUp = f.State.credits;
+            Assert.Equal(3 + 2, diamondsAtTheLevelUp);
+        }
+
+        using var restarted = new PlayFixture(store: store);
+        Assert.Equal(6, restarted.State.level);
+        Assert.InRange(restarted.State.diamonds - diamondsAtTheLevelUp, 5, 10);
+        Assert.Equal(goldAtTheLevelUp, restarted.State.credits);
+        // Paid once: nothing is left waiting to open again.
+        Assert.False(Shown(restarted, "LootBoxPopUp"));
+    }
+
+    [Fact]
+    public void Closing_after_the_box_was_opened_pays_nothing_more()
+    {
+        var store = new MemoryPreferenceStore();
+        int diamonds;
+        using (var f = new PlayFixture(save: s => { s.level = 5; s.currentXP = 90; }, store: store))
+        {
+            f.StartGame(1);
+            f.Gm.calculatedScore = 10f;
+            f.Gm.ShowDeath();
+            Assert.True(f.Host.RunUntil(() => Shown(f, "LootBoxPopUp"), 12f));
+            f.Host.RunSeconds(0.3f);
+            Assert.True(f.Host.Driver.Click("Open Box"));
+            diamonds = f.State.diamonds;
+        }
+
+        using var restarted = new PlayFixture(store: store);
+        Assert.Equal(diamonds, restarted.State.diamonds);
     }
 }

@@ -8,6 +8,7 @@ using Uprights.Engine.Platform;
 using Uprights.Engine.Storage;
 using Uprights.Progress;
 using Uprights.Scenes;
+using Uprights.Hosting;
 using Uprights.Services.Local;
 
 namespace Uprights.Tests.Soak;
@@ -35,7 +36,7 @@ public sealed class AutoplaySoakTests
     [Fact]
     public void From_a_first_start_the_bot_gets_past_the_privacy_question_and_every_advert_card()
     {
-        var package = new LocalServicesPackage();
+        var package = LocalServices.Create();
         using var host = SceneZero.Boot(new RuntimeOptions { Seed = 12, Store = new MemoryPreferenceStore(), Services = package });
         Assert.True(package.IsConsentDialogShowing);
         var bot = new AutoplayBot(host, 12) { MaxAttemptsPerGame = 10, GoldOfferShare = 0.6 };

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Uprights.Engine.Core;
+using Uprights.Engine.Rendering;
+using Uprights.Engine.Ui;
+using Uprights.Kick;
+using Uprights.Play;
+
+namespace Uprights.Scenes.Parts;
+
+/// <summary>Game flow: the game manager, its viewpoints and sky boxes, the in-game overlay and the end-of-game panel.</summary>
+internal static class PlayBuilder
+{
+    private static readonly Color PanelColour = new(12, 20, 36, 225);
+
+    /// <summary>The game manager plays on <paramref name="field"/>; its main menu comes later, from the menus.</summary>
+    public static PlayParts Build(Runtime rt, GameObject canvas, FieldParts field)
+    {
+        var go = rt.CreateObject("GameManager");
+        var gm = go.AddComponent<GameManager>();
+
+        gm.base_scoreMultiplier = 1f;
+        gm.base_sizeOfPost = 0.0075f;
+        // Standing posts for the warm-up: they jump to a new place after each goal until the first step.
+        gm.base_goalSpeed = 0f;
+        gm.initialLives = 3;
+        gm.initialTimeFast = 30f;
+        gm.bonusTime = 3f;
+        gm.initialTimeStandard = 60f;
+        gm.goal = field.Goal;
+        gm.ball = field.Ball;
+        gm.ballBase = field.BallBase;
+
+        var viewpoints = Viewpoints(rt, gm);
+        // The ball's home is wherever the field put the ball.
+        gm.fieldBall.SetPositionAndRotation(field.Ball.Transform.Position, field.Ball.Transform.Rotation);
+        // The camera is there before the menus are built, so what rides on it can attach.
+        if (rt.MainCamera == null)
+        {
+            var cam = rt.CreateObject("Main Camera");
+            cam.AddComponent<Camera>().FieldOfView = 55f;
+            cam.Transform.SetPositionAndRotation(gm.startingCamera.Position, gm.startingCamera.Rotation);
+        }
+        gm.skyboxes.AddRange(LookBuilder.SkyBoxes());
+        InGameOverlay(rt, canvas, gm);
+        DeathMenu(rt, canvas, gm);
+        return new PlayParts(gm, viewpoints);
+    }
+
+    private static GameObject Viewpoints(Runtime rt, GameManager gm)
+    {
+        var holder = rt.CreateObject("Viewpoints");
+        // The menus look at the stadium from a corner of the field; play looks along +z at the posts.
+        gm.startingCamera = Viewpoint(holder, "StartingCamera", new Vector3(-4.2f, 3.4f, -4.6f), new Vector3(0f, 0.6f, FieldKit.MainPostsDepth));
+        gm.fieldCamera = Viewpoint(holder, "FieldCamera", FieldKit.FieldViewPosition, FieldKit.FieldViewTarget);
+        gm.multiGoalCamera = Viewpoint(holder, "MultiGoalCamera", FieldKit.MultiGoalViewPosition, FieldKit.MultiGoalViewTarget);
+        gm.fieldBall = rt.CreateObject("FieldBall", holder).Transform;
+        gm.fieldBall.Position = FieldKit.KickingSpot;
+        return holder;
+    }
+
+    private static Transform Viewpoint(GameObject holder, string name, Vector3 position, Vector3 lookAt)
+    {
+        var t = holder.Runtime.CreateObject(name, holder).Transform;
+        t.SetPositionAndRotation(position, FieldKit.LookRotation(position, lookAt));
+        return t;
+    }
+
+    private static void InGameOverlay(Runtime rt, GameObject canvas, GameManager gm)
+    {
+        var overlay = UiKit.Panel(canvas, "InGameUI", Color.Clear);
+        overlay.RaycastTarget = false; // the swipe and the buttons beneath stay reachable
+        var ui = overlay.GameObject;
+        gm.inGameUI = ui;
+
+        // Below the top banner strip, where an advert may sit: score and credits, then the clock or the lives.
+        const float row = -245f, secondRow = -330f;
+        var strip = UiKit.Place(rt.CreateObject("ReadOutStrip", ui).AddComponent<Panel>(), UiKit.Top, new Vector2(0, -287), new Vector2(1040, 200));
+        strip.Color = UiKit.Shade;
+        strip.CornerRadius = 30f;
+
+        gm.scoreText = UiKit.Label(ui, "ScoreText", "Score: 0.0", UiKit.TopLeft, new Vector2(250, row), new Vector2(440, 84), 54f);
+        gm.scoreText.Align = TextAlign.Left;
+        gm.creditText = UiKit.Label(ui, "CreditText", "Credits: 0.0", UiKit.TopRight, new Vector2(-250, row), new Vector2(440, 84), 54f, UiKit.Gold);
+        gm.creditText.Align = TextAlign.Right;
+        gm.timerText = UiKit.Label(ui, "TimerText", "Time: 0", UiKit.Top, new Vector2(0, secondRow), new Vector2(760, 76), 50f);
+        gm.livesText = UiKit.Label(ui, "LivesText", "Lives: 0", UiKit.Top, new Vector2(0, secondRow), new Vector2(760, 76), 50f);
+        // Under the strip, over the sky: an "Endless" bonus round's seconds left, where no clock shows.
+        gm.bonusCountdownText = UiKit.Label(ui, "BonusCountdownText", "", UiKit.Top, new Vector2(0, -440), new Vector2(760, 84), 64f, UiKit.Gold);
+        gm.bonusCountdownText.Enabled = false;
+
+        var respawn = UiKit.Button(ui, "RespawnButton", "Respawn", new Vector2(1f, 0f), new Vector2(-180, 150), new Vector2(280, 110), null, 46f);
+        // Brings back a ball that came to rest on the field without reaching the stands.
+        respawn.OnClick.AddListener(() => gm.ball.SpawnBall(false));
+        gm.respawnButton = respawn.GameObject;
+        gm.respawnButton.SetActive(false);
+        RespawnHint(rt, ui, gm.respawnButton);
+
+        gm.positionSlider = UiKit.PositionSlider(ui, gm.SliderChanged);
+
+        ui.SetActive(false);
+    }
+
+    /// <summary>A note above the "Respawn" button for the first few kicks a player ever makes.</summary>
+    private static void RespawnHint(Runtime rt, GameObject ui, GameObject respawnButton)
+    {
+        var note = UiKit.Place(rt.CreateObject("RespawnHint", ui).AddComponent<Panel>(), new Vector2(1f, 0f), new Vector2(-300, 290), new Vector2(560, 130));
+        note.Color = new Color(12, 20, 36, 215);
+        note.CornerRadius = 28f;
+        note.Outline = UiKit.Gold;
+        note.RaycastTarget = false;
+        UiKit.Label(note.GameObject, "RespawnHintText", "\"Respawn\" brings the\nball back at once", UiKit.Centre, Vector2.Zero, new Vector2(520, 110), 40f);
+        var hint = rt.CreateObject("RespawnHintController", ui).AddComponent<RespawnHint>();
+        hint.respawnButton = respawnButton;
+        hint.hint = note.GameObject;
+        note.GameObject.SetActive(false);
+    }
+
+    private static void DeathMenu(Runtime rt, GameObject canvas, GameManager gm)
+    {
+        var panel = UiKit.Panel(canvas, "DeathMenu", new Color(0, 0, 0, 150));
+        var menu = panel.GameObject;
+        gm.deathMenu = menu;
+
+        var card = UiKit.Place(rt.CreateObject("DeathCard", menu).AddComponent<Panel>(), UiKit.Centre, Vector2.Zero, new Vector2(900, 1320));
+        card.Color = PanelColour;
+        card.CornerRadius = 48f;
+        card.Outline = UiKit.Gold;
+        var c = card.GameObject;
+
+        UiKit.Label(c, "DeathTitle", "GAME OVER", UiKit.Top, new Vector2(0, -120), new Vector2(760, 130), 96f, UiKit.Gold);
+        gm.deathScoreText = UiKit.Label(c, "DeathScoreText", "SCORE => 0", UiKit.Top, new Vector2(0, -290), new Vector2(760, 100), 64f);
+        gm.deathCreditText = UiKit.Label(c, "DeathCreditText", "GOLD => 0", UiKit.Top, new Vector2(0, -400), new Vector2(760, 100), 64f, UiKit.Gold);
+        gm.deathHighScoreText = UiKit.Label(c, "DeathHighScoreText", "HIGHSCORE => 0", UiKit.Top, new Vector2(0, -510), new Vector2(760, 90), 52f);
+
+        UiKit.Label(c, "DeathLevelCaption", "LEVEL", UiKit.Top, new Vector2(-300, -650), new Vector2(160, 60), 40f);
+        var badge = UiKit.Place(rt.CreateObject("DeathLevelBadge", c).AddComponent<Panel>(), UiKit.Top, new Vector2(-300, -735), new Vector2(120, 100));
+        badge.Color = new Color(40, 110, 200);
+        badge.CornerRadius = 50f;
+        gm.deathLevelText = UiKit.Label(c, "DeathLevelText", "1", UiKit.Top, new Vector2(-300, -735), new Vector2(120, 90), 60f);
+
+        gm.XPGauge = UiKit.Slider(c, "XPGauge", UiKit.Top, new Vector2(90, -720), new Vector2(540, 56), 0f, 1f, 0f);
+        gm.XPGauge.Interactable = false;
+        gm.XPGauge.RaycastTarget = false;
+        gm.XPGauge.HandleColor = Color.Clear;
+        gm.currentXPText = UiKit.Label(c, "CurrentXPText", "0", UiKit.Top, new Vector2(-90, -790), new Vector2(180, 60), 40f);
+        gm.currentXPText.Align = TextAlign.Left;
+        UiKit.Label(c, "XPSeparator", "XP", UiKit.Top, new Vector2(90, -790), new Vector2(120, 60), 36f, new Color(200, 210, 230));
+        gm.totalXPText = UiKit.Label(c, "TotalXPText", "100", UiKit.Top, new Vector2(270, -790), new Vector2(180, 60), 40f);
+        gm.totalXPText.Align = TextAlign.Right;
+
+        gm.goldRewardButton = UiKit.Button(c, "GoldRewardButton", "x2 Gold", UiKit.Bottom, new Vector2(0, 330), new Vector2(560, 140), gm.RequestRewardAdForGold, 62f);
+        gm.goldRewardButton.NormalColor = new Color(210, 150, 0);
+        gm.goldRewardButton.HighlightColor = new Color(235, 178, 20);
+        gm.goldRewardButton.PressedColor = new Color(170, 118, 0);
+        gm.goldRewardText = gm.goldRewardButton.Caption!;
+        UiKit.Button(c, "ReturnButton", "Main Menu", UiKit.Bottom, new Vector2(0, 150), new Vector2(560, 140), gm.OnClickReturnToMenu, 62f);
+
+        menu.SetActive(false);
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Uprights.Engine.Core;
+using Uprights.Engine.Rendering;
+using Uprights.Engine.Ui;
+using Uprights.Frontend;
+using Uprights.Progress;
+
+namespace Uprights.Scenes.Parts;
+
+/// <summary>The shop panel with its six entries and the buy button, and the loot-box pop-up that the end of a game shares.</summary>
+internal static class ShopBuilder
+{
+    // Prices in gold against the 500 a new player starts with. The daily box is taken before its
+    // daily checks, so it stays free.
+    public const int DailyBoxPrice = 0, NormalBoxPrice = 300, RareBoxPrice = 750;
+    public const int DoubleGoldPrice = 150, DoubleXpPrice = 120, DoubleScorePrice = 100;
+
+    /// <summary>The shop's controller sits on its own object, live from the start, so a level-up's box works before the shop is ever opened.</summary>
+    public static ShopParts Build(Runtime rt, GameObject canvas, MenuManager menu)
+    {
+        var shop = rt.CreateObject("ShopManager").AddComponent<ShopManager>();
+        var go = MenuKit.CardPanel(canvas, "ShopUI", "Shop");
+        var entries = new List<Toggle>();
+
+        var goldRow = UiKit.Label(go, "GoldCaption", "Gold", UiKit.Bottom, new Vector2(-120, 1515), new Vector2(240, 80), 56, MenuKit.CaptionText);
+        goldRow.Align = TextAlign.Right;
+        shop.creditText = UiKit.Label(go, "CreditText", "0", UiKit.Bottom, new Vector2(130, 1515), new Vector2(240, 80), 64, UiKit.Gold);
+        shop.creditText.Align = TextAlign.Left;
+
+        UiKit.Label(go, "LootBoxesHeader", "Loot Boxes", UiKit.Bottom, new Vector2(0, 1425), new Vector2(900, 70), 52, MenuKit.CaptionText);
+        var daily = ShopEntry(entries, go, "DailyLootBox", "Daily Loot Box", 1, DailyBoxPrice, new Vector2(-310, 1270));
+        var normal = ShopEntry(entries, go, "NormalLootBox", "Normal Loot Box", 2, NormalBoxPrice, new Vector2(0, 1270));
+        var rare = ShopEntry(entries, go, "RareLootBox", "Rare Loot Box", 3, RareBoxPrice, new Vector2(310, 1270));
+        shop.dailyLootBox = daily;
+        shop.normalLootBox = normal;
+        shop.rareLootBox = rare;
+        shop.dailyLootBoxText = UiKit.Label(go, "DailyLootBoxText", "Open Now", UiKit.Bottom, new Vector2(0, 1115), new Vector2(940, 70), 44, UiKit.Gold);
+
+        UiKit.Label(go, "BoostersHeader", "Boosters for 3 Games", UiKit.Bottom, new Vector2(0, 1030), new Vector2(900, 70), 52, MenuKit.CaptionText);
+        shop.Gold2x = ShopEntry(entries, go, "Gold2x", "Double Gold", 4, DoubleGoldPrice, new Vector2(-310, 875));
+        shop.Exp2x = ShopEntry(entries, go, "Exp2x", "Double XP", 5, DoubleXpPrice, new Vector2(0, 875));
+        shop.Score2x = ShopEntry(entries, go, "Score2x", "Double Score", 6, DoubleScorePrice, new Vector2(310, 875));
+        shop.gold2xOverlay = BoosterOverlay(shop.Gold2x);
+        shop.exp2xOverlay = BoosterOverlay(shop.Exp2x);
+        shop.score2xOverlay = BoosterOverlay(shop.Score2x);
+
+        var buy = MenuKit.Button(go, "BuyButton", "BUY", new Vector2(0, 640), new Vector2(600, 150), shop.BuyItem, MenuKit.Primary, 72);
+        shop.buyButtonText = buy.Caption!;
+        MenuKit.Button(go, "BackButton", "Back", new Vector2(0, 380), new Vector2(420, 140), menu.OnClickBackFromShopMenu, MenuKit.Back);
+        go.SetActive(false);
+        menu.shopMenu = go;
+
+        var popUp = LootBoxPopUp(canvas, shop);
+        return new ShopParts(shop, popUp);
+    }
+
+    /// <summary>
+    /// One entry: a card that is a toggle, its caption first (what scripts click) and its price
+    /// beside it. Picking an entry switches the others off quietly, so their handlers do not run.
+    /// </summary>
+    private static Toggle ShopEntry(List<Toggle> entries, GameObject parent, string name, string caption, int index, int price, Vector2 position)
+    {
+        var size = new Vector2(290, 230);
+        var toggle = UiKit.Toggle(parent, name, UiKit.Bottom, position, size, false);
+        var face = UiKit.Panel(toggle.GameObject, "Face", MenuKit.Secondary, fullScreen: false);
+        face.Stretch();
+        face.CornerRadius = 30;
+        var look = toggle.GameObject.AddComponent<ShopCardLook>();
+        look.face = face;
+        look.normal = MenuKit.Secondary;
+        look.picked = MenuKit.Primary;
+
+        var label = UiKit.Label(toggle.GameObject, "Caption", caption, UiKit.Centre, new Vector2(0, 35), new Vector2(260, 130), 48);
+        label.AutoShrink = true;
+        UiKit.Label(toggle.GameObject, "Price", price == 0 ? "Free" : price + " Gold", UiKit.Centre, new Vector2(0, -70), new Vector2(260, 60), 44, UiKit.Gold);
+
+        var item = toggle.GameObject.AddComponent<ShopItem>();
+        item.cost = price;
+        item.index = index;
+        entries.Add(toggle);
+        toggle.OnValueChanged.AddListener(on =>
+        {
+            if (on) foreach (var other in entries) if (other != toggle) other.IsOn = false;
+        });
+        toggle.OnValueChanged.AddListener(_ => item.ToggleShopItem());
+        return toggle;
+    }
+
+    /// <summary>Covers the price while a booster runs: "Applied for Next N Games".</summary>
+    private static Label BoosterOverlay(Toggle booster)
+    {
+        var overlay = UiKit.Label(booster.GameObject, "Overlay", "", UiKit.Centre, new Vector2(0, -62), new Vector2(270, 100), 40, UiKit.Gold);
+        overlay.GameObject.SetActive(false);
+        // The price gives way to the overlay.
+        var price = booster.GameObject.Transform.Find("Price")!.GameObject;
+        booster.GameObject.AddComponent<BoosterPriceSwap>().Wire(price, overlay.GameObject);
+        return overlay;
+    }
+
+    /// <summary>
+    /// The pop-up: a shade over everything that takes all input while shown, a card with the box's
+    /// title, the closed and the opened box, and "Open Box" then "Close".
+    /// </summary>
+    private static GameObject LootBoxPopUp(GameObject canvas, ShopManager shop)
+    {
+        var root = UiKit.Panel(canvas, "LootBoxPopUp", new Color(0, 0, 0, 170));
+        var go = root.GameObject;
+        var anim = go.AddComponent<Animator>();
+        anim.AddTrigger("Show", new Tween { Duration = 0.25f, FromScale = 0.85f, FromAlpha = 0.3f });
+        anim.AddTrigger(PopUpHider.HideTrigger, new Tween { Duration = 0.2f, ToScale = 0.9f, ToAlpha = 0f });
+        go.AddComponent<PopUpHider>();
+        shop.LootBoxPopUp = anim;
+
+        var card = UiKit.Panel(go, "Card", MenuKit.Card, fullScreen: false);
+        UiKit.Place(card, UiKit.Bottom, new Vector2(0, 1000), new Vector2(900, 1000));
+        card.CornerRadius = 40;
+        card.Outline = new Color(255, 205, 0, 200);
+        shop.lootBoxText = UiKit.Label(go, "LootBoxText", "Normal Loot Box", UiKit.Bottom, new Vector2(0, 1370), new Vector2(820, 120), 76, UiKit.Gold);
+
+        shop.closeBoxImage = Chest(go, "ClosedBox", open: false);
+        shop.openBoxImage = Chest(go, "OpenedBox", open: true);
+        shop.openButton = MenuKit.Button(go, "OpenButton", "Open Box", new Vector2(0, 640), new Vector2(560, 150), shop.OnClickOpenLootBox, MenuKit.Primary, 68).GameObject;
+        shop.closeButton = MenuKit.Button(go, "CloseButton", "Close", new Vector2(0, 640), new Vector2(560, 150), shop.OnClickCloseLootBox, MenuKit.Back, 68).GameObject;
+        shop.closeButton.SetActive(false);
+        shop.openBoxImage.SetActive(false);
+        go.SetActive(false);
+        return go;
+    }
+
+    private static readonly Color Wood = new(140, 78, 36), WoodDark = new(100, 52, 22), Band = new(255, 200, 40);
+
+    /// <summary>A treasure chest drawn from rounded panels; the opened one has its lid up and light and loot spilling out.</summary>
+    private static GameObject Chest(GameObject parent, string name, bool open)
+    {
+        var holder = UiKit.Panel(parent, name, Color.Clear, fullScreen: false);
+        UiKit.Place(holder, UiKit.Bottom, new Vector2(0, 1010), new Vector2(600, 520));
+        var go = holder.GameObject;
+        if (open)
+        {
+            Piece(go, "Glow", new Vector2(0, 60), new Vector2(520, 520), new Color(255, 230, 120, 90), 260);
+            Piece(go, "GlowCore", new Vector2(0, 40), new Vector2(320, 320), new Color(255, 240, 170, 150), 160);
+            Piece(go, "Lid", new Vector2(0, 215), new Vector2(380, 90), WoodDark, 30);
+            Piece(go, "LidBand", new Vector2(0, 215), new Vector2(60, 90), Band, 8);
+        }
+        Piece(go, "Body", new Vector2(0, -90), new Vector2(360, 220), Wood, 26);
+        Piece(go, "BodyRim", new Vector2(0, 10), new Vector2(380, 30), WoodDark, 10);
+        Piece(go, "LeftBand", new Vector2(-120, -90), new Vector2(40, 220), Band, 6);
+        Piece(go, "RightBand", new Vector2(120, -90), new Vector2(40, 220), Band, 6);
+        if (open)
+        {
+            Piece(go, "Coin1", new Vector2(-80, 60), new Vector2(70, 70), new Color(255, 215, 40), 35);
+            Piece(go, "Coin2", new Vector2(10, 95), new Vector2(70, 70), new Color(255, 200, 30), 35);
+            Piece(go, "Gem1", new Vector2(90, 55), new Vector2(60, 60), new Color(80, 200, 255), 14);
+            Piece(go, "Gem2", new Vector2(-20, 40), new Vector2(50, 50), new Color(150, 90, 255), 12);
+        }
+        else
+        {
+            Piece(go, "Lid", new Vector2(0, 70), new Vector2(380, 120), WoodDark, 40);
+            Piece(go, "LidLeftBand", new Vector2(-120, 70), new Vector2(40, 120), Band, 6);
+            Piece(go, "LidRightBand", new Vector2(120, 70), new Vector2(40, 120), Band, 6);
+            Piece(go, "Lock", new Vector2(0, 10), new Vector2(70, 90), Band, 12);
+            Piece(go, "Keyhole", new Vector2(0, 0), new Vector2(18, 36), new Color(60, 30, 10), 6);
+        }
+        return go;
+    }
+
+    private static void Piece(GameObject parent, string name, Vector2 centre, Vector2 size, Color color, float radius)
+    {
+        var p = UiKit.Panel(parent, name, color, fullScreen: false);
+        UiKit.Place(p, UiKit.Centre, centre, size);
+        p.CornerRadius = radius;
+    }
+}

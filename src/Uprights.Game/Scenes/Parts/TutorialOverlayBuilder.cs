@@ -1,0 +1,63 @@
+using System.Numerics;
+using Uprights.Demo;
+using Uprights.Engine.Core;
+using Uprights.Engine.Rendering;
+using Uprights.Engine.Ui;
+
+namespace Uprights.Scenes.Parts;
+
+/// <summary>
+/// The tutorial's widgets: the instruction card at the top, clear of the posts; Home; Respawn
+/// low on the right; the position slider below the ball; the end panel.
+/// </summary>
+internal static class TutorialOverlayBuilder
+{
+    private static readonly Color CardColour = new(12, 22, 44, 215);
+
+    public static void Build(GameObject canvas, DemoManager demo, DemoFieldGoal ball)
+    {
+        var card = UiKit.Place(canvas.Runtime.CreateObject("InstructionCard", canvas).AddComponent<Panel>(), UiKit.Top, new Vector2(0, -330), new Vector2(1010, 360));
+        card.Color = CardColour;
+        card.CornerRadius = 40f;
+        card.Outline = new Color(255, 205, 0, 140);
+        var title = UiKit.Label(card.GameObject, "InstructionTitle", "Tutorial", UiKit.Top, new Vector2(0, -50), new Vector2(600, 64), 48f, UiKit.Gold);
+        demo.displayText = UiKit.Label(card.GameObject, "InstructionText", "", UiKit.Top, new Vector2(0, -205), new Vector2(930, 230), 60f);
+        card.GameObject.AddComponent(new DemoStepLabel { demo = demo, label = title });
+
+        // Under the card, over the sky: what the last kick did, in the steps that teach the curve and the slider.
+        var feedback = UiKit.Label(canvas, "KickFeedbackText", "", UiKit.Top, new Vector2(0, -560), new Vector2(1000, 80), 60f, UiKit.Gold);
+        feedback.Enabled = false;
+        demo.kickFeedbackText = feedback;
+
+        // Top left, above the card: leaves the tutorial at any step.
+        var home = MenuKit.Button(canvas, "HomeButton", "Home", new Vector2(160, 1840), new Vector2(260, 100), demo.ExitDemo, MenuKit.Back, 50f);
+        home.AnchorMin = home.AnchorMax = Vector2.Zero;
+        demo.Home = home.GameObject;
+
+        // Low on the right: a finger lifted there after the new ball appears is a downward swipe, never a kick.
+        var respawn = UiKit.Button(canvas, "RespawnButton", "Respawn", new Vector2(1f, 0f), new Vector2(-180, 150), new Vector2(280, 110), () => ball.SpawnBall(false), 46f);
+        demo.respawnButton = respawn.GameObject;
+        demo.respawnButton.SetActive(false);
+
+        demo.positionSlider = UiKit.PositionSlider(canvas, demo.SliderChanged);
+
+        demo.DemoMenuPanel = BuildEndPanel(canvas, demo);
+        card.Transform.SetAsLastSibling();
+    }
+
+    // A shade over the field and its controls, with the last instruction left bright above it.
+    private static GameObject BuildEndPanel(GameObject canvas, DemoManager demo)
+    {
+        var go = UiKit.Panel(canvas, "DemoMenuPanel", UiKit.Shade).GameObject;
+        var card = UiKit.Place(canvas.Runtime.CreateObject("DemoMenuCard", go).AddComponent<Panel>(), UiKit.Bottom, new Vector2(0, 700), new Vector2(900, 520));
+        card.Color = CardColour;
+        card.CornerRadius = 40f;
+        card.Outline = UiKit.Gold;
+        var c = card.GameObject;
+        UiKit.Label(c, "DemoMenuTitle", "Well done!", UiKit.Top, new Vector2(0, -90), new Vector2(800, 110), 84f, UiKit.Gold);
+        UiKit.Label(c, "DemoMenuText", "Play takes you to the menu.", UiKit.Top, new Vector2(0, -200), new Vector2(800, 70), 50f);
+        MenuKit.Button(c, "PlayButton", "Play", new Vector2(0, 120), new Vector2(520, 150), demo.OnClickRealGame, MenuKit.Primary, 72f);
+        go.SetActive(false);
+        return go;
+    }
+}
