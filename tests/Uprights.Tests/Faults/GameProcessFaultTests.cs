@@ -88,7 +88,9 @@ public sealed class GameProcessFaultTests : IDisposable
         UnreadableStoreThatCannotBeSetAside,
     }
 
-    [LinuxTheory]
+    // Alone: beside the rest of the suite the child under the file-size limit was twice ended by the
+    // signal it ignores, on its first write past the limit; on its own it never was.
+    [LinuxTheory(DisableParallelization = true)]
     [InlineData(Fault.FileSizeLimit)]
     [InlineData(Fault.LinkAtTheLog)]
     [InlineData(Fault.LinkAtTheStoresTemporaryFile)]
