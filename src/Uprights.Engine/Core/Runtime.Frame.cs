@@ -77,13 +77,20 @@ public sealed partial class Runtime
         Pointer.BeginFrame();
         Ui.DispatchPointer(Pointer);
         Keyboard.BeginFrame();
+        Gamepads.BeginFrame();
+        // A pad's B goes where Esc goes, its Start only pauses and resumes.
+        if (Gamepads.WentDown(PadButton.B)) Keyboard.PressFromOtherDevice(Key.Escape);
+        if (Gamepads.WentDown(PadButton.Start)) Keyboard.PressFromOtherDevice(Key.Pause);
         if (Keyboard.WentDown(Key.F3))
         {
             Developer.Toggle();
             Log.Write(Developer.IsShown ? "Developer overlay on" : "Developer overlay off");
         }
-        Ui.DispatchKeys(Keyboard);
+        Ui.DispatchKeys(Keyboard, Gamepads);
         Keyboard.Dispatch(this);
+        if (Pointer.WentDown && !Pointer.FromStroke) LastDevice = InputDevice.Pointer;
+        if (Keyboard.AnyWentDown) LastDevice = InputDevice.Keyboard;
+        if (Gamepads.AnyWentDown) LastDevice = InputDevice.Gamepad;
         if (paused) Pointer.Suppress();
         Pointer.AfterUi();
     }
@@ -111,6 +118,9 @@ public sealed partial class Runtime
         // A new scene starts unpaused.
         Paused = false;
     }
+
+    /// <summary>What the player last pressed something on (the pointer at start); read in the frame's hooks.</summary>
+    public InputDevice LastDevice { get; private set; }
 
     /// <summary>Game time as the runtime keeps it (double, so long runs keep their precision).</summary>
     internal double GameTimeExact => gameTime;

@@ -30,6 +30,7 @@ public sealed partial class Runtime
         Random = new GameRandom(options.Seed);
         Clock = options.Clock ?? new SystemClock();
         Store = options.Store ?? new MemoryPreferenceStore();
+        Display.Graphics = GraphicsPreference.Read(Store);
         Audio = options.Audio ?? new HeadlessAudioOutput(options.AssetsDirectory);
         Services = options.Services ?? new NullServicesPackage();
         Scores = options.Scores ?? Services as IScoreReporter ?? new NullScoreReporter();
@@ -51,6 +52,7 @@ public sealed partial class Runtime
     public SceneManager Scenes { get; } = new();
     public Pointer Pointer { get; } = new();
     public Keyboard Keyboard { get; } = new();
+    public Gamepads Gamepads { get; } = new();
     public PhysicsWorld Physics { get; }
     public RoutineScheduler Routines { get; }
     public UiSystem Ui { get; }
@@ -163,7 +165,15 @@ public sealed partial class Runtime
         LoadNow(Scenes.GetSceneByBuildIndex(buildIndex));
     }
 
-    public void Vibrate() => Shake.Start();
+    /// <summary>The device's shake: on the desktop the camera's, and a short rumble of the player's pad (none without one).</summary>
+    public void Vibrate()
+    {
+        Shake.Start();
+        Gamepads.Rumble(RumbleSeconds, RumbleStrength);
+    }
+
+    private const float RumbleSeconds = 0.25f;
+    private const float RumbleStrength = 0.6f;
 
     internal void BeginBatch() => batches.Add(spareBatches.Count > 0 ? spareBatches.Pop() : new List<Component>());
 

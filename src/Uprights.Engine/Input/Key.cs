@@ -15,4 +15,9 @@ public enum Key
     F11,
     Shift,
     Alt,
+    A, B, C, D, E, F, G, H, I, J, K, L, M,
+    N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+
+    /// <summary>Pause and resume, and nothing else: a gamepad's Start button.</summary>
+    Pause,
 }

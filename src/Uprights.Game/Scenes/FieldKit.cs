@@ -251,6 +251,7 @@ public static class FieldKit
             EndColor = new Color(255, 255, 255, 0),
         });
 
+        KickAidKit.Add(ball);
         return ball;
     }
 }

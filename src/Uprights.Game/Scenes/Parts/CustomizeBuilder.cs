@@ -38,6 +38,9 @@ internal static class CustomizeBuilder
 
         menu.skinsShopButton = MenuKit.Button(go, "SkinsTab", "Skins", new Vector2(-200, 1410), new Vector2(380, 120), menu.OnClickSkinsShop, MenuKit.Secondary, 60);
         menu.trailsShopButton = MenuKit.Button(go, "TrailsTab", "Trails", new Vector2(200, 1410), new Vector2(380, 120), menu.OnClickTrailsShop, MenuKit.Secondary, 60);
+        var bumpers = go.AddComponent<BumperTabs>();
+        bumpers.left = menu.skinsShopButton;
+        bumpers.right = menu.trailsShopButton;
         // The active tab is the disabled one: it shows lit, not greyed.
         menu.skinsShopButton.DisabledColor = menu.trailsShopButton.DisabledColor = new Color(40, 165, 70);
 
