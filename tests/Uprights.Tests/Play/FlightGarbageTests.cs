@@ -11,7 +11,8 @@ public class FlightGarbageTests
     /// return are the steady ones: a list growing or a text made there is a collector's pause in
     /// the middle of a flight.
     /// </summary>
-    [Fact]
+    // Alone: a collection another test sets off mid-frame can count as this thread's bytes.
+    [Fact(DisableParallelization = true)]
     public void A_ball_in_flight_makes_no_garbage_between_its_kick_and_its_return()
     {
         using var run = new PlayingRun(seed: 5);
