@@ -150,10 +150,12 @@ internal static class MenuBuilder
         UiKit.Label(go, "MusicLabel", "Music", UiKit.Bottom, new Vector2(0, 1100), new Vector2(800, 80), 60);
         menu.musicSlider = MenuKit.Slider(go, "MusicSlider", 990);
         menu.musicSlider.OnValueChanged.AddListener(menu.OnMusicSliderChanged);
-        var planes = MenuKit.Button(go, "BluePlanesButton", "Blue Planes: ON", new Vector2(0, 800), new Vector2(700, 140), menu.OnClickToggleBluePlane, MenuKit.Secondary);
+        var planes = MenuKit.Button(go, "BluePlanesButton", "Blue Planes: ON", new Vector2(0, 830), new Vector2(700, 130), menu.OnClickToggleBluePlane, MenuKit.Secondary);
         menu.bluePlanesInfoText = planes.Caption!;
-        MenuKit.Button(go, "PrivacySettingsButton", "Privacy Settings", new Vector2(0, 620), new Vector2(700, 140), menu.OpenConsentDialogBox, MenuKit.Secondary);
-        MenuKit.Button(go, "BackButton", "Back", new Vector2(0, 380), new Vector2(420, 140), menu.OnClickBackFromSettings, MenuKit.Back);
+        MenuKit.Button(go, "PrivacySettingsButton", "Privacy Settings", new Vector2(0, 680), new Vector2(700, 130), menu.OpenConsentDialogBox, MenuKit.Secondary);
+        var controls = ControlsBuilder.Build(canvas, go);
+        MenuKit.Button(go, "ControlsButton", "Controls", new Vector2(0, 530), new Vector2(700, 130), controls.Show, MenuKit.Secondary);
+        MenuKit.Button(go, "BackButton", "Back", new Vector2(0, 360), new Vector2(420, 130), menu.OnClickBackFromSettings, MenuKit.Back);
         go.SetActive(false);
         return go;
     }
