@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Uprights.Engine.Core;
@@ -23,6 +24,7 @@ public sealed class DesktopHost : GameHost
     private int appliedVSync = -1;
     private int appliedFrameRate = int.MinValue;
     private volatile bool closeRequested;
+    private long frameStarted;
 
     /// <exception cref="DisplayUnavailableException">No window can open here (no X display).</exception>
     public DesktopHost(DesktopOptions options) : base(null)
@@ -108,6 +110,7 @@ public sealed class DesktopHost : GameHost
     /// <summary>The window's input reaches the game; false once the window should close.</summary>
     protected override bool BeginFrame()
     {
+        frameStarted = Stopwatch.GetTimestamp();
         if (closeRequested || Raylib.WindowShouldClose() || (HasRuntime && Runtime.QuitRequested)) return false;
         ApplyDisplaySettings();
         FeedPointer();
@@ -126,7 +129,8 @@ public sealed class DesktopHost : GameHost
             ToggleFullScreen();
 
         // The renderer began the window's frame and drew into it; without one (or minimised) the window is just cleared.
-        if (Renderer?.TakeFrameBegun() != true)
+        if (Renderer?.TakeFrameBegun() == true) Renderer.FinishFrame(frameStarted);
+        else
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(HasRuntime ? Runtime.RenderSettings.LetterboxColor.ToRaylib() : Raylib_cs.Color.Black);

@@ -30,6 +30,7 @@ public sealed partial class Runtime
         Random = new GameRandom(options.Seed);
         Clock = options.Clock ?? new SystemClock();
         Store = options.Store ?? new MemoryPreferenceStore();
+        Display.Graphics = GraphicsPreference.Read(Store);
         Audio = options.Audio ?? new HeadlessAudioOutput(options.AssetsDirectory);
         Services = options.Services ?? new NullServicesPackage();
         Scores = options.Scores ?? Services as IScoreReporter ?? new NullScoreReporter();

@@ -153,7 +153,7 @@ public static class GameLauncher
         }
         catch (Exception e) when (AtomicFile.IsWriteFailure(e))
         {
-            why = Fmt.Printable(e.Message);
+            why = $"{Fmt.Printable(Path.GetTempPath())} cannot be written: {Fmt.Printable(e.Message)}";
             return null;
         }
     }
