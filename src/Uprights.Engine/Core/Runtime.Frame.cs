@@ -66,6 +66,7 @@ public sealed partial class Runtime
         Time.Time = (float)gameTime;
         Time.RealTimeSinceStartup = (float)realTime;
         Time.FrameCount++;
+        Note.Advance(realDeltaSeconds);
         return deltaSeconds;
     }
 
@@ -85,6 +86,7 @@ public sealed partial class Runtime
             Developer.Toggle();
             Log.Write(Developer.IsShown ? "Developer overlay on" : "Developer overlay off");
         }
+        if (Keyboard.WentDown(Key.M)) Sound.Toggle();
         Ui.DispatchKeys(Keyboard, Gamepads);
         Keyboard.Dispatch(this);
         if (Pointer.WentDown && !Pointer.FromStroke) LastDevice = InputDevice.Pointer;

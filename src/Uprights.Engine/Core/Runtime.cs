@@ -40,6 +40,7 @@ public sealed partial class Runtime
         Physics = new PhysicsWorld(this);
         Routines = new RoutineScheduler(this);
         Ui = new UiSystem(this);
+        Sound = new SoundMute(Audio, Store, Note, Log);
         // Last, so a package that draws or counts time finds the run complete.
         (Services as IRuntimeService)?.Attach(this);
     }
@@ -66,6 +67,12 @@ public sealed partial class Runtime
     public IScoreReporter Scores { get; }
     public WebLinkOpener WebLinks { get; }
     public CameraShake Shake { get; } = new();
+
+    /// <summary>A short line shown over the game for a moment ("Screenshot saved", "Sound off").</summary>
+    public ScreenNote Note { get; } = new();
+
+    /// <summary>The M key's mute of all sound, kept in the preference store.</summary>
+    public SoundMute Sound { get; }
 
     /// <summary>The F3 overlay's contents; filled only while it is shown.</summary>
     public DeveloperOverlay Developer { get; } = new();

@@ -18,6 +18,7 @@ public static class GameLauncher
 {
     public const string LogFileName = "uprights.log";
     public const string WindowFileName = "window.json";
+    public const string ScreenshotsFolderName = "screenshots";
 
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
@@ -170,7 +171,7 @@ public static class GameLauncher
         DesktopHost window;
         try
         {
-            window = new DesktopHost(new DesktopOptions { Log = log, FitsFirstWindow = true, PlacementFile = Path.Combine(dataDir, WindowFileName), FullScreen = options.FullScreen });
+            window = new DesktopHost(new DesktopOptions { Log = log, FitsFirstWindow = true, ScreenshotFolder = Path.Combine(dataDir, ScreenshotsFolderName), PlacementFile = Path.Combine(dataDir, WindowFileName), FullScreen = options.FullScreen });
         }
         catch (DisplayUnavailableException e)
         {

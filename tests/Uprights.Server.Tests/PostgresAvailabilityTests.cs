@@ -1,0 +1,22 @@
+namespace Uprights.Server.Tests;
+
+public sealed class PostgresAvailabilityTests
+{
+    private sealed class NeedsPostgresFactAttribute : FactAttribute
+    {
+        public NeedsPostgresFactAttribute()
+        {
+            if (Stores.PostgresAdmin == null)
+                Skip = $"No PostgreSQL: {Stores.PostgresVariable} is not set (.ci/run starts one), so every store table runs on SQLite only.";
+        }
+    }
+
+    [NeedsPostgresFact]
+    public async Task The_PostgreSQL_server_named_for_the_tests_takes_a_fresh_database()
+    {
+        await using var fresh = await Stores.CreateAsync("postgresql");
+        await using var store = fresh.Open();
+        await store.MigrateAsync();
+        Assert.Empty(await store.TopAsync("endless", 10));
+    }
+}
