@@ -113,12 +113,13 @@ public sealed class LauncherRunTests : IDisposable
     {
         var start = GameProcess(["--headless", "--frames", "100000000", "--data-dir", dataDir], keepDisplay: false);
         using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
+        var cancel = TestContext.Current.CancellationToken;
+        var stderr = process.StandardError.ReadToEndAsync(cancel);
         // The first log line means the game is running.
-        Assert.NotNull(await process.StandardOutput.ReadLineAsync());
+        Assert.NotNull(await process.StandardOutput.ReadLineAsync(cancel));
         Assert.Equal(0, Kill(process.Id, Sigterm));
-        var rest = process.StandardOutput.ReadToEndAsync();
-        await process.WaitForExitAsync();
+        var rest = process.StandardOutput.ReadToEndAsync(cancel);
+        await process.WaitForExitAsync(cancel);
 
         Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {await stderr}");
         Assert.True(File.Exists(Path.Combine(dataDir, Engine.Storage.FilePreferenceStore.FileName)));

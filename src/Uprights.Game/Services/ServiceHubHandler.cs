@@ -9,7 +9,8 @@ public sealed class ServiceHubHandler : Component
 {
     public const string ConsentShownKey = "ConsentShown";
 
-    public static ServiceHubHandler? Instance;
+    // One per running game: games side by side in one process never see each other's.
+    public static ServiceHubHandler? Instance { get => RuntimeSingleton<ServiceHubHandler>.Value; set => RuntimeSingleton<ServiceHubHandler>.Value = value; }
 
     /// <summary>Game ends left before the next interstitial is due; the game manager lowers and reads it.</summary>
     public int interstetialTimer = 5;
