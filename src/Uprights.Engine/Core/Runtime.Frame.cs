@@ -22,6 +22,7 @@ public sealed partial class Runtime
     /// </summary>
     public void Frame(float deltaSeconds, float realDeltaSeconds = -1)
     {
+        MakeCurrent();
         // A pause asked for during a frame (a key, a click) holds from the next one, so every frame is whole.
         bool paused = Paused;
         float real = realDeltaSeconds < 0 ? deltaSeconds : realDeltaSeconds;
@@ -290,6 +291,7 @@ public sealed partial class Runtime
     /// </summary>
     public void Shutdown()
     {
+        MakeCurrent();
         RunQuitHooks();
         Scenes.ClearRequest();
         for (int i = 0; i < objects.Count; i++)

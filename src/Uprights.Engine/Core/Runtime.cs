@@ -41,6 +41,7 @@ public sealed partial class Runtime
         Routines = new RoutineScheduler(this);
         Ui = new UiSystem(this);
         Sound = new SoundMute(Audio, Store, Note, Log);
+        MakeCurrent();
         // Last, so a package that draws or counts time finds the run complete.
         (Services as IRuntimeService)?.Attach(this);
     }
@@ -167,6 +168,7 @@ public sealed partial class Runtime
     /// <summary>Builds the scene with this build number as the first scene, running its creation hooks.</summary>
     public void Start(int buildIndex)
     {
+        MakeCurrent();
         LoadNow(Scenes.GetSceneByBuildIndex(buildIndex));
     }
 
@@ -270,6 +272,8 @@ public sealed partial class Runtime
 
     private void Create(Component c)
     {
+        // A creation hook is where class-wide singletons are set and first read: always this game's.
+        MakeCurrent();
         c.MoveTo(ComponentStage.Created);
         Invoke(c, Hook.Create);
     }

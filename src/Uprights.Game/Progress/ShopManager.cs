@@ -13,7 +13,8 @@ namespace Uprights.Progress;
 /// </summary>
 public sealed class ShopManager : Component
 {
-    public static ShopManager? Instance;
+    // One per running game: games side by side in one process never see each other's.
+    public static ShopManager? Instance { get => RuntimeSingleton<ShopManager>.Value; set => RuntimeSingleton<ShopManager>.Value = value; }
 
     public int cost;
     public int ind = -1;
@@ -106,7 +107,7 @@ public sealed class ShopManager : Component
             {
                 if (state.noOfDailyBoxesOpened > 2) return;
                 // Only a rewarded advert watched to the end opens the box again (ResetDailyLootBox).
-                ServiceHubHandler.Instance?.ShowRewardAd();
+                ServiceHubHandler.Instance?.ShowRewardAd(ServiceHubHandler.DailyBoxOffer);
                 dailyLootBox.IsOn = false;
                 DeSelectItem();
                 RefreshMenu();

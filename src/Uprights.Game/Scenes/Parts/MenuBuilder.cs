@@ -104,7 +104,7 @@ internal static class MenuBuilder
     private static GameObject AboutPanel(GameObject canvas, MenuManager menu)
     {
         var go = MenuKit.CardPanel(canvas, "AboutUI", "About");
-        UiKit.Label(go, "AboutText", "Uprights\nA kicking game. Version 1.0",
+        UiKit.Label(go, "AboutText", "Uprights\nA kicking game. Version " + Engine.Platform.BuildInfo.Version,
             UiKit.Bottom, new Vector2(0, 1450), new Vector2(940, 150), 56);
         UiKit.Label(go, "AboutDataText", "Your progress and settings stay\non this computer, in the folder:",
             UiKit.Bottom, new Vector2(0, 1275), new Vector2(940, 130), 44, new Color(215, 222, 238));
