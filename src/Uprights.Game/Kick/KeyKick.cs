@@ -10,7 +10,7 @@ namespace Uprights.Kick;
 /// <summary>
 /// A kick without a swipe, for players who cannot swipe: the aim keys (or the D-pad) turn an
 /// arrow drawn from the ball, the curve keys (or LB/RB) pick a bend (none at first), and holding
-/// the power key (or A) fills a bar; a flick of the right stick kicks along the stick's path (<see cref="PadFlick"/>);
+/// the power key (or A) fills a bar (with "No Holding", one press starts it and a second kicks); a flick of the right stick kicks along the stick's path (<see cref="PadFlick"/>);
 /// letting go plays the swipe that aim, curve and power stand for into the pointer
 /// (<see cref="KickPath"/>), so the ball's own gesture reading kicks it as it would a finger's.
 /// It sits on the ball beside <see cref="FieldGoalScript"/> or <see cref="DemoFieldGoal"/> and
@@ -115,14 +115,18 @@ public sealed class KeyKick : Component
         }
 
         var powerKey = keys[KickAction.Power];
-        if (!charging && (kb.WentDown(powerKey) || pad.ButtonWentDown(PadButton.A)))
+        bool pressed = kb.WentDown(powerKey) || pad.ButtonWentDown(PadButton.A);
+        if (!charging && pressed)
         {
             charging = true;
             chargeSeconds = 0;
+            pressed = false;
         }
         if (charging)
         {
-            if (kb.IsDown(powerKey) || pad.IsDown(PadButton.A))
+            // With "No Holding" the bar fills by itself after the first press, and the second one kicks.
+            bool filling = Runtime.Accessibility.NoHolding ? !pressed : kb.IsDown(powerKey) || pad.IsDown(PadButton.A);
+            if (filling)
             {
                 chargeSeconds += Time.DeltaTime;
                 power = Math.Min(1f, chargeSeconds / FillSeconds);
