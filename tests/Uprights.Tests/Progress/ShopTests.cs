@@ -1,4 +1,7 @@
+using Uprights.Engine.Platform;
+using Uprights.Engine.Storage;
 using Uprights.Engine.Ui;
+using Uprights.Tests.Frontend;
 using Uprights.Progress;
 
 namespace Uprights.Tests.Progress;
@@ -83,6 +86,38 @@ public class ShopTests
         s.Click(caption);
         s.Click("BUY");
         Assert.Equal(3, Count(s.State, index));
+    }
+
+    [Theory]
+    [MemberData(nameof(Boosters))]
+    public void A_bought_booster_is_in_the_data_folder_at_once_and_the_next_start_shows_it(string caption, int index)
+    {
+        var dir = Directory.CreateTempSubdirectory("uprights-booster-").FullName;
+        try
+        {
+            using var first = new MainSceneRun(fileStore: new FilePreferenceStore(dir, new GameLog()), clock: new FixedClock(ShopRun.Day)).AsReturningPlayer();
+            first.Click("Shop");
+            first.Host.Frames(2);
+            var items = new List<ShopItem>();
+            first.Rt.FindComponents(items);
+            int price = items.Single(i => i.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!.Text == caption).cost;
+            first.Click(caption);
+            first.Click("BUY");
+
+            // Started from the folder while the first still runs, so no save at quit can stand in for the purchase's own.
+            using var next = new MainSceneRun(fileStore: new FilePreferenceStore(dir, new GameLog()), clock: new FixedClock(ShopRun.Day)).AsReturningPlayer();
+            Assert.Equal(3, Count(next.State, index));
+            Assert.Equal(500 - price, next.State.credits);
+            next.Click("Shop");
+            next.Host.Frames(2);
+            var (toggle, overlay) = Booster(ShopManager.Instance!, index);
+            Assert.False(toggle.Interactable);
+            Assert.Equal("Applied for Next 3 Games", overlay.Text);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Theory]
