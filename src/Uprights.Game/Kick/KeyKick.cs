@@ -47,6 +47,7 @@ public sealed class KeyKick : Component
     private float aimHeldSeconds;
     private bool wasReady;
     private InputDevice promptFor = (InputDevice)(-1);
+    private bool promptNoHolding;
     private readonly List<Vector2> corners = new();
     private readonly List<Vector2> frames = new();
     private readonly PadFlick flick = new();
@@ -199,12 +200,15 @@ public sealed class KeyKick : Component
     }
 
     /// <summary>The prompt row's text for a device, with the keyboard's keys as bound.</summary>
-    public static string PromptFor(InputDevice device, KickKeys keys) => device switch
+    public static string PromptFor(InputDevice device, KickKeys keys, bool noHolding = false) => device switch
     {
         InputDevice.Keyboard =>
-            $"Hold {Keyboard.NameOf(keys[KickAction.Power])} to kick  ·  {Keyboard.NameOf(keys[KickAction.AimLeft])}/{Keyboard.NameOf(keys[KickAction.AimRight])} aim  ·  " +
+            (noHolding ? $"Press {Keyboard.NameOf(keys[KickAction.Power])} twice to kick  ·  " : $"Hold {Keyboard.NameOf(keys[KickAction.Power])} to kick  ·  ") +
+            $"{Keyboard.NameOf(keys[KickAction.AimLeft])}/{Keyboard.NameOf(keys[KickAction.AimRight])} aim  ·  " +
             $"{Keyboard.NameOf(keys[KickAction.CurveLeft])}/{Keyboard.NameOf(keys[KickAction.CurveRight])} curve  ·  Esc pause",
-        InputDevice.Gamepad => "Flick the right stick up or hold A  ·  D-pad aim  ·  LB/RB curve  ·  Start pause",
+        InputDevice.Gamepad => noHolding
+            ? "Flick the right stick up or press A twice  ·  D-pad aim  ·  LB/RB curve  ·  Start pause"
+            : "Flick the right stick up or hold A  ·  D-pad aim  ·  LB/RB curve  ·  Start pause",
         _ => "Swipe up to kick  ·  Esc pause",
     };
 
@@ -228,10 +232,12 @@ public sealed class KeyKick : Component
             bool visible = wasReady && (slider == null || !slider.IsAlive || !slider.ActiveInHierarchy);
             if (promptRow.ActiveSelf != visible) promptRow.SetActive(visible);
             // Written again only when the device changes, not every frame.
-            if (visible && promptFor != Runtime.LastDevice)
+            bool noHolding = Runtime.Accessibility.NoHolding;
+            if (visible && (promptFor != Runtime.LastDevice || promptNoHolding != noHolding))
             {
                 promptFor = Runtime.LastDevice;
-                prompt.Text = PromptFor(promptFor, keys);
+                promptNoHolding = noHolding;
+                prompt.Text = PromptFor(promptFor, keys, noHolding);
             }
         }
         bool bar = show && charging;

@@ -107,6 +107,7 @@ public class OptionEffectTests
         var kick = run.Game.ball.GetComponent<KeyKick>()!;
 
         Tap(run, Key.Space);
+        Assert.True(run.ShowsLabel(KeyKick.PromptFor(InputDevice.Keyboard, kick.Keys, noHolding: true)), "the prompt says two presses");
         run.Host.RunSeconds(between);
         Assert.True(kick.IsCharging, "the bar fills with nothing held");
         Assert.InRange(kick.Power, Math.Min(1f, between - 0.1f), 1f);
