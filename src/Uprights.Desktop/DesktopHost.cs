@@ -129,7 +129,7 @@ public sealed class DesktopHost : GameHost
             ToggleFullScreen();
 
         // The renderer began the window's frame and drew into it; without one (or minimised) the window is just cleared.
-        if (Renderer?.TakeFrameBegun() == true) Renderer.FinishFrame(frameStarted);
+        if (Renderer?.TakeFrameBegun() == true) Renderer.FinishFrame(frameStarted, IsInBackground);
         else
         {
             Raylib.BeginDrawing();
