@@ -21,8 +21,9 @@ public sealed class LauncherRunTests : IDisposable
         Assert.Equal(0, code);
         var log = Path.Combine(dataDir, GameLauncher.LogFileName);
         Assert.True(File.Exists(log), "the log file is in the data folder");
-        // What the log holds is echoed to the console.
-        foreach (var line in File.ReadAllLines(log)) Assert.Contains(line, stdout);
+        // What the log holds is echoed to the console, without the file's times and its start line.
+        foreach (var line in File.ReadAllLines(log).Skip(1))
+            Assert.Contains(System.Text.RegularExpressions.Regex.Replace(line, @"^\d{4}-\d\d-\d\dT[\d:.]+Z ", ""), stdout);
     }
 
     [Fact]

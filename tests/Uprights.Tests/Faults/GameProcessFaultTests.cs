@@ -241,7 +241,7 @@ public sealed class GameProcessFaultTests : IDisposable
             Assert.Empty(second.Output);
         }
         Assert.Equal(store, File.ReadAllBytes(StorePath));
-        Assert.Single(File.ReadLines(LogPath), l => l.StartsWith("Int store:", StringComparison.Ordinal));
+        Assert.Single(File.ReadLines(LogPath), l => l.Contains("Z Int store:", StringComparison.Ordinal));
 
         // A crash never leaves the folder locked: the system lets go of the lock with the process.
         first.Kill();
