@@ -45,6 +45,8 @@ public sealed class DesktopHost : GameHost
             throw new DisplayUnavailableException("The window could not be opened (no usable OpenGL 3.3 display).");
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        GlRenderer = GlInfo.Describe();
+        ScreenshotKey.Guard(options.Log);
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
         RestoreWindow();
@@ -52,6 +54,9 @@ public sealed class DesktopHost : GameHost
         Audio = options.Audio ? new RaylibAudioOutput(options.AssetsDirectory, options.Log) : RaylibAudioOutput.Silent(options.AssetsDirectory, options.Log);
         UrlLauncher = new ProcessUrlLauncher();
     }
+
+    /// <summary>The OpenGL renderer and version the window got ("llvmpipe (LLVM 15.0.6, 256 bits), OpenGL 4.5 ..."); null when the system does not say.</summary>
+    public string? GlRenderer { get; }
 
     /// <summary>Give this to the runtime's options: it plays through the window's sound device.</summary>
     public RaylibAudioOutput Audio { get; }
@@ -127,6 +132,7 @@ public sealed class DesktopHost : GameHost
         // Read from the game's keyboard, so a script's key reaches it as a player's does.
         if (HasRuntime && (Runtime.Keyboard.WentDown(Key.F11) || (Runtime.Keyboard.WentDown(Key.Enter) && Runtime.Keyboard.IsDown(Key.Alt))))
             ToggleFullScreen();
+        if (HasRuntime && Runtime.Keyboard.WentDown(Key.F12)) TakeScreenshot();
 
         // The renderer began the window's frame and drew into it; without one (or minimised) the window is just cleared.
         if (Renderer?.TakeFrameBegun() == true) Renderer.FinishFrame(frameStarted, IsInBackground);
@@ -135,6 +141,7 @@ public sealed class DesktopHost : GameHost
             Raylib.BeginDrawing();
             Raylib.ClearBackground(HasRuntime ? Runtime.RenderSettings.LetterboxColor.ToRaylib() : Raylib_cs.Color.Black);
         }
+        ScreenshotKey.HoldF12ForRaylib();
         Raylib.EndDrawing();
         FrameCount++;
     }
@@ -177,6 +184,18 @@ public sealed class DesktopHost : GameHost
             options.Log.WriteProblem("Screenshot not saved: " + e.Message);
             return false;
         }
+    }
+
+    /// <summary>F12: the frame at full size into the screenshots folder under the next free name, with a note either way.</summary>
+    private void TakeScreenshot()
+    {
+        if (options.ScreenshotFolder is not { } folder) return;
+        // Named by the player's own clock, as they will look for it.
+        var path = ScreenshotKey.NextPath(folder, Runtime.Clock.UtcNow.ToLocalTime(), p => File.Exists(p) || Directory.Exists(p));
+        // A picture that cannot be written has said why in its one line already.
+        bool saved = SaveScreenshot(path);
+        if (saved) options.Log.Write("Screenshot saved: " + path);
+        Runtime.Note.Show(saved ? "Screenshot saved" : "Screenshot not saved");
     }
 
     private static unsafe byte[]? EncodePng(Image image)
@@ -356,7 +375,14 @@ public sealed class DesktopHost : GameHost
         if (!HasRuntime) return;
         var keyboard = Runtime.Keyboard;
         if (FeedsFocus) keyboard.FeedFocus(IsFocused);
+        // Read every frame, so the queue of pressed keys never holds a press from before a script let go of the keys.
+        bool screenshot = ScreenshotKey.WasPressed();
         if (!FeedsKeys) return;
+        if (screenshot)
+        {
+            keyboard.Feed(Key.F12, true);
+            keyboard.Feed(Key.F12, false);
+        }
         Array.Clear(keyDown);
         for (int i = 0; i < KeyMap.Length; i++)
         {

@@ -144,7 +144,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     internal void Draw(Runtime runtime, RenderTexture2D into)
     {
         Raylib.BeginTextureMode(into);
-        DrawCanvas(runtime, new CanvasTarget(into.Id, 0, 0, into.Texture.Width, into.Texture.Height, false));
+        drawingCapture = true;
+        try { DrawCanvas(runtime, new CanvasTarget(into.Id, 0, 0, into.Texture.Width, into.Texture.Height, false)); }
+        finally { drawingCapture = false; }
         Raylib.EndTextureMode();
     }
 
@@ -167,6 +169,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
         DrawUi(runtime);
         DrawDeveloperOverlay(runtime);
+        if (!drawingCapture) DrawScreenNote(runtime.Note);
         LastCounts = counts;
     }
 

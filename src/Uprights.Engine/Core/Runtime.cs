@@ -40,6 +40,8 @@ public sealed partial class Runtime
         Physics = new PhysicsWorld(this);
         Routines = new RoutineScheduler(this);
         Ui = new UiSystem(this);
+        Sound = new SoundMute(Audio, Store, Note, Log);
+        MakeCurrent();
         // Last, so a package that draws or counts time finds the run complete.
         (Services as IRuntimeService)?.Attach(this);
     }
@@ -66,6 +68,12 @@ public sealed partial class Runtime
     public IScoreReporter Scores { get; }
     public WebLinkOpener WebLinks { get; }
     public CameraShake Shake { get; } = new();
+
+    /// <summary>A short line shown over the game for a moment ("Screenshot saved", "Sound off").</summary>
+    public ScreenNote Note { get; } = new();
+
+    /// <summary>The M key's mute of all sound, kept in the preference store.</summary>
+    public SoundMute Sound { get; }
 
     /// <summary>The F3 overlay's contents; filled only while it is shown.</summary>
     public DeveloperOverlay Developer { get; } = new();
@@ -160,6 +168,7 @@ public sealed partial class Runtime
     /// <summary>Builds the scene with this build number as the first scene, running its creation hooks.</summary>
     public void Start(int buildIndex)
     {
+        MakeCurrent();
         LoadNow(Scenes.GetSceneByBuildIndex(buildIndex));
     }
 
@@ -263,6 +272,8 @@ public sealed partial class Runtime
 
     private void Create(Component c)
     {
+        // A creation hook is where class-wide singletons are set and first read: always this game's.
+        MakeCurrent();
         c.MoveTo(ComponentStage.Created);
         Invoke(c, Hook.Create);
     }

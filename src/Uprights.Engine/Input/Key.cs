@@ -13,6 +13,7 @@ public enum Key
     Space,
     F3,
     F11,
+    F12,
     Shift,
     Alt,
     A, B, C, D, E, F, G, H, I, J, K, L, M,

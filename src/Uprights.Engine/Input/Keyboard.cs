@@ -171,6 +171,7 @@ public sealed class Keyboard
             case "space": key = Key.Space; return true;
             case "f3": key = Key.F3; return true;
             case "f11": key = Key.F11; return true;
+            case "f12": key = Key.F12; return true;
             case "shift": key = Key.Shift; return true;
             case "alt": key = Key.Alt; return true;
             default: key = default; return false;
