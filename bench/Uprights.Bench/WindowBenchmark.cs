@@ -18,13 +18,14 @@ namespace Uprights.Bench;
 
 /// <summary>
 /// Rendered frames per second of the game's window at its default size (needs a display, such
-/// as Xvfb): in the menu and in play, first as the game asks (vertical sync, 60 per second),
-/// then uncapped, with what each frame sends to the GPU; play with ten times the fireworks; and
+/// as Xvfb): in the menu and in play, first as the game asks (vertical sync, 60 per second; a
+/// virtual display never waits for a refresh, so these rows show the cap alone holding the game's
+/// rate near 60, the posts moving per frame), then uncapped, with what each frame sends to the GPU; play with ten times the fireworks; and
 /// the like-for-like anchor: a bare Raylib-cs scene of the same size (gradient sky, ground,
 /// boxes, a ball, a line of text) drawn the way a plain program would, through a texture of the
 /// window's size and straight into the window, alternated with the game's play for three rounds.
 /// </summary>
-internal static class WindowBenchmark
+internal static partial class WindowBenchmark
 {
     private const double Seconds = 5;
     // Each round alternates the three in short slices, so a change in the shared machine's load falls on all three alike.
@@ -34,34 +35,26 @@ internal static class WindowBenchmark
 
     public static int Run(string[]? args = null)
     {
+        switch (args)
+        {
+            case ["big"]: return RunBigScreen();
+            case [BigScreenChildVerb, var quality]: return BigScreenChild(quality);
+            case ["pictures", var folder, .. var size]: return Pictures(folder, size);
+        }
         // "window play SECONDS": only play, uncapped, for a profiler to watch.
         double playOnly = args is ["play", var s] && double.TryParse(s, CultureInfo.InvariantCulture, out var v) ? v : 0;
         var log = new GameLog();
-        DesktopHost window;
-        try { window = new DesktopHost(new DesktopOptions { Log = log, Audio = false }); }
-        catch (DisplayUnavailableException e)
-        {
-            Console.WriteLine("window: " + e.Message);
-            return 3;
-        }
+        if (OpenWindow(log, 540, 960) is not { } window) return 3;
         using (window)
         {
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-            var runtime = new Runtime(new RuntimeOptions { Seed = 5, Log = log, Store = new MemoryPreferenceStore(), Audio = window.Audio });
-            window.FeedsPointer = false;
-            window.Attach(runtime);
-            SceneCatalog.RegisterAll(runtime);
-            runtime.Start(SceneCatalog.Main);
-            SaveManager.Instance!.state.finishedDemo = true;
-            for (int i = 0; i < 60; i++) window.Frame();
+            var runtime = StartMenu(window, log, r => window.Frame());
 
             Console.WriteLine($"window: {width}x{height} window, {FrameCostBenchmark.Build()}, {Seconds:F0} s per figure, {Rounds} rounds of {RoundSeconds:F0} s each against the bare scene, alternating every {SliceSeconds:F1} s");
             var menuSynced = playOnly > 0 ? default : Measure(window, runtime, synced: true, Scene.Menu, Seconds);
             var menuFree = playOnly > 0 ? default : Measure(window, runtime, synced: false, Scene.Menu, Seconds);
 
-            MenuManager.Instance!.OnClickStart();
-            MenuManager.Instance.OnClickEndless();
-            for (int i = 0; i < 60; i++) window.Frame();
+            StartEndless(runtime, r => window.Frame());
             if (playOnly > 0)
             {
                 Report("play, uncapped", Measure(window, runtime, synced: false, Scene.Play, playOnly));
@@ -101,6 +94,7 @@ internal static class WindowBenchmark
                 rounds.Add((Combine(play), Combine(textured), Combine(straight)));
             }
             Raylib.UnloadRenderTexture(texture);
+            var settings = AutoAgainstHigh(window, runtime);
 
             var effects = new List<ParticleEffect>();
             runtime.FindComponents(effects);
@@ -130,6 +124,7 @@ internal static class WindowBenchmark
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  play against the bare scene, median of {Rounds} rounds: {Percentiles.Median(textureRatios):F0} % of it through a texture (aim 120 %), {Percentiles.Median(straightRatios):F0} % of it drawn straight (aim 80 %)"));
+            ReportAutoAgainstHigh(settings);
             runtime.Shutdown();
         }
         return 0;
@@ -155,7 +150,7 @@ internal static class WindowBenchmark
     // Read once: Enum.GetValues makes a new array each call, which would count as the game's garbage.
     private static readonly FrameStage[] Stages = Enum.GetValues<FrameStage>();
 
-    private readonly record struct Figure(double FramesPerSecond, double MedianMs, double P99Ms, double Draws, double Vertices, double Quads, int Frames, double BytesPerFrame = 0, double RenderMs = 0, double LogicMs = 0);
+    private readonly record struct Figure(double FramesPerSecond, double MedianMs, double P99Ms, double Draws, double Vertices, double Quads, int Frames, double BytesPerFrame = 0, double RenderMs = 0, double LogicMs = 0, float LowestScale = 1, float HighestScale = 1, float LastScale = 1);
 
     /// <summary>Slices of one measurement as one: frames over time, draws weighted by frames; the percentiles of the slowest slice.</summary>
     private static Figure Combine(List<Figure> slices)
@@ -177,6 +172,7 @@ internal static class WindowBenchmark
         long last = Stopwatch.GetTimestamp();
         int frames = 0;
         double draws = 0, vertices = 0, quads = 0, render = 0, logic = 0;
+        float lowest = 1, highest = 0, scale = 1;
         while (clock.Elapsed.TotalSeconds < seconds)
         {
             Step(window, runtime, scene, frames, effects);
@@ -193,11 +189,14 @@ internal static class WindowBenchmark
                 draws += r.LastCounts.MeshDraws;
                 vertices += r.LastCounts.Vertices;
                 quads += r.LastCounts.Quads;
+                scale = r.WorldScale;
+                lowest = MathF.Min(lowest, scale);
+                highest = MathF.Max(highest, scale);
             }
         }
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
         return new Figure(frames / clock.Elapsed.TotalSeconds, Percentiles.Median(times), Percentiles.Of(times, 99),
-            draws / frames, vertices / frames, quads / frames, frames, bytes, render / frames, logic / frames);
+            draws / frames, vertices / frames, quads / frames, frames, bytes, render / frames, logic / frames, lowest, MathF.Max(lowest, highest), scale);
     }
 
     // In play an upward swipe every 1.5 s of frames keeps the ball flying, with its trail and the fireworks of a goal now and then.

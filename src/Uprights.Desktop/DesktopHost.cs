@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Uprights.Engine.Core;
@@ -19,11 +20,11 @@ public sealed class DesktopHost : GameHost
 {
     private readonly DesktopOptions options;
     private RenderTexture2D? fullSize;
-    private bool pressStartedOnCanvas;
-    private bool wasDown;
+    private readonly DesktopPointerFeed pointerFeed;
     private int appliedVSync = -1;
     private int appliedFrameRate = int.MinValue;
     private volatile bool closeRequested;
+    private long frameStarted;
 
     /// <exception cref="DisplayUnavailableException">No window can open here (no X display).</exception>
     public DesktopHost(DesktopOptions options) : base(null)
@@ -44,12 +45,18 @@ public sealed class DesktopHost : GameHost
             throw new DisplayUnavailableException("The window could not be opened (no usable OpenGL 3.3 display).");
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        GlRenderer = GlInfo.Describe();
+        ScreenshotKey.Guard(options.Log);
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
         RestoreWindow();
+        pointerFeed = new DesktopPointerFeed(options.Log);
         Audio = options.Audio ? new RaylibAudioOutput(options.AssetsDirectory, options.Log) : RaylibAudioOutput.Silent(options.AssetsDirectory, options.Log);
         UrlLauncher = new ProcessUrlLauncher();
     }
+
+    /// <summary>The OpenGL renderer and version the window got ("llvmpipe (LLVM 15.0.6, 256 bits), OpenGL 4.5 ..."); null when the system does not say.</summary>
+    public string? GlRenderer { get; }
 
     /// <summary>Give this to the runtime's options: it plays through the window's sound device.</summary>
     public RaylibAudioOutput Audio { get; }
@@ -108,10 +115,12 @@ public sealed class DesktopHost : GameHost
     /// <summary>The window's input reaches the game; false once the window should close.</summary>
     protected override bool BeginFrame()
     {
+        frameStarted = Stopwatch.GetTimestamp();
         if (closeRequested || Raylib.WindowShouldClose() || (HasRuntime && Runtime.QuitRequested)) return false;
         ApplyDisplaySettings();
         FeedPointer();
         FeedKeys();
+        if (HasRuntime && FeedsKeys) DesktopPadFeed.Feed(Runtime.Gamepads);
         return true;
     }
 
@@ -123,13 +132,16 @@ public sealed class DesktopHost : GameHost
         // Read from the game's keyboard, so a script's key reaches it as a player's does.
         if (HasRuntime && (Runtime.Keyboard.WentDown(Key.F11) || (Runtime.Keyboard.WentDown(Key.Enter) && Runtime.Keyboard.IsDown(Key.Alt))))
             ToggleFullScreen();
+        if (HasRuntime && Runtime.Keyboard.WentDown(Key.F12)) TakeScreenshot();
 
         // The renderer began the window's frame and drew into it; without one (or minimised) the window is just cleared.
-        if (Renderer?.TakeFrameBegun() != true)
+        if (Renderer?.TakeFrameBegun() == true) Renderer.FinishFrame(frameStarted, IsInBackground);
+        else
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(HasRuntime ? Runtime.RenderSettings.LetterboxColor.ToRaylib() : Raylib_cs.Color.Black);
         }
+        ScreenshotKey.HoldF12ForRaylib();
         Raylib.EndDrawing();
         FrameCount++;
     }
@@ -172,6 +184,18 @@ public sealed class DesktopHost : GameHost
             options.Log.WriteProblem("Screenshot not saved: " + e.Message);
             return false;
         }
+    }
+
+    /// <summary>F12: the frame at full size into the screenshots folder under the next free name, with a note either way.</summary>
+    private void TakeScreenshot()
+    {
+        if (options.ScreenshotFolder is not { } folder) return;
+        // Named by the player's own clock, as they will look for it.
+        var path = ScreenshotKey.NextPath(folder, Runtime.Clock.UtcNow.ToLocalTime(), p => File.Exists(p) || Directory.Exists(p));
+        // A picture that cannot be written has said why in its one line already.
+        bool saved = SaveScreenshot(path);
+        if (saved) options.Log.Write("Screenshot saved: " + path);
+        Runtime.Note.Show(saved ? "Screenshot saved" : "Screenshot not saved");
     }
 
     private static unsafe byte[]? EncodePng(Image image)
@@ -335,6 +359,13 @@ public sealed class DesktopHost : GameHost
         (KeyboardKey.F3, Key.F3), (KeyboardKey.F11, Key.F11),
         (KeyboardKey.LeftShift, Key.Shift), (KeyboardKey.RightShift, Key.Shift),
         (KeyboardKey.LeftAlt, Key.Alt), (KeyboardKey.RightAlt, Key.Alt),
+        (KeyboardKey.A, Key.A), (KeyboardKey.B, Key.B), (KeyboardKey.C, Key.C), (KeyboardKey.D, Key.D),
+        (KeyboardKey.E, Key.E), (KeyboardKey.F, Key.F), (KeyboardKey.G, Key.G), (KeyboardKey.H, Key.H),
+        (KeyboardKey.I, Key.I), (KeyboardKey.J, Key.J), (KeyboardKey.K, Key.K), (KeyboardKey.L, Key.L),
+        (KeyboardKey.M, Key.M), (KeyboardKey.N, Key.N), (KeyboardKey.O, Key.O), (KeyboardKey.P, Key.P),
+        (KeyboardKey.Q, Key.Q), (KeyboardKey.R, Key.R), (KeyboardKey.S, Key.S), (KeyboardKey.T, Key.T),
+        (KeyboardKey.U, Key.U), (KeyboardKey.V, Key.V), (KeyboardKey.W, Key.W), (KeyboardKey.X, Key.X),
+        (KeyboardKey.Y, Key.Y), (KeyboardKey.Z, Key.Z),
     };
 
     private readonly bool[] keyDown = new bool[Enum.GetValues<Key>().Length];
@@ -344,7 +375,14 @@ public sealed class DesktopHost : GameHost
         if (!HasRuntime) return;
         var keyboard = Runtime.Keyboard;
         if (FeedsFocus) keyboard.FeedFocus(IsFocused);
+        // Read every frame, so the queue of pressed keys never holds a press from before a script let go of the keys.
+        bool screenshot = ScreenshotKey.WasPressed();
         if (!FeedsKeys) return;
+        if (screenshot)
+        {
+            keyboard.Feed(Key.F12, true);
+            keyboard.Feed(Key.F12, false);
+        }
         Array.Clear(keyDown);
         for (int i = 0; i < KeyMap.Length; i++)
         {
@@ -381,18 +419,9 @@ public sealed class DesktopHost : GameHost
 
     private void FeedPointer()
     {
-        if (!HasRuntime || !FeedsPointer) return;
-        bool touching = Raylib.GetTouchPointCount() > 0;
-        bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
-        // The mouse comes in screen units; the canvas is fitted in the framebuffer's pixels.
-        var window = Scale.ToPixels(touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition());
-        var fit = Fit;
-        // A press that starts on the black bars is not on the game; one that starts on it follows the pointer out.
-        if (down && !wasDown) pressStartedOnCanvas = fit.Shows(window);
-        wasDown = down;
-        if (!down) pressStartedOnCanvas = false;
-        var position = CanvasFit.ClampToCanvas(fit.WindowToCanvas(window));
-        Runtime.Pointer.Feed(down && pressStartedOnCanvas, position);
+        // Clicks made while a script plays are not the player's to replay afterwards.
+        if (!HasRuntime || !FeedsPointer) { pointerFeed.Discard(); return; }
+        pointerFeed.Feed(Runtime.Pointer, Scale, Fit);
     }
 
     /// <summary>After the game has ended: the renderer, the sound device and the window go.</summary>
@@ -401,6 +430,7 @@ public sealed class DesktopHost : GameHost
         if (HasRuntime && Runtime.Renderer == Renderer) Runtime.Renderer = null;
         Renderer?.Dispose();
         Audio.Dispose();
+        pointerFeed.Dispose();
         KeepPlacement();
         if (fullSize is { } full) Raylib.UnloadRenderTexture(full);
         Raylib.CloseWindow();

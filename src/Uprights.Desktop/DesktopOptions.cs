@@ -23,6 +23,9 @@ public sealed class DesktopOptions
     /// <summary>Open the sound device; off gives a silent output that still tracks what plays.</summary>
     public bool Audio { get; init; } = true;
 
+    /// <summary>Where F12 saves its pictures (made when the first is taken); null: F12 saves nothing.</summary>
+    public string? ScreenshotFolder { get; init; }
+
     /// <summary>Where the window's place and size are kept between runs; null keeps nothing.</summary>
     public string? PlacementFile { get; init; }
 

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Uprights.Desktop;
@@ -13,7 +12,7 @@ internal static unsafe class FullClear
 {
     private const uint ColorBit = 0x4000, DepthBit = 0x100, StencilBit = 0x400;
     // Where Raylib keeps its pointer to glClear; filled in once the window has a GL context.
-    private static readonly nint Slot = Find();
+    private static readonly nint Slot = GlEntry.Slot("glad_glClear");
 
     private static delegate* unmanaged<uint, void> GlClear => Slot == 0 ? null : (delegate* unmanaged<uint, void>)*(nint*)Slot;
 
@@ -32,18 +31,5 @@ internal static unsafe class FullClear
         Rlgl.DrawRenderBatchActive();
         Rlgl.ClearColor(color.R, color.G, color.B, color.A);
         glClear(ColorBit | DepthBit | StencilBit);
-    }
-
-    private static nint Find()
-    {
-        try
-        {
-            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib)) return 0;
-            return NativeLibrary.TryGetExport(raylib, "glad_glClear", out var slot) ? slot : 0;
-        }
-        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
-        {
-            return 0;
-        }
     }
 }

@@ -201,6 +201,13 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     private bool paused;
 
+    /// <summary>The master volume goes to nothing and back; each voice keeps its own volume meanwhile.</summary>
+    public void SetMuted(bool muted)
+    {
+        if (silent != null) silent.SetMuted(muted);
+        else Raylib.SetMasterVolume(muted ? 0f : 1f);
+    }
+
     /// <summary>Holds what sounds (music and effects) and carries it on from the same place.</summary>
     public void SetPaused(bool value)
     {

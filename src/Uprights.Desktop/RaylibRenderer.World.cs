@@ -228,12 +228,15 @@ public sealed partial class RaylibRenderer
     {
         particleEffects.Clear();
         runtime.FindComponents(particleEffects);
+        // Low draws every other particle. Fewer are drawn rather than made, so the random numbers
+        // (and with them every game played from a seed) are the same at every setting.
+        int every = runtime.Display.Graphics == GraphicsQuality.Low ? 2 : 1;
         for (int e = 0; e < particleEffects.Count; e++)
         {
             var fx = particleEffects[e];
             if (!fx.IsActiveAndEnabled) continue;
             var list = fx.Particles;
-            for (int i = 0; i < list.Count; i++)
+            for (int i = 0; i < list.Count; i += every)
             {
                 var p = list[i];
                 // Fade out over the last third of a particle's life.

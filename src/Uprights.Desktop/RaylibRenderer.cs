@@ -76,18 +76,14 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         frameBegun = true;
         var (x, y, w, h) = CanvasRect(windowWidth, windowHeight);
         ClearBars(windowWidth, windowHeight, x, y, w, h, runtime.RenderSettings.LetterboxColor.ToRaylib());
-        // GL counts viewport and scissor rows from the bottom.
-        Rlgl.Viewport(x, windowHeight - y - h, w, h);
-        // The scissor keeps the canvas out of the bars. Without bars it would only cost: a
-        // software rasteriser tests every triangle that crosses its edges against it, and the
-        // field, stands and sky all run off the screen.
+        // GL counts viewport and scissor rows from the bottom. The scissor keeps the canvas out
+        // of the bars. Without bars it would only cost: a software rasteriser tests every
+        // triangle that crosses its edges against it, and the field, stands and sky all run off the screen.
         bool bars = w < windowWidth || h < windowHeight;
-        if (bars)
-        {
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(x, windowHeight - y - h, w, h);
-        }
-        DrawCanvas(runtime, w);
+        var target = new CanvasTarget(0, x, windowHeight - y - h, w, h, bars);
+        target.Bind();
+        measuring = runtime.Display.Graphics == GraphicsQuality.Auto;
+        DrawCanvas(runtime, target);
         Rlgl.DrawRenderBatchActive();
         if (bars) Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, windowWidth, windowHeight);
@@ -148,33 +144,48 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     internal void Draw(Runtime runtime, RenderTexture2D into)
     {
         Raylib.BeginTextureMode(into);
-        DrawCanvas(runtime, into.Texture.Width);
+        drawingCapture = true;
+        try { DrawCanvas(runtime, new CanvasTarget(into.Id, 0, 0, into.Texture.Width, into.Texture.Height, false)); }
+        finally { drawingCapture = false; }
         Raylib.EndTextureMode();
     }
 
-    /// <summary>The whole canvas into the current viewport, which is <paramref name="pixelsWide"/> pixels wide.</summary>
-    private void DrawCanvas(Runtime runtime, int pixelsWide)
+    /// <summary>The whole canvas into <paramref name="target"/>, bound already: the world at the setting's size, the UI at full size.</summary>
+    private void DrawCanvas(Runtime runtime, in CanvasTarget target)
     {
         counts = default;
-        // The 2D projection stays in canvas pixels (origin top-left, y down) whatever the viewport.
-        pixelScale = pixelsWide / (float)CanvasSize.Width;
+        pixelScale = target.Width / (float)CanvasSize.Width;
+        LoadCanvasProjection();
+        var camera = runtime.MainCamera;
+        LastView = camera == null ? null : ViewProjection.ForCamera(camera, runtime.Shake.Offset);
+        float scale = ScaleFor(runtime);
+        WorldScale = LastView == null ? 1f : scale;
+        if (LastView is { } view && scale < 1f) DrawWorldScaled(runtime, camera, view, target, scale);
+        else
+        {
+            ClearCanvas(runtime, camera);
+            if (LastView is { } straight) DrawWorld(runtime, straight);
+            else DrawFlatSky(runtime);
+        }
+        DrawUi(runtime);
+        DrawDeveloperOverlay(runtime);
+        if (!drawingCapture) DrawScreenNote(runtime.Note);
+        LastCounts = counts;
+    }
+
+    /// <summary>The 2D projection in canvas pixels (origin top-left, y down), whatever the viewport.</summary>
+    private static void LoadCanvasProjection()
+    {
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, CanvasSize.Width, CanvasSize.Height, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        var camera = runtime.MainCamera;
-        LastView = camera == null ? null : ViewProjection.ForCamera(camera, runtime.Shake.Offset);
-        ClearCanvas(runtime, camera);
-        if (LastView is { } view) DrawWorld(runtime, view);
-        else DrawFlatSky(runtime);
-        DrawUi(runtime);
-        DrawDeveloperOverlay(runtime);
-        LastCounts = counts;
     }
 
     public void Dispose()
     {
+        DisposeScale();
         font.Dispose();
         textures.Dispose();
         scenery.Dispose();

@@ -36,6 +36,10 @@ public static class TrueTypeCheck
         if (head.Length < 54 || maxp.Length < 6) return "cut short in its head or maxp table";
         bool longOffsets = BinaryPrimitives.ReadInt16BigEndian(head[50..]) != 0;
         int glyphs = BinaryPrimitives.ReadUInt16BigEndian(maxp[4..]);
+        var hhea = Table(font, found[2]);
+        if (hhea.Length < 36) return "cut short in its hhea table";
+        // The loader reads this many advance widths without looking at the table's length.
+        if (found[3].Length < 4L * BinaryPrimitives.ReadUInt16BigEndian(hhea[34..])) return "cut short in its hmtx table";
         var loca = Table(font, found[4]);
         int glyf = found[5].Length;
         if (loca.Length < (glyphs + 1L) * (longOffsets ? 4 : 2)) return "cut short in its glyph index";

@@ -23,6 +23,7 @@ public sealed class TrueTypeCheckTests
         { "cut by a thousand bytes", "runs past the end" },
         { "not a font", "not a TrueType font" },
         { "a glyph offset past its table", "a glyph lies past the end" },
+        { "more advance widths than its table holds", "hmtx" },
     };
 
     [Theory]
@@ -37,33 +38,42 @@ public sealed class TrueTypeCheckTests
             "cut to 20000 bytes" => Shipped[..20000],
             "cut by a thousand bytes" => Shipped[..^1000],
             "not a font" => "<html>not a font at all</html>"u8.ToArray(),
-            _ => WithLastGlyphMovedPastItsTable(),
+            "a glyph offset past its table" => WithLastGlyphMovedPastItsTable(),
+            _ => WithAdvanceWidthsPastTheirTable(),
         };
 
         Assert.Contains(reason, TrueTypeCheck.Problem(font));
+    }
+
+    private static byte[] WithAdvanceWidthsPastTheirTable()
+    {
+        var font = (byte[])Shipped.Clone();
+        BinaryPrimitives.WriteUInt16BigEndian(font.AsSpan(Find(font, "hhea").Offset + 34), ushort.MaxValue);
+        return font;
     }
 
     // The file keeps its length and every table its place; only the glyph index points outside.
     private static byte[] WithLastGlyphMovedPastItsTable()
     {
         var font = (byte[])Shipped.Clone();
-        int tables = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
-        (int Offset, int Length) Find(string tag)
-        {
-            for (int i = 0; i < tables; i++)
-            {
-                var record = font.AsSpan(12 + 16 * i, 16);
-                if (System.Text.Encoding.ASCII.GetString(record[..4]) == tag)
-                    return ((int)BinaryPrimitives.ReadUInt32BigEndian(record[8..]), (int)BinaryPrimitives.ReadUInt32BigEndian(record[12..]));
-            }
-            throw new InvalidOperationException(tag);
-        }
-        var head = Find("head");
-        var loca = Find("loca");
-        var glyf = Find("glyf");
+        var head = Find(font, "head");
+        var loca = Find(font, "loca");
+        var glyf = Find(font, "glyf");
         bool longOffsets = BinaryPrimitives.ReadInt16BigEndian(font.AsSpan(head.Offset + 50)) != 0;
         if (longOffsets) BinaryPrimitives.WriteUInt32BigEndian(font.AsSpan(loca.Offset + loca.Length - 4), (uint)glyf.Length + 1000);
         else BinaryPrimitives.WriteUInt16BigEndian(font.AsSpan(loca.Offset + loca.Length - 2), (ushort)Math.Min(ushort.MaxValue, glyf.Length / 2 + 1000));
         return font;
+    }
+
+    private static (int Offset, int Length) Find(byte[] font, string tag)
+    {
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        for (int i = 0; i < tables; i++)
+        {
+            var record = font.AsSpan(12 + 16 * i, 16);
+            if (System.Text.Encoding.ASCII.GetString(record[..4]) == tag)
+                return ((int)BinaryPrimitives.ReadUInt32BigEndian(record[8..]), (int)BinaryPrimitives.ReadUInt32BigEndian(record[12..]));
+        }
+        throw new InvalidOperationException(tag);
     }
 }

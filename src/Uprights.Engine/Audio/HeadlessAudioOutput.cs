@@ -33,6 +33,11 @@ public sealed class HeadlessAudioOutput(string assetsDirectory) : IAudioOutput
     /// <summary>Every voice started since start-up, in order (tests read it); the oldest go past 4096.</summary>
     public List<Voice> History { get; } = new();
 
+    /// <summary>True while everything is muted: the voices go on, unheard.</summary>
+    public bool IsMuted { get; private set; }
+
+    public void SetMuted(bool muted) => IsMuted = muted;
+
     /// <summary>Voices sounding now.</summary>
     public IEnumerable<Voice> Sounding
     {

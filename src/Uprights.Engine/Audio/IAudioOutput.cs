@@ -18,4 +18,7 @@ public interface IAudioOutput
 
     /// <summary>Holds every sound where it is, or lets them go on. An output that follows game time needs nothing: game time stands still.</summary>
     void SetPaused(bool paused) { }
+
+    /// <summary>Silences everything, or lets it be heard again; what plays goes on playing, unheard, and the volumes stay as they are.</summary>
+    void SetMuted(bool muted) { }
 }

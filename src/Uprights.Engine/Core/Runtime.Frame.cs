@@ -22,6 +22,7 @@ public sealed partial class Runtime
     /// </summary>
     public void Frame(float deltaSeconds, float realDeltaSeconds = -1)
     {
+        MakeCurrent();
         TapFrameStart(deltaSeconds);
         // A pause asked for during a frame (a key, a click) holds from the next one, so every frame is whole.
         bool paused = Paused;
@@ -68,6 +69,7 @@ public sealed partial class Runtime
         Time.Time = (float)gameTime;
         Time.RealTimeSinceStartup = (float)realTime;
         Time.FrameCount++;
+        Note.Advance(realDeltaSeconds);
         return deltaSeconds;
     }
 
@@ -78,13 +80,23 @@ public sealed partial class Runtime
         Pointer.BeginFrame();
         Ui.DispatchPointer(Pointer);
         Keyboard.BeginFrame();
+        Gamepads.BeginFrame();
+        // A pad's B goes where Esc goes, its Start only pauses and resumes.
+        if (Gamepads.WentDown(PadButton.B)) Keyboard.PressFromOtherDevice(Key.Escape);
+        if (Gamepads.WentDown(PadButton.Start)) Keyboard.PressFromOtherDevice(Key.Pause);
+        // Before anything hears of this frame's presses, so what they show follows the device just used.
+        if (Pointer.WentDown && !Pointer.FromStroke) LastDevice = InputDevice.Pointer;
+        if (Keyboard.AnyWentDown) LastDevice = InputDevice.Keyboard;
+        if (Gamepads.AnyWentDown) LastDevice = InputDevice.Gamepad;
         if (Keyboard.WentDown(Key.F3))
         {
             Developer.Toggle();
             Log.Write(Developer.IsShown ? "Developer overlay on" : "Developer overlay off");
         }
-        Ui.DispatchKeys(Keyboard);
+        if (Keyboard.WentDown(Key.M)) Sound.Toggle();
+        Ui.DispatchKeys(Keyboard, Gamepads);
         Keyboard.Dispatch(this);
+
         if (paused) Pointer.Suppress();
         Pointer.AfterUi();
     }
@@ -112,6 +124,9 @@ public sealed partial class Runtime
         // A new scene starts unpaused.
         Paused = false;
     }
+
+    /// <summary>What the player last pressed something on (the pointer at start); read in the frame's hooks.</summary>
+    public InputDevice LastDevice { get; private set; }
 
     /// <summary>Game time as the runtime keeps it (double, so long runs keep their precision).</summary>
     internal double GameTimeExact => gameTime;
@@ -280,6 +295,7 @@ public sealed partial class Runtime
     /// </summary>
     public void Shutdown()
     {
+        MakeCurrent();
         RunQuitHooks();
         Scenes.ClearRequest();
         for (int i = 0; i < objects.Count; i++)

@@ -34,6 +34,7 @@ public sealed partial class Runtime
         recordingStart = null;
         Pointer.Tape = null;
         Keyboard.Tape = null;
+        Gamepads.Tape = null;
         return tape;
     }
 
@@ -53,11 +54,14 @@ public sealed partial class Runtime
         Physics.RestoreClock(clock.PhysicsLeftOver, clock.PhysicsSteps);
     }
 
-    /// <summary>Puts the pointer and keys where a recording began; nothing is dispatched.</summary>
-    public void RestoreInput(PointerState pointer, KeyboardState keyboard)
+    /// <summary>Puts the pointer, keys and pads (and the device used last) where a recording began; nothing is dispatched.</summary>
+    public void RestoreInput(Replay replay)
     {
-        Pointer.Restore(pointer);
-        Keyboard.Restore(keyboard);
+        ArgumentNullException.ThrowIfNull(replay);
+        Pointer.Restore(replay.Pointer);
+        Keyboard.Restore(replay.Keyboard);
+        Gamepads.Restore(replay.Gamepads);
+        LastDevice = replay.LastDevice;
     }
 
     private void StartRequestedRecording()
@@ -66,10 +70,11 @@ public sealed partial class Runtime
         recordingStart = null;
         // One tape for the run: a new recording takes it over, so hand a recording on (ToReplay) before the next game starts.
         var t = tape ??= new InputTape();
-        t.Begin(CaptureClock(), Pointer.Capture(), Keyboard.Capture());
+        t.Begin(CaptureClock(), Pointer.Capture(), Keyboard.Capture(), Gamepads.Capture(), LastDevice);
         Recording = t;
         Pointer.Tape = t;
         Keyboard.Tape = t;
+        Gamepads.Tape = t;
         start(t);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Uprights.Engine.Access;
 using Uprights.Engine.Audio;
 using Uprights.Engine.Platform;
 using Uprights.Engine.Services;
@@ -30,6 +31,8 @@ public sealed partial class Runtime
         Random = new GameRandom(options.Seed);
         Clock = options.Clock ?? new SystemClock();
         Store = options.Store ?? new MemoryPreferenceStore();
+        Display.Graphics = GraphicsPreference.Read(Store);
+        Accessibility.Load(Store);
         Audio = options.Audio ?? new HeadlessAudioOutput(options.AssetsDirectory);
         Services = options.Services ?? new NullServicesPackage();
         Scores = options.Scores ?? Services as IScoreReporter ?? new NullScoreReporter();
@@ -40,6 +43,8 @@ public sealed partial class Runtime
         Physics = new PhysicsWorld(this);
         Routines = new RoutineScheduler(this);
         Ui = new UiSystem(this);
+        Sound = new SoundMute(Audio, Store, Note, Log);
+        MakeCurrent();
         // Last, so a package that draws or counts time finds the run complete.
         (Services as IRuntimeService)?.Attach(this);
     }
@@ -47,10 +52,14 @@ public sealed partial class Runtime
     public GameTime Time { get; } = new();
     public FrameStats Stats { get; } = new();
     public DisplaySettings Display { get; } = new();
+
+    /// <summary>The player's comfort choices, read from the preference store when the runtime starts.</summary>
+    public AccessibilitySettings Accessibility { get; } = new();
     public RenderSettings RenderSettings { get; } = new();
     public SceneManager Scenes { get; } = new();
     public Pointer Pointer { get; } = new();
     public Keyboard Keyboard { get; } = new();
+    public Gamepads Gamepads { get; } = new();
     public PhysicsWorld Physics { get; }
     public RoutineScheduler Routines { get; }
     public UiSystem Ui { get; }
@@ -65,6 +74,12 @@ public sealed partial class Runtime
     public IScoreReporter Scores { get; }
     public WebLinkOpener WebLinks { get; }
     public CameraShake Shake { get; } = new();
+
+    /// <summary>A short line shown over the game for a moment ("Screenshot saved", "Sound off").</summary>
+    public ScreenNote Note { get; } = new();
+
+    /// <summary>The M key's mute of all sound, kept in the preference store.</summary>
+    public SoundMute Sound { get; }
 
     /// <summary>The F3 overlay's contents; filled only while it is shown.</summary>
     public DeveloperOverlay Developer { get; } = new();
@@ -162,10 +177,22 @@ public sealed partial class Runtime
     /// <summary>Builds the scene with this build number as the first scene, running its creation hooks.</summary>
     public void Start(int buildIndex)
     {
+        MakeCurrent();
         LoadNow(Scenes.GetSceneByBuildIndex(buildIndex));
     }
 
-    public void Vibrate() => Shake.Start();
+    /// <summary>
+    /// The device's shake: on the desktop the camera's (not with "Reduce Motion"), and a short
+    /// rumble of the player's pad (none without one, or with "Vibration" off).
+    /// </summary>
+    public void Vibrate()
+    {
+        if (!Accessibility.ReduceMotion) Shake.Start();
+        if (Accessibility.Vibration) Gamepads.Rumble(RumbleSeconds, RumbleStrength);
+    }
+
+    private const float RumbleSeconds = 0.25f;
+    private const float RumbleStrength = 0.6f;
 
     internal void BeginBatch() => batches.Add(spareBatches.Count > 0 ? spareBatches.Pop() : new List<Component>());
 
@@ -257,6 +284,8 @@ public sealed partial class Runtime
 
     private void Create(Component c)
     {
+        // A creation hook is where class-wide singletons are set and first read: always this game's.
+        MakeCurrent();
         c.MoveTo(ComponentStage.Created);
         Invoke(c, Hook.Create);
     }

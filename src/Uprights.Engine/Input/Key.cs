@@ -13,6 +13,12 @@ public enum Key
     Space,
     F3,
     F11,
+    F12,
     Shift,
     Alt,
+    A, B, C, D, E, F, G, H, I, J, K, L, M,
+    N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+
+    /// <summary>Pause and resume, and nothing else: a gamepad's Start button.</summary>
+    Pause,
 }

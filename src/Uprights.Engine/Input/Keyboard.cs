@@ -18,6 +18,8 @@ public sealed class Keyboard
     private readonly bool[] pressedSinceLastFrame = new bool[KeyCount];
     private readonly bool[] down = new bool[KeyCount];
     private readonly bool[] wentDown = new bool[KeyCount];
+    private readonly bool[] claimedNext = new bool[KeyCount];
+    private readonly bool[] claimed = new bool[KeyCount];
     private readonly List<Action<Key>> pressListeners = new();
     private readonly List<Action<bool>> focusListeners = new();
     // Listeners as they were when a dispatch began, so one that removes itself skips no other.
@@ -38,8 +40,25 @@ public sealed class Keyboard
     /// <summary>Pressed this frame.</summary>
     public bool WentDown(Key key) => wentDown[(int)key];
 
+    /// <summary>Some key was pressed this frame.</summary>
+    public bool AnyWentDown { get; private set; }
+
     /// <summary>Down this frame (including the frame it went down).</summary>
     public bool IsDown(Key key) => down[(int)key];
+
+    /// <summary>
+    /// The game reads this key itself in the next frame (an arrow aiming a kick, Space filling its
+    /// power), so the UI's navigation leaves it alone there. Call it every frame it holds: a claim
+    /// not made again lapses, so a pause, whose frames run no hooks, gives the keys back to the UI.
+    /// </summary>
+    public void Claim(Key key)
+    {
+        int k = (int)key;
+        if ((uint)k < (uint)KeyCount) claimedNext[k] = true;
+    }
+
+    /// <summary>The game claimed this key for this frame (see <see cref="Claim"/>).</summary>
+    public bool IsClaimed(Key key) => claimed[(int)key];
 
     /// <summary>Hosts call this with what the device says now.</summary>
     public void Feed(Key key, bool isDown)
@@ -86,16 +105,29 @@ public sealed class Keyboard
 
     internal void BeginFrame()
     {
+        AnyWentDown = false;
         for (int k = 0; k < KeyCount; k++)
         {
+            AnyWentDown |= pressedSinceLastFrame[k];
             wentDown[k] = pressedSinceLastFrame[k];
             down[k] = rawDown[k] || pressedSinceLastFrame[k];
             pressedSinceLastFrame[k] = false;
+            claimed[k] = claimedNext[k];
+            claimedNext[k] = false;
         }
         FocusLost = focusChangedSinceLastFrame && !rawFocused;
         FocusGained = focusChangedSinceLastFrame && rawFocused;
         HasFocus = rawFocused;
         focusChangedSinceLastFrame = false;
+    }
+
+    /// <summary>Counts a press of <paramref name="key"/> in this frame from another device (a pad's B is Esc), without making the keyboard the last device used.</summary>
+    internal void PressFromOtherDevice(Key key)
+    {
+        int k = (int)key;
+        if ((uint)k >= (uint)KeyCount) return;
+        wentDown[k] = true;
+        down[k] = true;
     }
 
     /// <summary>Hands this frame's focus change and key presses to the listeners; the runtime catches what they throw.</summary>
@@ -122,9 +154,14 @@ public sealed class Keyboard
         }
     }
 
-    /// <summary>Parses a key's name as scripts write it ("Esc", "Enter", "Shift+Tab" is two keys and not a name).</summary>
+    /// <summary>Parses a key's name as scripts write it ("Esc", "Enter", "Q"; "Shift+Tab" is two keys and not a name).</summary>
     public static bool TryParse(string name, out Key key)
     {
+        if (name.Length == 1 && char.IsAsciiLetter(name[0]))
+        {
+            key = Key.A + (char.ToUpperInvariant(name[0]) - 'A');
+            return true;
+        }
         switch (name.ToLowerInvariant())
         {
             case "esc" or "escape": key = Key.Escape; return true;
@@ -137,29 +174,44 @@ public sealed class Keyboard
             case "space": key = Key.Space; return true;
             case "f3": key = Key.F3; return true;
             case "f11": key = Key.F11; return true;
+            case "f12": key = Key.F12; return true;
             case "shift": key = Key.Shift; return true;
             case "alt": key = Key.Alt; return true;
             default: key = default; return false;
         }
     }
 
+    /// <summary>The name a player reads for a key, the one <see cref="TryParse"/> takes back.</summary>
+    public static string NameOf(Key key) => key switch
+    {
+        Key.Escape => "Esc",
+        >= Key.A and <= Key.Z => ((char)('A' + (key - Key.A))).ToString(),
+        _ => key.ToString(),
+    };
+
     /// <summary>The recording that hears every feed, or null.</summary>
     internal InputTape? Tape { get; set; }
 
-    // Every field between two frames: a new field here belongs in the snapshot too, or replays drift.
+    // Every field that lasts between two frames: a new one belongs here too, or replays drift.
     internal KeyboardState Capture() => new((bool[])rawDown.Clone(), (bool[])pressedSinceLastFrame.Clone(), (bool[])down.Clone(),
-        (bool[])wentDown.Clone(), rawFocused, focusChangedSinceLastFrame, HasFocus, FocusLost, FocusGained);
+        (bool[])wentDown.Clone(), (bool[])claimedNext.Clone(), (bool[])claimed.Clone(), AnyWentDown,
+        rawFocused, focusChangedSinceLastFrame, HasFocus, FocusLost, FocusGained);
 
     internal void Restore(KeyboardState s)
     {
-        s.RawDown.AsSpan(0, Math.Min(KeyCount, s.RawDown.Length)).CopyTo(rawDown);
-        s.PressedSinceLastFrame.AsSpan(0, Math.Min(KeyCount, s.PressedSinceLastFrame.Length)).CopyTo(pressedSinceLastFrame);
-        s.Down.AsSpan(0, Math.Min(KeyCount, s.Down.Length)).CopyTo(down);
-        s.WentDown.AsSpan(0, Math.Min(KeyCount, s.WentDown.Length)).CopyTo(wentDown);
+        Copy(s.RawDown, rawDown);
+        Copy(s.PressedSinceLastFrame, pressedSinceLastFrame);
+        Copy(s.Down, down);
+        Copy(s.WentDown, wentDown);
+        Copy(s.ClaimedNext, claimedNext);
+        Copy(s.Claimed, claimed);
+        AnyWentDown = s.AnyWentDown;
         rawFocused = s.RawFocused;
         focusChangedSinceLastFrame = s.FocusChangedSinceLastFrame;
         HasFocus = s.HasFocus;
         FocusLost = s.FocusLost;
         FocusGained = s.FocusGained;
     }
+
+    private static void Copy(bool[] from, bool[] to) => from.AsSpan(0, Math.Min(from.Length, to.Length)).CopyTo(to);
 }

@@ -9,4 +9,9 @@ public enum InputEventKind : byte
     KeyDown = 4,
     FocusLost = 5,
     FocusGained = 6,
+    PadConnected = 7,
+    PadDisconnected = 8,
+    PadButtonUp = 9,
+    PadButtonDown = 10,
+    PadAxis = 11,
 }

@@ -17,11 +17,13 @@ public sealed class InputTape
 
     internal InputTape() { }
 
-    internal void Begin(RuntimeClock clock, PointerState pointer, KeyboardState keyboard)
+    internal void Begin(RuntimeClock clock, PointerState pointer, KeyboardState keyboard, GamepadsState gamepads, InputDevice lastDevice)
     {
         Clock = clock;
         Pointer = pointer;
         Keyboard = keyboard;
+        Gamepads = gamepads;
+        LastDevice = lastDevice;
         seconds.Clear();
         starts.Clear();
         starts.Add(0);
@@ -39,7 +41,12 @@ public sealed class InputTape
     public RuntimeClock Clock { get; private set; }
 
     /// <summary>The pointer as the first recorded frame found it (what was fed before that frame included).</summary>
-    public PointerState Pointer { get; private set; }
+    public PointerState Pointer { get; private set; } = null!;
+
+    public GamepadsState Gamepads { get; private set; } = null!;
+
+    /// <summary>The device the player used last (the hints follow it).</summary>
+    public InputDevice LastDevice { get; private set; }
 
     public KeyboardState Keyboard { get; private set; } = null!;
 
@@ -76,7 +83,7 @@ public sealed class InputTape
     /// <summary>The recording as a replay, with the game's own sections.</summary>
     public Replay ToReplay(string build, int seed, byte[] gameStart, byte[] gameEnd) => new()
     {
-        Build = build, Seed = seed, Clock = Clock, Pointer = Pointer, Keyboard = Keyboard,
+        Build = build, Seed = seed, Clock = Clock, Pointer = Pointer, Keyboard = Keyboard, Gamepads = Gamepads, LastDevice = LastDevice,
         GameStart = gameStart, GameEnd = gameEnd,
         FrameSeconds = seconds.ToArray(),
         EventStarts = starts.ToArray(),

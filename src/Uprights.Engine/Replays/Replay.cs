@@ -10,11 +10,23 @@ public sealed class Replay
     /// <summary>The format version this build writes and reads.</summary>
     public const ushort CurrentFormat = 1;
 
+    /// <summary>A copy with the game's sections or the frames' input replaced (what a test or a tool rewrites).</summary>
+    public Replay With(string? build = null, byte[]? gameStart = null, byte[]? gameEnd = null, float[]? frameSeconds = null, InputEvent[]? events = null, RuntimeClock? clock = null) => new()
+    {
+        Build = build ?? Build, Seed = Seed, Clock = clock ?? Clock, Pointer = Pointer, Keyboard = Keyboard, Gamepads = Gamepads, LastDevice = LastDevice,
+        GameStart = gameStart ?? GameStart, GameEnd = gameEnd ?? GameEnd, FrameSeconds = frameSeconds ?? FrameSeconds,
+        EventStarts = EventStarts, Events = events ?? Events, Checkpoints = Checkpoints,
+    };
+
     public required string Build { get; init; }
     public required int Seed { get; init; }
     public required RuntimeClock Clock { get; init; }
     public required PointerState Pointer { get; init; }
     public required KeyboardState Keyboard { get; init; }
+    public required GamepadsState Gamepads { get; init; }
+
+    /// <summary>The device the player had used last as the game began.</summary>
+    public required InputDevice LastDevice { get; init; }
 
     /// <summary>The game's own record of what it started with; the engine only carries it.</summary>
     public required byte[] GameStart { get; init; }

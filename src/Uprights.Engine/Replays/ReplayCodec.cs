@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.Numerics;
 
 namespace Uprights.Engine.Replays;
 
@@ -28,6 +29,8 @@ public static class ReplayCodec
         WriteClock(w, replay.Clock);
         WritePointer(w, replay.Pointer);
         WriteKeyboard(w, replay.Keyboard);
+        WriteGamepads(w, replay.Gamepads);
+        w.Byte((byte)replay.LastDevice);
         w.Block(replay.GameStart);
         w.Block(replay.GameEnd);
         w.Count(replay.FrameCount);
@@ -57,6 +60,9 @@ public static class ReplayCodec
         var clock = ReadClock(ref r);
         var pointer = ReadPointer(ref r);
         var keyboard = ReadKeyboard(ref r);
+        var gamepads = ReadGamepads(ref r);
+        var lastDevice = (InputDevice)r.Byte();
+        if (!Enum.IsDefined(lastDevice)) throw new ReplayFormatException("The replay's last device is not one this build knows.");
         var start = r.Block(ReplayLimits.MaxSectionBytes, "start section").ToArray();
         var end = r.Block(ReplayLimits.MaxSectionBytes, "end section").ToArray();
         int frameCount = r.Count(ReplayLimits.MaxFrames, "frame count");
@@ -68,7 +74,7 @@ public static class ReplayCodec
             throw new ReplayFormatException("The replay's frames are damaged.");
         return DecodeFrames(raw, frameCount, new Replay
         {
-            Build = build, Seed = seed, Clock = clock, Pointer = pointer, Keyboard = keyboard,
+            Build = build, Seed = seed, Clock = clock, Pointer = pointer, Keyboard = keyboard, Gamepads = gamepads, LastDevice = lastDevice,
             GameStart = start, GameEnd = end,
             FrameSeconds = [], EventStarts = [0], Events = [], Checkpoints = [],
         });
@@ -128,7 +134,7 @@ public static class ReplayCodec
         return new Replay
         {
             Build = header.Build, Seed = header.Seed, Clock = header.Clock, Pointer = header.Pointer, Keyboard = header.Keyboard,
-            GameStart = header.GameStart, GameEnd = header.GameEnd,
+            Gamepads = header.Gamepads, LastDevice = header.LastDevice, GameStart = header.GameStart, GameEnd = header.GameEnd,
             FrameSeconds = seconds, EventStarts = starts, Events = events.ToArray(), Checkpoints = checkpoints,
         };
     }
@@ -140,6 +146,8 @@ public static class ReplayCodec
         {
             case InputEventKind.PointerUp or InputEventKind.PointerDown: w.Single(e.X); w.Single(e.Y); break;
             case InputEventKind.KeyUp or InputEventKind.KeyDown: w.Byte(e.Code); break;
+            case InputEventKind.PadConnected or InputEventKind.PadDisconnected or InputEventKind.PadButtonUp or InputEventKind.PadButtonDown: w.Byte(e.Code); break;
+            case InputEventKind.PadAxis: w.Byte(e.Code); w.Single(e.X); break;
         }
     }
 
@@ -156,6 +164,20 @@ public static class ReplayCodec
                 return new InputEvent(kind, code, 0, 0);
             case InputEventKind.FocusLost or InputEventKind.FocusGained:
                 return new InputEvent(kind, 0, 0, 0);
+            case InputEventKind.PadConnected or InputEventKind.PadDisconnected:
+                byte slot = r.Byte();
+                if (slot >= Gamepads.MaxPads) throw new ReplayFormatException($"Frame {frame} of the replay plugs a pad into slot {slot}, which there is not.");
+                return new InputEvent(kind, slot, 0, 0);
+            case InputEventKind.PadButtonUp or InputEventKind.PadButtonDown:
+                var button = new InputEvent(kind, r.Byte(), 0, 0);
+                if (button.PadSlot >= Gamepads.MaxPads || button.PadPart >= Gamepads.Buttons)
+                    throw new ReplayFormatException($"Frame {frame} of the replay presses a pad button this build does not have.");
+                return button;
+            case InputEventKind.PadAxis:
+                var axis = new InputEvent(kind, r.Byte(), r.Single(), 0);
+                if (axis.PadSlot >= Gamepads.MaxPads || axis.PadPart >= Gamepads.Axes || !(axis.X >= -1 && axis.X <= 1))
+                    throw new ReplayFormatException($"Frame {frame} of the replay moves a pad's axis this build does not have, or past its end.");
+                return axis;
             default:
                 throw new ReplayFormatException($"Frame {frame} of the replay holds an input of unknown kind {(byte)kind}.");
         }
@@ -177,39 +199,112 @@ public static class ReplayCodec
 
     private static void WritePointer(ByteWriter w, PointerState p)
     {
-        int flags = (p.RawDown ? 1 : 0) | (p.PressedSinceLastFrame ? 2 : 0) | (p.ReleasedSinceLastFrame ? 4 : 0) | (p.WentDown ? 8 : 0)
-            | (p.Held ? 16 : 0) | (p.WentUp ? 32 : 0) | (p.Suppressed ? 64 : 0) | (p.Hidden ? 128 : 0);
+        int flags = (p.RawDown ? 1 : 0) | (p.WentDown ? 2 : 0) | (p.Held ? 4 : 0) | (p.WentUp ? 8 : 0)
+            | (p.Suppressed ? 16 : 0) | (p.Hidden ? 32 : 0) | (p.FromStroke ? 64 : 0);
         w.Byte((byte)flags);
-        w.Vector2(p.RawPosition); w.Vector2(p.PressPosition); w.Vector2(p.ReleasePosition); w.Vector2(p.Position); w.Vector2(p.Delta);
+        w.Vector2(p.RawPosition); w.Vector2(p.Position); w.Vector2(p.Delta);
+        w.Count(p.PendingDown.Length);
+        for (int i = 0; i < p.PendingDown.Length; i++) { w.Bool(p.PendingDown[i]); w.Vector2(p.PendingAt[i]); }
+        w.Count(p.Stroke.Length);
+        foreach (var at in p.Stroke) w.Vector2(at);
+        w.Int32(p.StrokeAt);
     }
 
     private static PointerState ReadPointer(ref ByteReader r)
     {
         int f = r.Byte();
-        var raw = r.Vector2(); var press = r.Vector2(); var release = r.Vector2(); var position = r.Vector2(); var delta = r.Vector2();
-        return new PointerState((f & 1) != 0, raw, press, release, (f & 2) != 0, (f & 4) != 0, (f & 8) != 0, (f & 16) != 0, (f & 32) != 0,
-            (f & 64) != 0, (f & 128) != 0, position, delta);
+        var raw = r.Vector2(); var position = r.Vector2(); var delta = r.Vector2();
+        int pending = r.Count(Pointer.MaxPending, "pointer's waiting changes");
+        var downs = new bool[pending];
+        var ats = new Vector2[pending];
+        for (int i = 0; i < pending; i++) { downs[i] = r.Bool(); ats[i] = r.Vector2(); }
+        int strokeLength = r.Count(ReplayLimits.MaxStrokePoints, "stroke");
+        var stroke = new Vector2[strokeLength];
+        for (int i = 0; i < strokeLength; i++) stroke[i] = r.Vector2();
+        int strokeAt = r.Int32();
+        if (strokeAt < -1 || strokeAt >= Math.Max(strokeLength, 1)) throw new ReplayFormatException("The replay's stroke is past its own end.");
+        return new PointerState((f & 1) != 0, raw, downs, ats, (f & 2) != 0, (f & 4) != 0, (f & 8) != 0, (f & 16) != 0, (f & 32) != 0,
+            stroke, strokeAt, (f & 64) != 0, position, delta);
     }
 
     private static void WriteKeyboard(ByteWriter w, KeyboardState k)
     {
-        w.Count(k.RawDown.Length);
-        for (int i = 0; i < k.RawDown.Length; i++)
-            w.Byte((byte)((k.RawDown[i] ? 1 : 0) | (k.PressedSinceLastFrame[i] ? 2 : 0) | (k.Down[i] ? 4 : 0) | (k.WentDown[i] ? 8 : 0)));
-        w.Byte((byte)((k.RawFocused ? 1 : 0) | (k.FocusChangedSinceLastFrame ? 2 : 0) | (k.HasFocus ? 4 : 0) | (k.FocusLost ? 8 : 0) | (k.FocusGained ? 16 : 0)));
+        WriteBools(w, k.RawDown); WriteBools(w, k.PressedSinceLastFrame); WriteBools(w, k.Down); WriteBools(w, k.WentDown);
+        WriteBools(w, k.ClaimedNext); WriteBools(w, k.Claimed);
+        w.Byte((byte)((k.RawFocused ? 1 : 0) | (k.FocusChangedSinceLastFrame ? 2 : 0) | (k.HasFocus ? 4 : 0) | (k.FocusLost ? 8 : 0)
+            | (k.FocusGained ? 16 : 0) | (k.AnyWentDown ? 32 : 0)));
     }
 
     private static KeyboardState ReadKeyboard(ref ByteReader r)
     {
-        int n = r.Count(ReplayLimits.MaxKeys, "key count");
-        if (n != KeyCount) throw new ReplayFormatException($"The replay knows {n} keys; this build has {KeyCount}.");
-        bool[] raw = new bool[n], pressed = new bool[n], down = new bool[n], went = new bool[n];
+        var raw = ReadBools(ref r, KeyCount, "keys"); var pressed = ReadBools(ref r, KeyCount, "keys");
+        var down = ReadBools(ref r, KeyCount, "keys"); var went = ReadBools(ref r, KeyCount, "keys");
+        var claimedNext = ReadBools(ref r, KeyCount, "keys"); var claimed = ReadBools(ref r, KeyCount, "keys");
+        int f = r.Byte();
+        return new KeyboardState(raw, pressed, down, went, claimedNext, claimed, (f & 32) != 0, (f & 1) != 0, (f & 2) != 0, (f & 4) != 0, (f & 8) != 0, (f & 16) != 0);
+    }
+
+    private static void WriteGamepads(ByteWriter w, GamepadsState g)
+    {
+        WriteBools(w, g.Connected); WriteBools(w, g.RawDown); WriteBools(w, g.PressedSinceLastFrame); WriteFloats(w, g.RawAxis);
+        WriteBools(w, g.Down); WriteBools(w, g.WentDown); WriteBools(w, g.ButtonDown); WriteBools(w, g.ButtonWentDown);
+        WriteBools(w, g.ClaimedNext); WriteBools(w, g.Claimed); WriteFloats(w, g.Axis);
+        w.Byte((byte)((g.StickUp ? 1 : 0) | (g.StickDown ? 2 : 0) | (g.StickLeft ? 4 : 0) | (g.StickRight ? 8 : 0) | (g.AnyWentDown ? 16 : 0) | (g.WasMoving ? 32 : 0)));
+        w.Single(g.RumbleSeconds); w.Single(g.RumbleStrength);
+        w.Int32(g.PlayerSlot);
+    }
+
+    private static GamepadsState ReadGamepads(ref ByteReader r)
+    {
+        int pads = Gamepads.MaxPads, buttons = Gamepads.Buttons, axes = Gamepads.Axes;
+        var connected = ReadBools(ref r, pads, "pads");
+        var raw = ReadBools(ref r, pads * buttons, "pad buttons"); var pressed = ReadBools(ref r, pads * buttons, "pad buttons");
+        var rawAxis = ReadFloats(ref r, pads * axes, "pad axes");
+        var down = ReadBools(ref r, buttons, "pad buttons"); var went = ReadBools(ref r, buttons, "pad buttons");
+        var buttonDown = ReadBools(ref r, buttons, "pad buttons"); var buttonWent = ReadBools(ref r, buttons, "pad buttons");
+        var claimedNext = ReadBools(ref r, buttons, "pad buttons"); var claimed = ReadBools(ref r, buttons, "pad buttons");
+        var axis = ReadFloats(ref r, axes, "pad axes");
+        int f = r.Byte();
+        float rumbleSeconds = r.Single(), rumbleStrength = r.Single();
+        int slot = r.Int32();
+        if (slot < -1 || slot >= pads || !float.IsFinite(rumbleSeconds) || !float.IsFinite(rumbleStrength))
+            throw new ReplayFormatException("The replay's pads are not in a state pads can be in.");
+        return new GamepadsState(connected, raw, pressed, rawAxis, down, went, buttonDown, buttonWent, claimedNext, claimed, axis,
+            (f & 1) != 0, (f & 2) != 0, (f & 4) != 0, (f & 8) != 0, rumbleSeconds, rumbleStrength, slot, (f & 16) != 0, (f & 32) != 0);
+    }
+
+    private static void WriteBools(ByteWriter w, bool[] values)
+    {
+        w.Count(values.Length);
+        foreach (var v in values) w.Bool(v);
+    }
+
+    // Exactly this build's count: another count is another build's input layout.
+    private static bool[] ReadBools(ref ByteReader r, int count, string what)
+    {
+        int n = r.Count(ReplayLimits.MaxKeys, what);
+        if (n != count) throw new ReplayFormatException($"The replay knows {n} {what}; this build has {count}.");
+        var values = new bool[n];
+        for (int i = 0; i < n; i++) values[i] = r.Bool();
+        return values;
+    }
+
+    private static void WriteFloats(ByteWriter w, float[] values)
+    {
+        w.Count(values.Length);
+        foreach (var v in values) w.Single(v);
+    }
+
+    private static float[] ReadFloats(ref ByteReader r, int count, string what)
+    {
+        int n = r.Count(ReplayLimits.MaxKeys, what);
+        if (n != count) throw new ReplayFormatException($"The replay knows {n} {what}; this build has {count}.");
+        var values = new float[n];
         for (int i = 0; i < n; i++)
         {
-            int b = r.Byte();
-            raw[i] = (b & 1) != 0; pressed[i] = (b & 2) != 0; down[i] = (b & 4) != 0; went[i] = (b & 8) != 0;
+            values[i] = r.Single();
+            if (!(values[i] >= -1 && values[i] <= 1)) throw new ReplayFormatException($"The replay's {what} are past their ends.");
         }
-        int f = r.Byte();
-        return new KeyboardState(raw, pressed, down, went, (f & 1) != 0, (f & 2) != 0, (f & 4) != 0, (f & 8) != 0, (f & 16) != 0);
+        return values;
     }
 }

@@ -23,7 +23,11 @@ public static class ReplayLimits
     /// <summary>Each of the game's own sections (what the game was started with, how it ended).</summary>
     public const int MaxSectionBytes = 4096;
 
+    /// <summary>Keys, pad buttons and axes a replay's input devices may list.</summary>
     public const int MaxKeys = 256;
+
+    /// <summary>Points of a kick stroke the game plays from the keys or a stick (one a frame: a few seconds' worth).</summary>
+    public const int MaxStrokePoints = 600;
 
     /// <summary>A recorded frame's length: what a host hands the runtime at most (see <see cref="Hosting.GameHost.ClampFrameTime"/>).</summary>
     public const float MaxFrameSeconds = PhysicsWorld.MaxFrameSeconds;

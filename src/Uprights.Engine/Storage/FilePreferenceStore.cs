@@ -130,7 +130,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             return;
         }
         if (dropped.Count == 0) return;
-        foreach (var d in dropped) log.Write($"Preferences entry dropped: {d}; the others are kept");
+        foreach (var d in dropped) log.WriteProblem($"Preferences entry dropped: {d}; the others are kept");
         // The file is rewritten without the bad entries at the next save; the original stays beside it.
         aside = AsideNeed.Copy;
         TrySetAside("has entries that could not be read");
@@ -173,18 +173,18 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 else File.Move(FilePath, target, overwrite: false);
                 aside = AsideNeed.None;
                 var name = Path.GetFileName(target);
-                log.Write(copy ? $"Preferences partly unreadable{why}, the original is kept as {name}"
+                log.WriteProblem(copy ? $"Preferences partly unreadable{why}, the original is kept as {name}"
                     : reason != null ? $"Preferences unreadable{why}, set aside as {name}; starting empty"
                     : $"Preferences that could not be read are now set aside as {name}; the game's values are saved in their place");
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                if (reason != null) log.Write($"Preferences unreadable{why} and could not be set aside ({Fmt.Printable(e.Message)}); {Path.GetFileName(FilePath)} is kept as it is and the game's values stay in memory");
+                if (reason != null) log.WriteProblem($"Preferences unreadable{why} and could not be set aside ({Fmt.Printable(e.Message)}); {Path.GetFileName(FilePath)} is kept as it is and the game's values stay in memory");
                 return false;
             }
         }
-        if (reason != null) log.Write($"Preferences unreadable{why} and not set aside: there are already {MaxSetAside} set-aside files; {Path.GetFileName(FilePath)} is kept as it is and the game's values stay in memory");
+        if (reason != null) log.WriteProblem($"Preferences unreadable{why} and not set aside: there are already {MaxSetAside} set-aside files; {Path.GetFileName(FilePath)} is kept as it is and the game's values stay in memory");
         return false;
     }
 

@@ -240,11 +240,12 @@ public sealed class UiSystem
     private bool IsReachable(Widget w) => w.IsAlive && w.Visible && w.Interactive && HandlerAt(w.Rect.Center) == w;
 
     /// <summary>
-    /// The keys' part of the input stage: Tab / Shift+Tab and the arrows move the focus, Enter
-    /// presses, Left/Right move a focused slider. A focus that went (its panel closed) moves to
+    /// The keys' part of the input stage: Tab / Shift+Tab walk the focus in reading order, the
+    /// arrows (a pad's D-pad or left stick) move it to the nearest control that way on screen,
+    /// Enter, Space and a pad's A press, Left/Right move a focused slider. A focus that went (its panel closed) moves to
     /// the first control of what is on screen now.
     /// </summary>
-    internal void DispatchKeys(Keyboard keys)
+    internal void DispatchKeys(Keyboard keys, Gamepads pad)
     {
         if (FocusVisible && (focused == null || !IsReachable(focused)))
         {
@@ -252,16 +253,23 @@ public sealed class UiSystem
             Move(1);
         }
         if (keys.WentDown(Key.Tab)) Navigate(keys.IsDown(Key.Shift) ? -1 : 1);
-        if (keys.WentDown(Key.Down)) Navigate(1);
-        if (keys.WentDown(Key.Up)) Navigate(-1);
-        if (keys.WentDown(Key.Left)) Sideways(-1);
-        if (keys.WentDown(Key.Right)) Sideways(1);
-        if (keys.WentDown(Key.Enter) && !keys.IsDown(Key.Alt) && FocusVisible && Focused is { } f && IsReachable(f))
+        if (Arrow(keys, Key.Down) || Arrow(pad, PadButton.Down)) NavigateTowards(new Vector2(0, -1));
+        if (Arrow(keys, Key.Up) || Arrow(pad, PadButton.Up)) NavigateTowards(new Vector2(0, 1));
+        if (Arrow(keys, Key.Left) || Arrow(pad, PadButton.Left)) Sideways(-1);
+        if (Arrow(keys, Key.Right) || Arrow(pad, PadButton.Right)) Sideways(1);
+        bool submit = (keys.WentDown(Key.Enter) && !keys.IsDown(Key.Alt)) || (keys.WentDown(Key.Space) && !keys.IsClaimed(Key.Space))
+            || Arrow(pad, PadButton.A);
+        if (submit && FocusVisible && Focused is { } f && IsReachable(f))
         {
             try { f.OnSubmit(); }
             catch (Exception e) when (!runtime.RethrowHookExceptions) { runtime.ReportHookException(f, e, "submit"); }
         }
     }
+
+    // The game takes an arrow for itself while it aims a kick with it.
+    private static bool Arrow(Keyboard keys, Key key) => keys.WentDown(key) && !keys.IsClaimed(key);
+
+    private static bool Arrow(Gamepads pad, PadButton b) => pad.WentDown(b) && !pad.IsClaimed(b);
 
     private void Sideways(int direction)
     {
@@ -270,8 +278,28 @@ public sealed class UiSystem
             try { s.Step(direction); }
             catch (Exception e) when (!runtime.RethrowHookExceptions) { runtime.ReportHookException(s, e, "step"); }
         }
-        else Navigate(direction);
+        else NavigateTowards(new Vector2(direction, 0));
     }
+
+    /// <summary>An arrow: the ring shows first where the focus is, then goes to the nearest control that way on screen.</summary>
+    private void NavigateTowards(Vector2 direction)
+    {
+        if (!FocusVisible || focused == null || !IsReachable(focused))
+        {
+            Navigate(direction.X - direction.Y < 0 ? -1 : 1);
+            return;
+        }
+        reachable.Clear();
+        CollectReachable(reachable);
+        rects.Clear();
+        for (int i = 0; i < reachable.Count; i++) rects.Add(reachable[i].Rect);
+        int next = SpatialNavigation.Next(rects, focused.Rect, direction);
+        if (next >= 0) focused = reachable[next];
+        reachable.Clear();
+        rects.Clear();
+    }
+
+    private readonly List<UiRect> rects = new();
 
     /// <summary>The first navigation key only shows the ring where the focus already is (or on the first control).</summary>
     private void Navigate(int direction)

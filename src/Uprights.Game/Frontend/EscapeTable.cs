@@ -41,5 +41,7 @@ public sealed class EscapeTable : Component
     private void OnKey(Key key)
     {
         if (key == Key.Escape) Topmost?.Escape();
+        // A pad's Start pauses and resumes; over anything else it does nothing.
+        else if (key == Key.Pause && Topmost is { Name: "paused" or "game" or "tutorial" } layer) layer.Escape();
     }
 }

@@ -17,13 +17,15 @@ namespace Uprights.Frontend;
 /// </summary>
 public sealed partial class MenuManager : Component
 {
-    public static MenuManager? Instance;
+    // One per running game: games side by side in one process never see each other's.
+    public static MenuManager? Instance { get => RuntimeSingleton<MenuManager>.Value; set => RuntimeSingleton<MenuManager>.Value = value; }
 
     /// <summary>Hidden while the settings panel is open, so the sliders read over an empty field.</summary>
     public GameObject ball = null!;
     public GameObject ballBase = null!;
     public GameObject[] planes = Array.Empty<GameObject>();
     public Label bluePlanesInfoText = null!;
+    public Label graphicsInfoText = null!;
     public Slider soundEffectsSlider = null!;
     public Slider musicSlider = null!;
     public GameObject mainMenuUI = null!;
@@ -65,6 +67,7 @@ public sealed partial class MenuManager : Component
         int trail = state.selectedTrail;
         if (trail >= 0 && trail < displayTrails.Count) displayTrails[trail].SetActive(false);
         SetBluePlane();
+        ShowGraphics();
         SetSounds();
     }
 
@@ -173,6 +176,33 @@ public sealed partial class MenuManager : Component
         State.bluePlanesOn = !State.bluePlanesOn;
         SetBluePlane();
     }
+
+    /// <summary>
+    /// The graphics setting goes round Auto, High, Low. It belongs to this computer, not to the
+    /// player's progress: it is kept in the preference store under its own key, never in the save.
+    /// </summary>
+    public void OnClickGraphics()
+    {
+        SoundManager.PlaySound("buttonSound");
+        var next = Runtime.Display.Graphics switch
+        {
+            GraphicsQuality.Auto => GraphicsQuality.High,
+            GraphicsQuality.High => GraphicsQuality.Low,
+            _ => GraphicsQuality.Auto,
+        };
+        Runtime.Display.Graphics = next;
+        GraphicsPreference.Write(Runtime.Store, next);
+        ShowGraphics();
+    }
+
+    public void ShowGraphics() => graphicsInfoText.Text = GraphicsCaption(Runtime.Display.Graphics);
+
+    public static string GraphicsCaption(GraphicsQuality quality) => quality switch
+    {
+        GraphicsQuality.High => "Graphics: High",
+        GraphicsQuality.Low => "Graphics: Low",
+        _ => "Graphics: Auto",
+    };
 
     public void SetBluePlane()
     {

@@ -1,5 +1,6 @@
 using Uprights.Engine.Replays;
 using Uprights.Frontend;
+using Uprights.Kick;
 using Uprights.Progress;
 using Uprights.Replays;
 
@@ -70,8 +71,11 @@ public sealed partial class GameManager
     private ReplayStart CaptureStart(int mode)
     {
         var cam = Runtime.MainCamera?.Transform;
-        return ReplayStart.From(State, mode) with
+        var keyKick = ball.GetComponent<KeyKick>();
+        return ReplayStart.From(State, mode).WithPreferences(Runtime.Accessibility, keyKick?.Keys ?? new KickKeys()) with
         {
+            AimDegrees = keyKick?.AimDegrees ?? 0,
+            Curve = keyKick?.Curve ?? 0,
             GoalsTillNextIncrease = numberOfGoalsTillNextIncrease,
             GoalPosition = goal.Transform.Position,
             GoalDirection = goal.MovingRight,
@@ -91,6 +95,7 @@ public sealed partial class GameManager
         State.finishedDemo = start.FinishedDemo;
         numberOfGoalsTillNextIncrease = start.GoalsTillNextIncrease;
         currentTimer = start.Timer;
+        ball.GetComponent<KeyKick>()?.Set(start.AimDegrees, start.Curve);
         goal.PlaceForReplay(start.GoalPosition, start.GoalDirection);
         ball.Transform.SetPositionAndRotation(start.BallPosition, start.BallRotation);
         AdjustBaseCircle(start.BallPosition);

@@ -21,6 +21,11 @@ public sealed record PlaytestCommand(int Line, PlaytestCommandKind Kind)
     public Uprights.Engine.Input.Key Key { get; init; }
     public bool WithShift { get; init; }
 
+    /// <summary>The pad's button to press, the stick to move (true: the right one), or the pad's slot to plug in or out.</summary>
+    public Uprights.Engine.Input.PadButton Button { get; init; }
+    public bool RightStick { get; init; }
+    public int Slot { get; init; }
+
     /// <summary>The command as the script spells it, for messages.</summary>
     public string Source { get; init; } = "";
 }

@@ -16,4 +16,8 @@ public enum PlaytestCommandKind
     FocusLost,
     FocusGained,
     Close,
+    Pad,
+    Stick,
+    PadConnect,
+    PadDisconnect,
 }

@@ -172,7 +172,19 @@ public sealed class PlaytestRunner
             case PlaytestCommandKind.Screenshot:
                 return Screenshot(c.Text);
             case PlaytestCommandKind.Key:
-                PressKey(c.Key, c.WithShift);
+                PressKey(c.Key, c.WithShift, c.Seconds);
+                return null;
+            case PlaytestCommandKind.Pad:
+                PressButton(c.Button, c.Seconds);
+                return null;
+            case PlaytestCommandKind.Stick:
+                MoveStick(c.RightStick, c.Path, c.Seconds);
+                return null;
+            case PlaytestCommandKind.PadConnect:
+            case PlaytestCommandKind.PadDisconnect:
+                padSlot = c.Slot;
+                host.Runtime.Gamepads.FeedConnected(c.Slot, c.Kind == PlaytestCommandKind.PadConnect);
+                Step();
                 return null;
             case PlaytestCommandKind.FocusLost:
             case PlaytestCommandKind.FocusGained:
@@ -238,15 +250,51 @@ public sealed class PlaytestRunner
         Step();
     }
 
-    /// <summary>Down for one frame, up for the next: as a player's quick press reaches the game.</summary>
-    private void PressKey(Engine.Input.Key key, bool withShift)
+    /// <summary>Down for one frame (or held for <paramref name="seconds"/> of game time), up for the next: as a player's press reaches the game.</summary>
+    private void PressKey(Engine.Input.Key key, bool withShift, float seconds)
     {
         var keyboard = host.Runtime.Keyboard;
         if (withShift) keyboard.Feed(Engine.Input.Key.Shift, true);
         keyboard.Feed(key, true);
         Step();
+        if (seconds > 0) RunFor(seconds - (float)host.Runtime.Time.DeltaTime);
         keyboard.Feed(key, false);
         if (withShift) keyboard.Feed(Engine.Input.Key.Shift, false);
+        Step();
+    }
+
+    // The pad the pad and stick commands act on: the one plugged in or out last.
+    private int padSlot;
+
+    /// <summary>Down for one frame (or held for <paramref name="seconds"/>), up for the next, on the pad plugged in last.</summary>
+    private void PressButton(Engine.Input.PadButton button, float seconds)
+    {
+        var pads = host.Runtime.Gamepads;
+        pads.FeedButton(padSlot, button, true);
+        Step();
+        if (seconds > 0) RunFor(seconds - (float)host.Runtime.Time.DeltaTime);
+        pads.FeedButton(padSlot, button, false);
+        Step();
+    }
+
+    /// <summary>
+    /// Moves a stick along the positions over the time, one frame at a time as the swipe does
+    /// (a single position is held that long), then lets it spring back to the middle.
+    /// </summary>
+    private void MoveStick(bool right, IReadOnlyList<System.Numerics.Vector2> path, float seconds)
+    {
+        var pads = host.Runtime.Gamepads;
+        var (x, y) = right ? (Engine.Input.PadAxis.RightX, Engine.Input.PadAxis.RightY) : (Engine.Input.PadAxis.LeftX, Engine.Input.PadAxis.LeftY);
+        int frames = Math.Max(1, (int)MathF.Round(seconds / GameHost.FrameSeconds));
+        for (int i = 0; i <= frames; i++)
+        {
+            var at = Driver.PointAlong(path, i / (float)frames);
+            pads.FeedAxis(padSlot, x, at.X);
+            pads.FeedAxis(padSlot, y, at.Y);
+            Step();
+        }
+        pads.FeedAxis(padSlot, x, 0);
+        pads.FeedAxis(padSlot, y, 0);
         Step();
     }
 

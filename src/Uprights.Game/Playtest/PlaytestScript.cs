@@ -20,10 +20,13 @@ public sealed class PlaytestScript
     public const int MaxScriptBytes = 1 << 20;
 
     public const string Commands =
-        "wait, click, swipe, key, focus-lost, focus-gained, close, expect-log, expect-text, expect-no-text, wait-for-log, wait-for-text, screenshot";
+        "wait, click, swipe, key, pad, stick, pad-connect, pad-disconnect, focus-lost, focus-gained, close, expect-log, expect-text, expect-no-text, wait-for-log, wait-for-text, screenshot";
+
+    /// <summary>The button names a <c>pad</c> command takes.</summary>
+    public const string PadButtonNames = "a, b, x, y, start, back, lb, rb, up, down, left, right";
 
     /// <summary>The key names a <c>key</c> command takes.</summary>
-    public const string KeyNames = "Esc, Enter, Tab, Shift+Tab, Up, Down, Left, Right, Space, F3, F11";
+    public const string KeyNames = "Esc, Enter, Tab, Shift+Tab, Up, Down, Left, Right, Space, F3, F11, a letter A to Z";
 
     private PlaytestScript(List<PlaytestCommand> commands) => Steps = commands;
 
@@ -118,13 +121,57 @@ public sealed class PlaytestScript
 
             case "key":
             {
-                Expect(args.Count == 1 && args[0].Kind == TokenKind.Word, line, "key takes one key name: key Esc (" + KeyNames + ")");
+                const string keyUsage = "key takes one key name, and may hold it: key Esc, key Space for 0.5 (";
+                Expect((args.Count == 1 || (args.Count == 3 && args[1] is { Kind: TokenKind.Word, Value: "for" })) && args[0].Kind == TokenKind.Word,
+                    line, keyUsage + KeyNames + ")");
                 var name = args[0].Value;
+                float hold = args.Count == 3 ? Seconds(args[2], line, "key") : 0f;
                 bool shift = name.StartsWith("Shift+", StringComparison.OrdinalIgnoreCase);
                 var keyName = shift ? name["Shift+".Length..] : name;
                 Expect(Engine.Input.Keyboard.TryParse(keyName, out var key) && key is not (Engine.Input.Key.Shift or Engine.Input.Key.Alt), line,
                     $"'{name}' is not a key; the keys are: {KeyNames}");
-                return new PlaytestCommand(line, PlaytestCommandKind.Key) { Key = key, WithShift = shift, Source = "key " + name };
+                return new PlaytestCommand(line, PlaytestCommandKind.Key)
+                {
+                    Key = key,
+                    WithShift = shift,
+                    Seconds = hold,
+                    Source = "key " + name + (args.Count == 3 ? " for " + args[2].Value : ""),
+                };
+            }
+
+            case "pad":
+            {
+                Expect((args.Count == 1 || (args.Count == 3 && args[1] is { Kind: TokenKind.Word, Value: "for" })) && args[0].Kind == TokenKind.Word,
+                    line, "pad takes one button, and may hold it: pad a, pad a for 0.5 (" + PadButtonNames + ")");
+                Expect(Engine.Input.Gamepads.TryParse(args[0].Value, out var button), line, $"'{args[0].Value}' is not a pad button; the buttons are: {PadButtonNames}");
+                return new PlaytestCommand(line, PlaytestCommandKind.Pad)
+                {
+                    Button = button,
+                    Seconds = args.Count == 3 ? Seconds(args[2], line, "pad") : 0f,
+                    Source = "pad " + args[0].Value,
+                };
+            }
+
+            case "stick":
+            {
+                const string usage = "stick takes left or right, positions from -1 to 1 and a duration: stick right 0,-1 -> 0,1 over 0.2";
+                Expect(args.Count >= 4 && args[0] is { Kind: TokenKind.Word, Value: "left" or "right" }, line, usage);
+                var moved = ParseSwipe(args.GetRange(1, args.Count - 1), line, usage, minimum: 1);
+                foreach (var p in moved.Path)
+                    Expect(MathF.Abs(p.X) <= 1f && MathF.Abs(p.Y) <= 1f, line, $"{p.X},{p.Y} is off the stick's range: " + usage);
+                return moved with { Kind = PlaytestCommandKind.Stick, RightStick = args[0].Value == "right", Source = "stick " + args[0].Value };
+            }
+
+            case "pad-connect":
+            case "pad-disconnect":
+            {
+                Expect(args.Count <= 1, line, $"{head.Value} takes at most a slot number from 0 to 3: {head.Value} 1");
+                int slot = 0;
+                if (args.Count == 1)
+                    Expect(int.TryParse(args[0].Value, NumberStyles.None, CultureInfo.InvariantCulture, out slot) && slot < Engine.Input.Gamepads.MaxPads,
+                        line, $"{head.Value} takes a slot number from 0 to 3");
+                var kind = head.Value == "pad-connect" ? PlaytestCommandKind.PadConnect : PlaytestCommandKind.PadDisconnect;
+                return new PlaytestCommand(line, kind) { Slot = slot, Source = head.Value };
             }
 
             case "focus-lost":
@@ -149,9 +196,11 @@ public sealed class PlaytestScript
         }
     }
 
-    private static PlaytestCommand ParseSwipe(List<Token> args, int line)
+    private static PlaytestCommand ParseSwipe(List<Token> args, int line) =>
+        ParseSwipe(args, line, "swipe takes points and a duration: swipe 540,300 -> 560,1200 over 0.25", minimum: 2);
+
+    private static PlaytestCommand ParseSwipe(List<Token> args, int line, string usage, int minimum)
     {
-        const string usage = "swipe takes points and a duration: swipe 540,300 -> 560,1200 over 0.25";
         int over = args.FindLastIndex(t => t is { Kind: TokenKind.Word, Value: "over" });
         Expect(over >= 0 && over == args.Count - 2, line, usage);
         var joined = new StringBuilder();
@@ -161,7 +210,7 @@ public sealed class PlaytestScript
             joined.Append(args[i].Value);
         }
         var parts = joined.ToString().Split("->");
-        Expect(parts.Length >= 2, line, "a swipe needs at least two points: " + usage);
+        Expect(parts.Length >= minimum, line, (minimum == 2 ? "a swipe needs at least two points: " : "") + usage);
         var path = new List<Vector2>(parts.Length);
         foreach (var part in parts)
         {

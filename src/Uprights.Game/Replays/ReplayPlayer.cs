@@ -82,7 +82,7 @@ public sealed class ReplayPlayer
     public RuntimeOptions Options(GameLog log, IAudioOutput? audio = null, string? assets = null)
     {
         var store = new MemoryPreferenceStore();
-        store.SetString(SaveManager.SaveKey, Helper.Serialize(start.ToSaveState()));
+        start.Fill(store);
         return new RuntimeOptions
         {
             Seed = Replay.Seed, Log = log, Store = store, Audio = audio, Clock = new FixedClock(DateTime.UnixEpoch),
@@ -101,7 +101,7 @@ public sealed class ReplayPlayer
         // The game's controllers are class-wide: a replay needs the process to itself.
         if (gm.Runtime != rt) throw new InvalidOperationException("Another game still runs in this process: shut it down before playing a replay.");
         rt.RestoreClock(Replay.Clock);
-        rt.RestoreInput(Replay.Pointer, Replay.Keyboard);
+        rt.RestoreInput(Replay);
         gm.BeginReplayedGame(start, Replay.Seed);
     }
 

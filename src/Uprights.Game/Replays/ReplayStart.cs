@@ -1,5 +1,9 @@
 using System.Numerics;
 using Uprights.Engine.Replays;
+using Uprights.Engine.Access;
+using Uprights.Engine.Input;
+using Uprights.Engine.Storage;
+using Uprights.Kick;
 using Uprights.Progress;
 
 namespace Uprights.Replays;
@@ -39,6 +43,23 @@ public sealed record ReplayStart
     /// <summary>The clock as the last game left it: a timed mode sets its own, "Endless" keeps (and never reads) it.</summary>
     public float Timer { get; init; }
 
+    /// <summary>The accessibility choices (kept in the preference store): the swipe's scale and "No Holding" shape the kick.</summary>
+    public int TextSize { get; init; } = 100;
+    public int SwipeSensitivity { get; init; } = 100;
+    public int Palette { get; init; }
+    public bool ReduceMotion { get; init; }
+    public bool ReduceFlashes { get; init; }
+    public bool ColourHelp { get; init; }
+    public bool Vibration { get; init; } = true;
+    public bool NoHolding { get; init; }
+
+    /// <summary>The keyboard kick's keys, by <see cref="KickAction"/>.</summary>
+    public Key[] KickKeys { get; init; } = (Key[])Uprights.Kick.KickKeys.Defaults.Clone();
+
+    /// <summary>Where the keyboard kick's aim and curve were left (they carry from one ball, and one game, to the next).</summary>
+    public float AimDegrees { get; init; }
+    public int Curve { get; init; }
+
     /// <summary>The save fields of <paramref name="state"/> as a game in <paramref name="mode"/> begins.</summary>
     public static ReplayStart From(SaveState state, int mode) => new()
     {
@@ -63,6 +84,27 @@ public sealed record ReplayStart
         bluePlanesOn = BluePlanesOn, finishedDemo = true, gold2xGameCount = Gold2x, exp2xGameCount = Exp2x, score2xGameCount = Score2x,
     };
 
+    /// <summary>The choices the player keeps in the preference store, from a run's.</summary>
+    public ReplayStart WithPreferences(AccessibilitySettings a, KickKeys keys) => this with
+    {
+        TextSize = a.TextSizePercent, SwipeSensitivity = a.SwipeSensitivityPercent, Palette = (int)a.Palette,
+        ReduceMotion = a.ReduceMotion, ReduceFlashes = a.ReduceFlashes, ColourHelp = a.ColourHelp, Vibration = a.Vibration, NoHolding = a.NoHolding,
+        KickKeys = [keys[KickAction.AimLeft], keys[KickAction.AimRight], keys[KickAction.CurveLeft], keys[KickAction.CurveRight], keys[KickAction.Power]],
+    };
+
+    /// <summary>Puts the save fields and the kept choices into a replay's own store, as the game would find them.</summary>
+    public void Fill(IPreferenceStore store)
+    {
+        store.SetString(SaveManager.SaveKey, Helper.Serialize(ToSaveState()));
+        var a = new AccessibilitySettings
+        {
+            TextSizePercent = TextSize, SwipeSensitivityPercent = SwipeSensitivity, Palette = (ColourPalette)Palette,
+            ReduceMotion = ReduceMotion, ReduceFlashes = ReduceFlashes, ColourHelp = ColourHelp, Vibration = Vibration, NoHolding = NoHolding,
+        };
+        a.Save(store);
+        for (int i = 0; i < KickKeys.Length; i++) store.SetString(Uprights.Kick.KickKeys.StoreKey((KickAction)i), Keyboard.NameOf(KickKeys[i]));
+    }
+
     // The section's own layout; the file's format version covers it.
     public byte[] Encode()
     {
@@ -76,6 +118,11 @@ public sealed record ReplayStart
         w.Vector3(BallPosition); w.Quaternion(BallRotation); w.Vector3(CameraPosition); w.Quaternion(CameraRotation);
         w.Int32(Skybox);
         w.Single(Timer);
+        w.Int32(TextSize); w.Int32(SwipeSensitivity); w.Int32(Palette);
+        w.Byte((byte)((ReduceMotion ? 1 : 0) | (ReduceFlashes ? 2 : 0) | (ColourHelp ? 4 : 0) | (Vibration ? 8 : 0) | (NoHolding ? 16 : 0)));
+        w.Count(KickKeys.Length);
+        foreach (var k in KickKeys) w.Byte((byte)k);
+        w.Single(AimDegrees); w.Int32(Curve);
         return w.ToArray();
     }
 
@@ -93,6 +140,21 @@ public sealed record ReplayStart
             GoalsTillNextIncrease = r.Int32(), GoalPosition = r.Vector3(), GoalDirection = r.Int32(),
             BallPosition = r.Vector3(), BallRotation = r.Quaternion(), CameraPosition = r.Vector3(), CameraRotation = r.Quaternion(),
             Skybox = r.Int32(), Timer = r.Single(),
+            TextSize = r.Int32(), SwipeSensitivity = r.Int32(), Palette = r.Int32(),
+        };
+        int flags = r.Byte();
+        int keyCount = r.Count(16, "kick keys");
+        if (keyCount != Uprights.Kick.KickKeys.Defaults.Length) throw new ReplayFormatException("The replay's kick keys are not this build's.");
+        var keys = new Key[keyCount];
+        for (int i = 0; i < keyCount; i++)
+        {
+            keys[i] = (Key)r.Byte();
+            if (!Enum.IsDefined(keys[i])) throw new ReplayFormatException("The replay's kick keys are not keys of this build.");
+        }
+        s = s with
+        {
+            ReduceMotion = (flags & 1) != 0, ReduceFlashes = (flags & 2) != 0, ColourHelp = (flags & 4) != 0, Vibration = (flags & 8) != 0, NoHolding = (flags & 16) != 0,
+            KickKeys = keys, AimDegrees = r.Single(), Curve = r.Int32(),
         };
         r.End("start section");
         if (s.Mode is < 1 or > 3) throw new ReplayFormatException($"The replay's game mode {s.Mode} is not one of the game's.");
@@ -101,6 +163,8 @@ public sealed record ReplayStart
             || s.Skybox is < 0 or > 100 || s.SelectedSkin is < 0 or > 1000 || s.SelectedTrail is < 0 or > 1000)
             throw new ReplayFormatException("The replay's start holds values no game starts with.");
         if (!float.IsFinite(s.Timer) || MathF.Abs(s.Timer) > 1e6f) throw new ReplayFormatException("The replay's clock is not a game's.");
+        if (!float.IsFinite(s.AimDegrees) || MathF.Abs(s.AimDegrees) > 90 || s.Curve is < -1 or > 1)
+            throw new ReplayFormatException("The replay's keyboard aim is not one the game has.");
         foreach (var h in s.Highscores)
             if (!float.IsFinite(h) || h < 0) throw new ReplayFormatException("The replay's best scores are not scores.");
         if (!Near(s.GoalPosition) || !Near(s.BallPosition) || !Near(s.CameraPosition) || !Unit(s.BallRotation) || !Unit(s.CameraRotation))

@@ -55,6 +55,7 @@ internal static class UiKit
         Label(holder, "PositionSliderHint", "Move the ball", Top, new Vector2(0, -34), new Vector2(640, 60), 38f);
         var slider = Slider(holder, "PositionSliderSlider", Bottom, new Vector2(0, 50), new Vector2(620, 70), 0f, 1f, 0.5f);
         slider.OnValueChanged.AddListener(onChanged);
+        holder.AddComponent<Kick.PadSlider>().slider = slider;
         holder.SetActive(false);
         return holder;
     }

@@ -57,7 +57,7 @@ public sealed class KeyboardNavigationTests
 
         Press(ui, Key.Down);   // Left
         Press(ui, Key.Enter);
-        Press(ui, Key.Down);   // Right
+        Press(ui, Key.Right);  // Right
         Press(ui, Key.Down);   // Slider
         Press(ui, Key.Right);
         Press(ui, Key.Left);
@@ -128,6 +128,45 @@ public sealed class KeyboardNavigationTests
         Press(ui, Key.Enter);
         Assert.Equal("Left", FocusName(ui));
         Assert.Equal(new[] { "Ok" }, clicks);
+    }
+
+    [Theory]
+    [InlineData("Left", Key.Right, "Right")]
+    [InlineData("Left", Key.Down, "Slider")]
+    [InlineData("Right", Key.Down, "Slider")]
+    [InlineData("Slider", Key.Down, "Bottom")]
+    [InlineData("Slider", Key.Up, "Right")]   // both lie over it: the nearer
+    [InlineData("Bottom", Key.Up, "Slider")]
+    [InlineData("Right", Key.Left, "Left")]
+    [InlineData("Left", Key.Up, "Left")]      // nothing above: the focus stays
+    [InlineData("Bottom", Key.Down, "Bottom")]
+    public void Arrows_move_to_the_nearest_control_that_way_on_screen(string from, Key key, string expected)
+    {
+        using var ui = new UiFixture();
+        var (left, right, slider, bottom) = Panel(ui, new List<string>());
+        Widget start = from switch { "Left" => left, "Right" => right, "Slider" => slider, _ => bottom };
+        ui.Runtime.Ui.Focus(start);
+
+        Press(ui, key);
+
+        Assert.Equal(expected, FocusName(ui));
+    }
+
+    [Fact]
+    public void Space_presses_the_focused_button_like_enter_unless_the_game_claims_it()
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        var (left, _, _, _) = Panel(ui, clicks);
+        ui.Runtime.Ui.Focus(left);
+
+        Press(ui, Key.Space);
+        ui.Runtime.Keyboard.Claim(Key.Space);
+        ui.Runtime.Keyboard.Claim(Key.Right);
+        Press(ui, Key.Space);
+        Assert.Equal("Left", FocusName(ui));
+
+        Assert.Equal(new[] { "Left" }, clicks);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Uprights.Engine.Platform;
+using Uprights.Engine.Rendering;
 using Uprights.Engine.Storage;
 using Uprights.Frontend;
 
@@ -48,6 +50,59 @@ public class MenuSettingsTests
         Assert.Empty(run.SoundsSince(0));
         SoundManager.PlayGameMusic();
         Assert.Equal(0.3f * 0.4f, run.Audio.History[^1].Volume, 3);
+    }
+
+    [Fact]
+    public void The_graphics_setting_goes_round_and_is_kept_over_a_restart_in_its_own_key()
+    {
+        var dir = Directory.CreateTempSubdirectory("uprights-graphics-").FullName;
+        try
+        {
+            using (var first = new MainSceneRun(fileStore: new FilePreferenceStore(dir, new GameLog())).AsReturningPlayer())
+            {
+                Assert.Equal(GraphicsQuality.Auto, first.Rt.Display.Graphics);
+                first.Click("Settings");
+                first.Click("Graphics: Auto");
+                Assert.Equal(GraphicsQuality.High, first.Rt.Display.Graphics);
+                first.Click("Graphics: High");
+                Assert.Equal(GraphicsQuality.Low, first.Rt.Display.Graphics);
+                Assert.Equal("Graphics: Low", first.Menu.graphicsInfoText.Text);
+            }
+
+            // Another process reading the folder: the setting is there, and the save knows nothing of it.
+            var disk = new FilePreferenceStore(dir, new GameLog());
+            Assert.Equal("Low", disk.GetString(GraphicsPreference.Key));
+            string save = disk.GetString("playerstats");
+            Assert.NotEmpty(save);
+            Assert.DoesNotContain("Graphics", save, StringComparison.OrdinalIgnoreCase);
+            Assert.DoesNotContain(">Low<", save);
+
+            using var again = new MainSceneRun(fileStore: new FilePreferenceStore(dir, new GameLog())).AsReturningPlayer();
+            Assert.Equal(GraphicsQuality.Low, again.Rt.Display.Graphics);
+            again.Click("Settings");
+            again.Click("Graphics: Low");
+            Assert.Equal(GraphicsQuality.Auto, again.Rt.Display.Graphics);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("High", GraphicsQuality.High)]
+    [InlineData("Low", GraphicsQuality.Low)]
+    [InlineData("Auto", GraphicsQuality.Auto)]
+    [InlineData("low", GraphicsQuality.Auto)]
+    [InlineData("Ultra", GraphicsQuality.Auto)]
+    [InlineData("", GraphicsQuality.Auto)]
+    public void A_kept_setting_is_read_at_start_and_anything_else_is_Auto(string kept, GraphicsQuality expected)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString(GraphicsPreference.Key, kept);
+        using var run = new MainSceneRun(store).AsReturningPlayer();
+        Assert.Equal(expected, run.Rt.Display.Graphics);
+        Assert.Equal(MenuManager.GraphicsCaption(expected), run.Menu.graphicsInfoText.Text);
     }
 
     [Fact]

@@ -104,7 +104,7 @@ public sealed class RecordThenVerifyTests
         rig.Host.Dispose();
         Assert.True(ReplayPlayer.Verify(replay).Reproduced);
         var claimed = ReplayEnd.Decode(replay.GameEnd);
-        var forged = Rewrite(replay, gameEnd: (claimed with { Score = claimed.Score + 10 }).Encode());
+        var forged = replay.With(gameEnd: (claimed with { Score = claimed.Score + 10 }).Encode());
         var verdict = ReplayPlayer.Verify(ReplayCodec.Decode(ReplayCodec.Encode(forged)));
         Assert.False(verdict.Reproduced);
         Assert.Contains("does not reproduce", verdict.Line);
@@ -113,14 +113,7 @@ public sealed class RecordThenVerifyTests
         int pointer = Array.FindIndex(replay.Events, e => e.Kind == InputEventKind.PointerDown);
         var events = (InputEvent[])replay.Events.Clone();
         events[pointer] = events[pointer] with { X = events[pointer].X + 40 };
-        var moved = Rewrite(replay, events: events);
+        var moved = replay.With(events: events);
         Assert.False(ReplayPlayer.Verify(moved).Reproduced);
     }
-
-    internal static Replay Rewrite(Replay r, byte[]? gameEnd = null, InputEvent[]? events = null, string? build = null) => new()
-    {
-        Build = build ?? r.Build, Seed = r.Seed, Clock = r.Clock, Pointer = r.Pointer, Keyboard = r.Keyboard,
-        GameStart = r.GameStart, GameEnd = gameEnd ?? r.GameEnd, FrameSeconds = r.FrameSeconds, EventStarts = r.EventStarts,
-        Events = events ?? r.Events, Checkpoints = r.Checkpoints,
-    };
 }

@@ -74,9 +74,9 @@ public sealed class ReplayCommandTests : IDisposable
         var claimed = ReplayEnd.Decode(replay.GameEnd);
 
         var forged = Path.Combine(folder, "forged.replay");
-        File.WriteAllBytes(forged, ReplayCodec.Encode(RecordThenVerifyTests.Rewrite(replay, gameEnd: (claimed with { Score = claimed.Score + 50 }).Encode())));
+        File.WriteAllBytes(forged, ReplayCodec.Encode(replay.With(gameEnd: (claimed with { Score = claimed.Score + 50 }).Encode())));
         var other = Path.Combine(folder, "other-build.replay");
-        File.WriteAllBytes(other, ReplayCodec.Encode(RecordThenVerifyTests.Rewrite(replay, build: "0.1.0+feedface")));
+        File.WriteAllBytes(other, ReplayCodec.Encode(replay.With(build: "0.1.0+feedface")));
         var cut = Path.Combine(folder, "cut.replay");
         File.WriteAllBytes(cut, File.ReadAllBytes(good)[..^9]);
         var garbage = Path.Combine(folder, "garbage.replay");

@@ -1,5 +1,7 @@
 using System.Numerics;
 using CsCheck;
+using Uprights.Engine.Core;
+using Uprights.Engine.Hosting;
 using Uprights.Engine.Input;
 using Uprights.Engine.Replays;
 using Uprights.Replays;
@@ -11,35 +13,31 @@ public sealed class ReplayReaderTests
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
-    /// <summary>A small replay with every kind of input, built by hand.</summary>
+    /// <summary>A small replay with every kind of input, recorded through the engine's own input path.</summary>
     internal static Replay Sample(int frames = 70)
     {
-        var seconds = new float[frames];
-        var starts = new int[frames + 1];
-        var events = new List<InputEvent>();
+        using var host = new HeadlessHost(new RuntimeOptions { Seed = 3 });
+        var rt = host.Runtime;
+        host.Frames(5);
+        rt.Pointer.Feed(true, new Vector2(100, 100));
+        rt.RecordFromNextFrame(_ => { });
         for (int i = 0; i < frames; i++)
         {
-            seconds[i] = i % 7 == 0 ? 0.02f : 1f / 60f;
-            if (i == 3) events.Add(InputEvent.Pointer(true, 540, 300));
-            if (i > 3 && i < 12) events.Add(InputEvent.Pointer(true, 540 + i, 300 + 90 * i));
-            if (i == 12) events.Add(InputEvent.Pointer(false, 560, 1300));
-            if (i == 20) { events.Add(InputEvent.ForKey(Key.Escape, true)); events.Add(InputEvent.ForKey(Key.Escape, false)); }
-            if (i == 30) events.Add(InputEvent.Focus(false));
-            if (i == 31) events.Add(InputEvent.Focus(true));
-            starts[i + 1] = events.Count;
+            if (i == 3) rt.Pointer.Feed(true, new Vector2(540, 300));
+            if (i > 3 && i < 12) rt.Pointer.Feed(true, new Vector2(540 + i, 300 + 90 * i));
+            if (i == 12) rt.Pointer.Feed(false, new Vector2(560, 1300));
+            if (i == 20) { rt.Keyboard.Feed(Key.Escape, true); rt.Keyboard.Feed(Key.Escape, false); }
+            if (i == 30) rt.Keyboard.FeedFocus(false);
+            if (i == 31) rt.Keyboard.FeedFocus(true);
+            if (i == 40) rt.Gamepads.FeedConnected(1, true);
+            if (i == 41) rt.Gamepads.FeedButton(1, PadButton.A, true);
+            if (i == 42) { rt.Gamepads.FeedAxis(1, PadAxis.RightY, -0.75f); rt.Gamepads.FeedButton(1, PadButton.A, false); }
+            if (i == 50) rt.Gamepads.FeedConnected(1, false);
+            host.Frame(i % 7 == 0 ? 0.02f : 1f / 60f);
         }
-        var keys = new bool[KeyCount];
-        return new Replay
-        {
-            Build = GameBuild.Id, Seed = 1234,
-            Clock = new RuntimeClock(12.5, 13.25, 750, 1f / 60f, 0.004, 700),
-            Pointer = new PointerState(false, new Vector2(540, 960), default, default, false, false, false, false, false, false, false, new Vector2(540, 960), default),
-            Keyboard = new KeyboardState(keys, (bool[])keys.Clone(), (bool[])keys.Clone(), (bool[])keys.Clone(), true, false, true, false, false),
-            GameStart = new ReplayStart { Mode = 2, CameraRotation = Quaternion.Identity, BallRotation = Quaternion.Identity }.Encode(),
-            GameEnd = new ReplayEnd(2, 3, 2, 1, 6, false, 3).Encode(),
-            FrameSeconds = seconds, EventStarts = starts, Events = events.ToArray(),
-            Checkpoints = Enumerable.Range(0, Replay.CheckpointsFor(frames)).Select(i => (uint)(i * 7919)).ToArray(),
-        };
+        var tape = rt.StopRecording()!;
+        var start = new ReplayStart { Mode = 2 }.Encode();
+        return tape.ToReplay(GameBuild.Id, 1234, start, new ReplayEnd(2, 3, 2, 1, 6, false, 3).Encode());
     }
 
     [Fact]
@@ -50,8 +48,12 @@ public sealed class ReplayReaderTests
         Assert.Equal(r.Build, back.Build);
         Assert.Equal(r.Seed, back.Seed);
         Assert.Equal(r.Clock, back.Clock);
-        Assert.Equal(r.Pointer, back.Pointer);
-        Assert.Equal(r.Keyboard.RawFocused, back.Keyboard.RawFocused);
+        Assert.Equal(r.Pointer.RawPosition, back.Pointer.RawPosition);
+        Assert.Equal(r.Pointer.RawDown, back.Pointer.RawDown);
+        Assert.Equal(r.Keyboard.RawDown, back.Keyboard.RawDown);
+        Assert.Equal(r.Gamepads.Connected, back.Gamepads.Connected);
+        Assert.Contains(back.Events, e => e.Kind == InputEventKind.PadAxis && e.X == -0.75f && e.PadSlot == 1);
+        Assert.Contains(back.Events, e => e.Kind == InputEventKind.FocusLost);
         Assert.Equal(r.GameStart, back.GameStart);
         Assert.Equal(r.GameEnd, back.GameEnd);
         Assert.Equal(r.FrameSeconds, back.FrameSeconds);
@@ -84,6 +86,8 @@ public sealed class ReplayReaderTests
         data.Add("a frame of NaN", ReplayCodec.Encode(WithSeconds(Sample(), float.NaN)), "lasts");
         data.Add("a key this build lacks", ReplayCodec.Encode(WithEvent(Sample(), new InputEvent(InputEventKind.KeyDown, 250, 0, 0))), "does not have");
         data.Add("an input of unknown kind", ReplayCodec.Encode(WithEvent(Sample(), new InputEvent((InputEventKind)77, 0, 0, 0))), "unknown kind");
+        data.Add("a pad in a slot there is not", ReplayCodec.Encode(WithEvent(Sample(), new InputEvent(InputEventKind.PadConnected, 9, 0, 0))), "slot 9");
+        data.Add("a pad's axis pushed past its end", ReplayCodec.Encode(WithEvent(Sample(), InputEvent.PadAxisChange(0, PadAxis.LeftX, 7f))), "past its end");
         data.Add("clocks running backwards", ReplayCodec.Encode(WithClock(Sample(), new RuntimeClock(-5, 0, 0, 0, 0, 0))), "clocks");
         return data;
     }
@@ -135,7 +139,7 @@ public sealed class ReplayReaderTests
     [Fact]
     public void A_file_of_another_build_is_read_but_not_proven()
     {
-        var other = ReplayCodec.Decode(ReplayCodec.Encode(RecordThenVerifyTests.Rewrite(Sample(), build: "0.9.0+0000000")));
+        var other = ReplayCodec.Decode(ReplayCodec.Encode(Sample().With(build: "0.9.0+0000000")));
         ReplayPlayer.Open(other, out var wrongBuild);
         Assert.Contains("0.9.0+0000000", wrongBuild);
         var verdict = ReplayPlayer.Verify(other);
@@ -222,25 +226,15 @@ public sealed class ReplayReaderTests
     {
         var s = (float[])r.FrameSeconds.Clone();
         s[5] = dt;
-        return With(r, seconds: s);
+        return r.With(frameSeconds: s);
     }
 
     private static Replay WithEvent(Replay r, InputEvent e)
     {
         var events = (InputEvent[])r.Events.Clone();
         events[0] = e;
-        return With(r, events: events);
+        return r.With(events: events);
     }
 
-    private static Replay WithClock(Replay r, RuntimeClock c) => new()
-    {
-        Build = r.Build, Seed = r.Seed, Clock = c, Pointer = r.Pointer, Keyboard = r.Keyboard, GameStart = r.GameStart, GameEnd = r.GameEnd,
-        FrameSeconds = r.FrameSeconds, EventStarts = r.EventStarts, Events = r.Events, Checkpoints = r.Checkpoints,
-    };
-
-    private static Replay With(Replay r, float[]? seconds = null, InputEvent[]? events = null) => new()
-    {
-        Build = r.Build, Seed = r.Seed, Clock = r.Clock, Pointer = r.Pointer, Keyboard = r.Keyboard, GameStart = r.GameStart, GameEnd = r.GameEnd,
-        FrameSeconds = seconds ?? r.FrameSeconds, EventStarts = r.EventStarts, Events = events ?? r.Events, Checkpoints = r.Checkpoints,
-    };
+    private static Replay WithClock(Replay r, RuntimeClock c) => r.With(clock: c);
 }

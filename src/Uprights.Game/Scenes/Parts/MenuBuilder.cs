@@ -104,7 +104,7 @@ internal static class MenuBuilder
     private static GameObject AboutPanel(GameObject canvas, MenuManager menu)
     {
         var go = MenuKit.CardPanel(canvas, "AboutUI", "About");
-        UiKit.Label(go, "AboutText", "Uprights\nA kicking game. Version 1.0",
+        UiKit.Label(go, "AboutText", "Uprights\nA kicking game. Version " + Engine.Platform.BuildInfo.Version,
             UiKit.Bottom, new Vector2(0, 1450), new Vector2(940, 150), 56);
         UiKit.Label(go, "AboutDataText", "Your progress and settings stay\non this computer, in the folder:",
             UiKit.Bottom, new Vector2(0, 1275), new Vector2(940, 130), 44, new Color(215, 222, 238));
@@ -150,10 +150,18 @@ internal static class MenuBuilder
         UiKit.Label(go, "MusicLabel", "Music", UiKit.Bottom, new Vector2(0, 1100), new Vector2(800, 80), 60);
         menu.musicSlider = MenuKit.Slider(go, "MusicSlider", 990);
         menu.musicSlider.OnValueChanged.AddListener(menu.OnMusicSliderChanged);
-        var planes = MenuKit.Button(go, "BluePlanesButton", "Blue Planes: ON", new Vector2(0, 800), new Vector2(700, 140), menu.OnClickToggleBluePlane, MenuKit.Secondary);
+        // Five rows under the two sliders, a little tighter than the other cards' buttons.
+        var planes = MenuKit.Button(go, "BluePlanesButton", "Blue Planes: ON", new Vector2(0, 855), new Vector2(700, 116), menu.OnClickToggleBluePlane, MenuKit.Secondary, 58);
         menu.bluePlanesInfoText = planes.Caption!;
-        MenuKit.Button(go, "PrivacySettingsButton", "Privacy Settings", new Vector2(0, 620), new Vector2(700, 140), menu.OpenConsentDialogBox, MenuKit.Secondary);
-        MenuKit.Button(go, "BackButton", "Back", new Vector2(0, 380), new Vector2(420, 140), menu.OnClickBackFromSettings, MenuKit.Back);
+        var graphics = MenuKit.Button(go, "GraphicsButton", MenuManager.GraphicsCaption(GraphicsQuality.Auto), new Vector2(0, 725), new Vector2(700, 116), menu.OnClickGraphics, MenuKit.Secondary, 58);
+        menu.graphicsInfoText = graphics.Caption!;
+        MenuKit.Button(go, "PrivacySettingsButton", "Privacy Settings", new Vector2(0, 595), new Vector2(700, 116), menu.OpenConsentDialogBox, MenuKit.Secondary, 58);
+        // Controls and Accessibility share the last row, each opening its own panel.
+        var controls = ControlsBuilder.Build(canvas, go);
+        MenuKit.Button(go, "ControlsButton", "Controls", new Vector2(-177, 465), new Vector2(346, 116), controls.Show, MenuKit.Secondary, 52);
+        var accessibility = AccessibilityBuilder.Build(canvas, go);
+        MenuKit.Button(go, "AccessibilityButton", "Accessibility", new Vector2(177, 465), new Vector2(346, 116), accessibility.OnClickAccessibility, MenuKit.Secondary, 52);
+        MenuKit.Button(go, "BackButton", "Back", new Vector2(0, 330), new Vector2(420, 116), menu.OnClickBackFromSettings, MenuKit.Back);
         go.SetActive(false);
         return go;
     }
