@@ -1,3 +1,4 @@
+using Uprights.Engine.Input;
 using Uprights.Engine.Platform;
 using Uprights.Engine.Replays;
 using Uprights.Replays;
@@ -75,6 +76,54 @@ public sealed class RecordThenVerifyTests
             """);
         var ends = rig.AssertEveryGameReplays();
         Assert.Equal(PlayingModes.IndexOf(mode) + 1, Assert.Single(ends).Mode);
+    }
+
+    [Theory]
+    [InlineData("Endless")]
+    [InlineData("Fast Finger")]
+    [InlineData("Standard")]
+    public void A_game_kicked_with_a_pad_and_the_keyboard_replays(string mode)
+    {
+        using var rig = new ReplayRig(61);
+        rig.PlayScript($$"""
+            pad-connect
+            click "Start"
+            click "{{mode}}"
+            wait 0.5
+            stick right 0,-1 over 0.1
+            stick right 0,-1 -> 0,1 over 0.15
+            wait-for-log "ZFORCE" within 2
+            wait 3
+            pad right
+            pad lb
+            pad a for 0.6
+            wait 3
+            pad start
+            expect-text "Paused"
+            pad start
+            key Left
+            key Q
+            key Space for 0.5
+            wait 3
+            key E
+            key E
+            key Space for 0.8
+            wait 3
+            pad-disconnect
+            swipe 540,300 -> 900,700 over 0.2
+            wait 3
+            swipe 540,300 -> 200,700 over 0.2
+            wait 3
+            swipe 540,300 -> 950,800 over 0.15
+            wait-for-text /^SCORE => / within 120
+            """);
+        var replay = ReplayPlayer.ReadFile(Assert.Single(rig.Shelf).Path);
+        Assert.Contains(replay.Events, e => e.Kind == InputEventKind.PadAxis);
+        Assert.Contains(replay.Events, e => e.Kind == InputEventKind.PadButtonDown);
+        Assert.Contains(replay.Events, e => e.Kind == InputEventKind.KeyDown && e.Code == (byte)Key.Space);
+        Assert.True(replay.Gamepads.Connected[0], "the pad was plugged in before the game began");
+        var ends = rig.AssertEveryGameReplays();
+        Assert.True(Assert.Single(ends).Goals > 0, "the pad's and the keys' kicks score now and then");
     }
 
     private static readonly List<string> PlayingModes = ["Endless", "Fast Finger", "Standard"];
