@@ -18,8 +18,9 @@ namespace Uprights.Bench;
 
 /// <summary>
 /// Rendered frames per second of the game's window at its default size (needs a display, such
-/// as Xvfb): in the menu and in play, first as the game asks (vertical sync, 60 per second),
-/// then uncapped, with what each frame sends to the GPU; play with ten times the fireworks; and
+/// as Xvfb): in the menu and in play, first as the game asks (vertical sync, 60 per second; a
+/// virtual display never waits for a refresh, so these rows show the cap alone holding the game's
+/// rate near 60, the posts moving per frame), then uncapped, with what each frame sends to the GPU; play with ten times the fireworks; and
 /// the like-for-like anchor: a bare Raylib-cs scene of the same size (gradient sky, ground,
 /// boxes, a ball, a line of text) drawn the way a plain program would, through a texture of the
 /// window's size and straight into the window, alternated with the game's play for three rounds.
@@ -93,6 +94,7 @@ internal static partial class WindowBenchmark
                 rounds.Add((Combine(play), Combine(textured), Combine(straight)));
             }
             Raylib.UnloadRenderTexture(texture);
+            var settings = AutoAgainstHigh(window, runtime);
 
             var effects = new List<ParticleEffect>();
             runtime.FindComponents(effects);
@@ -122,6 +124,7 @@ internal static partial class WindowBenchmark
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  play against the bare scene, median of {Rounds} rounds: {Percentiles.Median(textureRatios):F0} % of it through a texture (aim 120 %), {Percentiles.Median(straightRatios):F0} % of it drawn straight (aim 80 %)"));
+            ReportAutoAgainstHigh(settings);
             runtime.Shutdown();
         }
         return 0;

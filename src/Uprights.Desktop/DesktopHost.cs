@@ -45,6 +45,7 @@ public sealed class DesktopHost : GameHost
             throw new DisplayUnavailableException("The window could not be opened (no usable OpenGL 3.3 display).");
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        GlRenderer = GlInfo.Describe();
         ScreenshotKey.Guard(options.Log);
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
@@ -53,6 +54,9 @@ public sealed class DesktopHost : GameHost
         Audio = options.Audio ? new RaylibAudioOutput(options.AssetsDirectory, options.Log) : RaylibAudioOutput.Silent(options.AssetsDirectory, options.Log);
         UrlLauncher = new ProcessUrlLauncher();
     }
+
+    /// <summary>The OpenGL renderer and version the window got ("llvmpipe (LLVM 15.0.6, 256 bits), OpenGL 4.5 ..."); null when the system does not say.</summary>
+    public string? GlRenderer { get; }
 
     /// <summary>Give this to the runtime's options: it plays through the window's sound device.</summary>
     public RaylibAudioOutput Audio { get; }
@@ -131,7 +135,7 @@ public sealed class DesktopHost : GameHost
         if (HasRuntime && Runtime.Keyboard.WentDown(Key.F12)) TakeScreenshot();
 
         // The renderer began the window's frame and drew into it; without one (or minimised) the window is just cleared.
-        if (Renderer?.TakeFrameBegun() == true) Renderer.FinishFrame(frameStarted);
+        if (Renderer?.TakeFrameBegun() == true) Renderer.FinishFrame(frameStarted, IsInBackground);
         else
         {
             Raylib.BeginDrawing();

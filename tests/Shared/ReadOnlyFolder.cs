@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Uprights.Testing;
 
@@ -12,6 +13,9 @@ public static class ReadOnlyFolder
 
     /// <summary>Why read-only folders cannot be made here, or null when they can.</summary>
     public static string? WhyUnavailable => Unavailable.Value;
+
+    /// <summary>Whether a folder this process cannot write can be made here (tried once, when first asked).</summary>
+    public static bool CanBeMade => Unavailable.Value == null;
 
     private static bool IsRoot => Environment.UserName == "root";
 
@@ -56,17 +60,43 @@ public static class ReadOnlyFolder
 /// <summary>A test that needs a folder this process cannot write; skipped, with the reason, where none can be made.</summary>
 public sealed class ReadOnlyFolderFactAttribute : FactAttribute
 {
-    public ReadOnlyFolderFactAttribute()
+    public ReadOnlyFolderFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
-        if (ReadOnlyFolder.WhyUnavailable is { } why) Skip = why;
+        Skip = "No folder can be made read-only for this process here: permission bits (or chattr +i, as root) do not stop its writes.";
+        SkipUnless = nameof(ReadOnlyFolder.CanBeMade);
+        SkipType = typeof(ReadOnlyFolder);
     }
 }
 
+/// <summary>Whether this is Linux, for the tests of what only Linux offers.</summary>
+public static class OnLinux
+{
+    public const string Missing = "Needs Linux.";
+
+    public static bool IsSo => OperatingSystem.IsLinux();
+}
+
 /// <summary>A test of something only Linux offers (FIFOs, device files, file-size limits); skipped elsewhere.</summary>
+public sealed class LinuxFactAttribute : FactAttribute
+{
+    public LinuxFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
+    {
+        Skip = OnLinux.Missing;
+        SkipUnless = nameof(OnLinux.IsSo);
+        SkipType = typeof(OnLinux);
+    }
+}
+
+/// <summary>A table of tests of what only Linux offers; skipped elsewhere.</summary>
 public sealed class LinuxTheoryAttribute : TheoryAttribute
 {
-    public LinuxTheoryAttribute()
+    public LinuxTheoryAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
-        if (!OperatingSystem.IsLinux()) Skip = "Needs Linux.";
+        Skip = OnLinux.Missing;
+        SkipUnless = nameof(OnLinux.IsSo);
+        SkipType = typeof(OnLinux);
     }
 }

@@ -101,7 +101,7 @@ public class LaunchOptionsTests
     {
         var output = new StringWriter();
         Assert.Equal(0, GameLauncher.Run(["--version"], output, new StringWriter()));
-        Assert.Equal("Uprights 1.0.0", output.ToString().Trim());
+        Assert.Equal("Uprights " + Engine.Platform.BuildInfo.Version, output.ToString().Trim());
     }
 
     [Fact]

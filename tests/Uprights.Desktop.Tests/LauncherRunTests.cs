@@ -21,8 +21,9 @@ public sealed class LauncherRunTests : IDisposable
         Assert.Equal(0, code);
         var log = Path.Combine(dataDir, GameLauncher.LogFileName);
         Assert.True(File.Exists(log), "the log file is in the data folder");
-        // What the log holds is echoed to the console.
-        foreach (var line in File.ReadAllLines(log)) Assert.Contains(line, stdout);
+        // What the log holds is echoed to the console, without the file's times and its start line.
+        foreach (var line in File.ReadAllLines(log).Skip(1))
+            Assert.Contains(System.Text.RegularExpressions.Regex.Replace(line, @"^\d{4}-\d\d-\d\dT[\d:.]+Z ", ""), stdout);
     }
 
     [Fact]
@@ -112,12 +113,13 @@ public sealed class LauncherRunTests : IDisposable
     {
         var start = GameProcess(["--headless", "--frames", "100000000", "--data-dir", dataDir], keepDisplay: false);
         using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
+        var cancel = TestContext.Current.CancellationToken;
+        var stderr = process.StandardError.ReadToEndAsync(cancel);
         // The first log line means the game is running.
-        Assert.NotNull(await process.StandardOutput.ReadLineAsync());
+        Assert.NotNull(await process.StandardOutput.ReadLineAsync(cancel));
         Assert.Equal(0, Kill(process.Id, Sigterm));
-        var rest = process.StandardOutput.ReadToEndAsync();
-        await process.WaitForExitAsync();
+        var rest = process.StandardOutput.ReadToEndAsync(cancel);
+        await process.WaitForExitAsync(cancel);
 
         Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {await stderr}");
         Assert.True(File.Exists(Path.Combine(dataDir, Engine.Storage.FilePreferenceStore.FileName)));

@@ -1,6 +1,7 @@
 using Uprights.Engine.Core;
 using Uprights.Engine.Input;
 using Uprights.Engine.Platform;
+using Uprights.Engine.Rendering;
 using Uprights.Engine.Storage;
 using Uprights.Play;
 using Uprights.Progress;
@@ -16,7 +17,11 @@ public class PauseWindowTests
     {
         var log = new GameLog();
         var host = new DesktopHost(new DesktopOptions { Log = log, Audio = false });
-        var rt = new Runtime(new RuntimeOptions { Seed = 3, Log = log, Audio = host.Audio, Store = new MemoryPreferenceStore(), RethrowHookExceptions = true });
+        // Full size, whatever the frames cost: on a busy machine Auto would draw the world smaller
+        // part-way, and the pictures compared here would differ for that alone.
+        var store = new MemoryPreferenceStore();
+        GraphicsPreference.Write(store, GraphicsQuality.High);
+        var rt = new Runtime(new RuntimeOptions { Seed = 3, Log = log, Audio = host.Audio, Store = store, RethrowHookExceptions = true });
         SceneCatalog.RegisterAll(rt);
         try
         {

@@ -51,7 +51,7 @@ public sealed class PublishTests : IDisposable
 
         var game = Path.Combine(output, "Uprights");
         var version = Run(game, "--version", bare: true);
-        Assert.Equal((0, "Uprights 1.0.0"), (version.Code, version.Output.Trim()));
+        Assert.Equal((0, "Uprights " + Engine.Platform.BuildInfo.Version), (version.Code, version.Output.Trim()));
         var data = Path.Combine(folder, "data");
         var headless = Run(game, $"--headless --frames 60 --seed 1 --data-dir \"{data}\"", new Dictionary<string, string> { ["HOME"] = folder }, bare: true);
         Assert.True(headless.Code == 0, headless.Output);

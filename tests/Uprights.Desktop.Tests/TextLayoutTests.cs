@@ -1,5 +1,6 @@
 namespace Uprights.Desktop.Tests;
 
+[Collection(AllocationCollection.Name)]
 public class TextLayoutTests
 {
     /// <summary>Every character is half the font size wide.</summary>

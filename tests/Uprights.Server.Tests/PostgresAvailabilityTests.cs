@@ -1,13 +1,20 @@
+using System.Runtime.CompilerServices;
+
 namespace Uprights.Server.Tests;
 
 public sealed class PostgresAvailabilityTests
 {
+    /// <summary>Whether the tests were given a PostgreSQL server.</summary>
+    public static bool HasPostgres => Stores.PostgresAdmin != null;
+
     private sealed class NeedsPostgresFactAttribute : FactAttribute
     {
-        public NeedsPostgresFactAttribute()
+        public NeedsPostgresFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+            : base(sourceFilePath, sourceLineNumber)
         {
-            if (Stores.PostgresAdmin == null)
-                Skip = $"No PostgreSQL: {Stores.PostgresVariable} is not set (.ci/run starts one), so every store table runs on SQLite only.";
+            Skip = $"No PostgreSQL: {Stores.PostgresVariable} is not set (.ci/run starts one), so every store table runs on SQLite only.";
+            SkipUnless = nameof(HasPostgres);
+            SkipType = typeof(PostgresAvailabilityTests);
         }
     }
 

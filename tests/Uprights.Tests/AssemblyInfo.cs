@@ -1,2 +1,6 @@
-// The game's controllers keep class-wide instances, so game tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+using Xunit.Sdk;
+using Xunit.v3;
+
+// Every test has a game of its own (the controllers are kept per running game), so tests run side
+// by side, one per core; the few that need the process to themselves say so on their own attribute.
+[assembly: Parallelization(Mode = ParallelMode.All)]

@@ -22,6 +22,7 @@ public sealed partial class Runtime
     /// </summary>
     public void Frame(float deltaSeconds, float realDeltaSeconds = -1)
     {
+        MakeCurrent();
         // A pause asked for during a frame (a key, a click) holds from the next one, so every frame is whole.
         bool paused = Paused;
         float real = realDeltaSeconds < 0 ? deltaSeconds : realDeltaSeconds;
@@ -81,6 +82,10 @@ public sealed partial class Runtime
         // A pad's B goes where Esc goes, its Start only pauses and resumes.
         if (Gamepads.WentDown(PadButton.B)) Keyboard.PressFromOtherDevice(Key.Escape);
         if (Gamepads.WentDown(PadButton.Start)) Keyboard.PressFromOtherDevice(Key.Pause);
+        // Before anything hears of this frame's presses, so what they show follows the device just used.
+        if (Pointer.WentDown && !Pointer.FromStroke) LastDevice = InputDevice.Pointer;
+        if (Keyboard.AnyWentDown) LastDevice = InputDevice.Keyboard;
+        if (Gamepads.AnyWentDown) LastDevice = InputDevice.Gamepad;
         if (Keyboard.WentDown(Key.F3))
         {
             Developer.Toggle();
@@ -89,9 +94,7 @@ public sealed partial class Runtime
         if (Keyboard.WentDown(Key.M)) Sound.Toggle();
         Ui.DispatchKeys(Keyboard, Gamepads);
         Keyboard.Dispatch(this);
-        if (Pointer.WentDown && !Pointer.FromStroke) LastDevice = InputDevice.Pointer;
-        if (Keyboard.AnyWentDown) LastDevice = InputDevice.Keyboard;
-        if (Gamepads.AnyWentDown) LastDevice = InputDevice.Gamepad;
+
         if (paused) Pointer.Suppress();
         Pointer.AfterUi();
     }
@@ -290,6 +293,7 @@ public sealed partial class Runtime
     /// </summary>
     public void Shutdown()
     {
+        MakeCurrent();
         RunQuitHooks();
         Scenes.ClearRequest();
         for (int i = 0; i < objects.Count; i++)

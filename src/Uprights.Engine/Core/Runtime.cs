@@ -1,4 +1,5 @@
 using System.Numerics;
+using Uprights.Engine.Access;
 using Uprights.Engine.Audio;
 using Uprights.Engine.Platform;
 using Uprights.Engine.Services;
@@ -31,6 +32,7 @@ public sealed partial class Runtime
         Clock = options.Clock ?? new SystemClock();
         Store = options.Store ?? new MemoryPreferenceStore();
         Display.Graphics = GraphicsPreference.Read(Store);
+        Accessibility.Load(Store);
         Audio = options.Audio ?? new HeadlessAudioOutput(options.AssetsDirectory);
         Services = options.Services ?? new NullServicesPackage();
         Scores = options.Scores ?? Services as IScoreReporter ?? new NullScoreReporter();
@@ -42,6 +44,7 @@ public sealed partial class Runtime
         Routines = new RoutineScheduler(this);
         Ui = new UiSystem(this);
         Sound = new SoundMute(Audio, Store, Note, Log);
+        MakeCurrent();
         // Last, so a package that draws or counts time finds the run complete.
         (Services as IRuntimeService)?.Attach(this);
     }
@@ -49,6 +52,9 @@ public sealed partial class Runtime
     public GameTime Time { get; } = new();
     public FrameStats Stats { get; } = new();
     public DisplaySettings Display { get; } = new();
+
+    /// <summary>The player's comfort choices, read from the preference store when the runtime starts.</summary>
+    public AccessibilitySettings Accessibility { get; } = new();
     public RenderSettings RenderSettings { get; } = new();
     public SceneManager Scenes { get; } = new();
     public Pointer Pointer { get; } = new();
@@ -171,14 +177,18 @@ public sealed partial class Runtime
     /// <summary>Builds the scene with this build number as the first scene, running its creation hooks.</summary>
     public void Start(int buildIndex)
     {
+        MakeCurrent();
         LoadNow(Scenes.GetSceneByBuildIndex(buildIndex));
     }
 
-    /// <summary>The device's shake: on the desktop the camera's, and a short rumble of the player's pad (none without one).</summary>
+    /// <summary>
+    /// The device's shake: on the desktop the camera's (not with "Reduce Motion"), and a short
+    /// rumble of the player's pad (none without one, or with "Vibration" off).
+    /// </summary>
     public void Vibrate()
     {
-        Shake.Start();
-        Gamepads.Rumble(RumbleSeconds, RumbleStrength);
+        if (!Accessibility.ReduceMotion) Shake.Start();
+        if (Accessibility.Vibration) Gamepads.Rumble(RumbleSeconds, RumbleStrength);
     }
 
     private const float RumbleSeconds = 0.25f;
@@ -274,6 +284,8 @@ public sealed partial class Runtime
 
     private void Create(Component c)
     {
+        // A creation hook is where class-wide singletons are set and first read: always this game's.
+        MakeCurrent();
         c.MoveTo(ComponentStage.Created);
         Invoke(c, Hook.Create);
     }

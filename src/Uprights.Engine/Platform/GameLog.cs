@@ -12,6 +12,11 @@ public sealed class GameLog
 
     public bool EchoToConsole { get; set; }
 
+    /// <summary>Stamps each line in the file with this clock's time (UTC, to the millisecond); null keeps the lines bare. The console's lines are never stamped.</summary>
+    public IClock? FileClock { get; set; }
+
+    private bool fileEverAttached;
+
     /// <summary>Where echoed lines go; the app hands in its console, nothing else writes there.</summary>
     public TextWriter? ConsoleSink { get; set; }
 
@@ -60,7 +65,7 @@ public sealed class GameLog
         }
         if (file != null)
         {
-            try { file.WriteLine(shown); file.Flush(); }
+            try { WriteToFile(shown); file.Flush(); }
             catch (Exception e) when (e is IOException or ObjectDisposedException or ArgumentException or NotSupportedException)
             {
                 // A full disk (or a file past the size limit, which .NET reports as an argument error)
@@ -91,11 +96,19 @@ public sealed class GameLog
     /// <summary>Past this size a log file is moved to NAME.old at the next attach, so logs never grow without end.</summary>
     public const long MaxFileBytes = 4 << 20;
 
+    private void WriteToFile(string shown)
+    {
+        if (FileClock == null) file!.WriteLine(shown);
+        else file!.WriteLine(FileClock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z' ", System.Globalization.CultureInfo.InvariantCulture) + shown);
+    }
+
     /// <summary>
     /// Appends every later line to this file. A file that cannot be opened, or anything at the
     /// name but a regular file (a link, a FIFO, a device), is skipped with one line.
+    /// With <paramref name="firstLine"/>, the run's lines in the file start with it; on the first
+    /// attach, the lines written before (still kept in memory) follow it, so the file misses none.
     /// </summary>
-    public void AttachFile(string path)
+    public void AttachFile(string path, string? firstLine = null)
     {
         Close();
         try
@@ -106,10 +119,20 @@ public sealed class GameLog
             if (Storage.RegularFile.KindAt(full) == Storage.FileKind.Regular && new FileInfo(full).Length > MaxFileBytes)
                 notRotated = Rotate(full);
             file = new StreamWriter(Storage.RegularFile.OpenForAppending(full));
+            if (firstLine != null) WriteToFile(Fmt.Printable(firstLine));
+            if (!fileEverAttached)
+            {
+                long before = Math.Min(LineCount, recent.Count);
+                for (int i = recent.Count - (int)before; i < recent.Count; i++) WriteToFile(Fmt.Printable(recent[i], keepLineFeeds: true));
+            }
+            fileEverAttached = true;
+            file.Flush();
             if (notRotated != null) WriteProblem(notRotated);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
+            // A file that took its first lines and then failed (a size limit) is let go too.
+            Close();
             WriteProblem("Log file unavailable, lines go only to the console: " + Fmt.Printable(e.Message));
         }
     }

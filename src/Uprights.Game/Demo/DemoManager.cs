@@ -15,7 +15,8 @@ namespace Uprights.Demo;
 /// </summary>
 public sealed class DemoManager : Component
 {
-    public static DemoManager? Instance;
+    // One per running game: games side by side in one process never see each other's.
+    public static DemoManager? Instance { get => RuntimeSingleton<DemoManager>.Value; set => RuntimeSingleton<DemoManager>.Value = value; }
 
     public GameObject ball = null!;
     public GameObject firstMultiGoalSegment = null!;

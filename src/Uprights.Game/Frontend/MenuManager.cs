@@ -17,7 +17,8 @@ namespace Uprights.Frontend;
 /// </summary>
 public sealed partial class MenuManager : Component
 {
-    public static MenuManager? Instance;
+    // One per running game: games side by side in one process never see each other's.
+    public static MenuManager? Instance { get => RuntimeSingleton<MenuManager>.Value; set => RuntimeSingleton<MenuManager>.Value = value; }
 
     /// <summary>Hidden while the settings panel is open, so the sliders read over an empty field.</summary>
     public GameObject ball = null!;

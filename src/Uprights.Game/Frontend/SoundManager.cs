@@ -12,31 +12,46 @@ namespace Uprights.Frontend;
 /// </summary>
 public sealed class SoundManager : Component
 {
-    public static AudioClip? normalGoalSound;
-    public static AudioClip? specialGoalSound;
-    public static AudioClip? levelUpSound;
-    public static AudioClip? endGameSound;
-    public static AudioClip? buttonSound;
-    public static AudioClip? purchaseSound;
-    public static AudioClip? kickSound;
-    public static AudioClip? errorSound;
-    public static AudioClip? increasingSound;
-    public static AudioSource? audioSource;
+    // The clips and the source are class-wide, but one set per running game: games side by side
+    // in one process never play through each other's source.
+    private sealed class Loaded
+    {
+        public AudioClip? normalGoalSound, specialGoalSound, levelUpSound, endGameSound, buttonSound,
+            purchaseSound, kickSound, errorSound, increasingSound;
+        public AudioSource? audioSource;
+    }
+
+    private static Loaded? Bank => RuntimeSingleton<Loaded>.Value;
+
+    public static AudioClip? normalGoalSound => Bank?.normalGoalSound;
+    public static AudioClip? specialGoalSound => Bank?.specialGoalSound;
+    public static AudioClip? levelUpSound => Bank?.levelUpSound;
+    public static AudioClip? endGameSound => Bank?.endGameSound;
+    public static AudioClip? buttonSound => Bank?.buttonSound;
+    public static AudioClip? purchaseSound => Bank?.purchaseSound;
+    public static AudioClip? kickSound => Bank?.kickSound;
+    public static AudioClip? errorSound => Bank?.errorSound;
+    public static AudioClip? increasingSound => Bank?.increasingSound;
+    public static AudioSource? audioSource => Bank?.audioSource;
 
     /// <summary>Loads the clips and takes the object's audio source; a later instance replaces all of it.</summary>
     protected override void OnCreate()
     {
         var audio = Runtime.Audio;
-        normalGoalSound = audio.LoadClip("normalGoalSound");
-        specialGoalSound = audio.LoadClip("specialGoalSound");
-        levelUpSound = audio.LoadClip("levelUpSound");
-        endGameSound = audio.LoadClip("endGameSound");
-        buttonSound = audio.LoadClip("buttonSound");
-        purchaseSound = audio.LoadClip("purchaseSound");
-        kickSound = audio.LoadClip("kickSound_trimmed");
-        errorSound = audio.LoadClip("errorSound");
-        increasingSound = audio.LoadClip("increasingSound");
-        audioSource = GetComponent<AudioSource>();
+        var bank = new Loaded
+        {
+            normalGoalSound = audio.LoadClip("normalGoalSound"),
+            specialGoalSound = audio.LoadClip("specialGoalSound"),
+            levelUpSound = audio.LoadClip("levelUpSound"),
+            endGameSound = audio.LoadClip("endGameSound"),
+            buttonSound = audio.LoadClip("buttonSound"),
+            purchaseSound = audio.LoadClip("purchaseSound"),
+            kickSound = audio.LoadClip("kickSound_trimmed"),
+            errorSound = audio.LoadClip("errorSound"),
+            increasingSound = audio.LoadClip("increasingSound"),
+            audioSource = GetComponent<AudioSource>(),
+        };
+        RuntimeSingleton<Loaded>.Set(Runtime, bank);
         ReportMissingClips();
     }
 

@@ -9,7 +9,8 @@ namespace Uprights.Kick;
 /// <summary>Remembers when and where the ball last left the field.</summary>
 public sealed class BallScript : Component
 {
-    public static BallScript? Instance;
+    // One per running game: games side by side in one process never see each other's.
+    public static BallScript? Instance { get => RuntimeSingleton<BallScript>.Value; set => RuntimeSingleton<BallScript>.Value = value; }
 
     private bool offTable;
     private float timeOfFall;

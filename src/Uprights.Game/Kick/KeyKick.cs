@@ -10,7 +10,7 @@ namespace Uprights.Kick;
 /// <summary>
 /// A kick without a swipe, for players who cannot swipe: the aim keys (or the D-pad) turn an
 /// arrow drawn from the ball, the curve keys (or LB/RB) pick a bend (none at first), and holding
-/// the power key (or A) fills a bar; a flick of the right stick kicks along the stick's path (<see cref="PadFlick"/>);
+/// the power key (or A) fills a bar (with "No Holding", one press starts it and a second kicks); a flick of the right stick kicks along the stick's path (<see cref="PadFlick"/>);
 /// letting go plays the swipe that aim, curve and power stand for into the pointer
 /// (<see cref="KickPath"/>), so the ball's own gesture reading kicks it as it would a finger's.
 /// It sits on the ball beside <see cref="FieldGoalScript"/> or <see cref="DemoFieldGoal"/> and
@@ -32,6 +32,10 @@ public sealed class KeyKick : Component
     public Panel? powerFill;
     public GameObject? powerRow;
 
+    /// <summary>The one prompt row: how to kick and pause with the device last used.</summary>
+    public Label? prompt;
+    public GameObject? promptRow;
+
     private FieldGoalScript? ball;
     private DemoFieldGoal? demoBall;
     private KickKeys keys = new();
@@ -42,6 +46,8 @@ public sealed class KeyKick : Component
     private float chargeSeconds;
     private float aimHeldSeconds;
     private bool wasReady;
+    private InputDevice promptFor = (InputDevice)(-1);
+    private bool promptNoHolding;
     private readonly List<Vector2> corners = new();
     private readonly List<Vector2> frames = new();
     private readonly PadFlick flick = new();
@@ -69,7 +75,11 @@ public sealed class KeyKick : Component
     {
         bool ready = Ready();
         // Keys changed in the Controls panel count from the next ball.
-        if (ready && !wasReady) keys = KickKeys.Load(Runtime.Store);
+        if (ready && !wasReady)
+        {
+            keys = KickKeys.Load(Runtime.Store);
+            promptFor = (InputDevice)(-1);
+        }
         wasReady = ready;
         if (!ready)
         {
@@ -115,14 +125,18 @@ public sealed class KeyKick : Component
         }
 
         var powerKey = keys[KickAction.Power];
-        if (!charging && (kb.WentDown(powerKey) || pad.ButtonWentDown(PadButton.A)))
+        bool pressed = kb.WentDown(powerKey) || pad.ButtonWentDown(PadButton.A);
+        if (!charging && pressed)
         {
             charging = true;
             chargeSeconds = 0;
+            pressed = false;
         }
         if (charging)
         {
-            if (kb.IsDown(powerKey) || pad.IsDown(PadButton.A))
+            // With "No Holding" the bar fills by itself after the first press, and the second one kicks.
+            bool filling = Runtime.Accessibility.NoHolding ? !pressed : kb.IsDown(powerKey) || pad.IsDown(PadButton.A);
+            if (filling)
             {
                 chargeSeconds += Time.DeltaTime;
                 power = Math.Min(1f, chargeSeconds / FillSeconds);
@@ -185,6 +199,19 @@ public sealed class KeyKick : Component
         curve = Math.Sign(bend);
     }
 
+    /// <summary>The prompt row's text for a device, with the keyboard's keys as bound.</summary>
+    public static string PromptFor(InputDevice device, KickKeys keys, bool noHolding = false) => device switch
+    {
+        InputDevice.Keyboard =>
+            (noHolding ? $"Press {Keyboard.NameOf(keys[KickAction.Power])} twice to kick  ·  " : $"Hold {Keyboard.NameOf(keys[KickAction.Power])} to kick  ·  ") +
+            $"{Keyboard.NameOf(keys[KickAction.AimLeft])}/{Keyboard.NameOf(keys[KickAction.AimRight])} aim  ·  " +
+            $"{Keyboard.NameOf(keys[KickAction.CurveLeft])}/{Keyboard.NameOf(keys[KickAction.CurveRight])} curve  ·  Esc pause",
+        InputDevice.Gamepad => noHolding
+            ? "Flick the right stick up or press A twice  ·  D-pad aim  ·  LB/RB curve  ·  Start pause"
+            : "Flick the right stick up or hold A  ·  D-pad aim  ·  LB/RB curve  ·  Start pause",
+        _ => "Swipe up to kick  ·  Esc pause",
+    };
+
     private void ShowAids(bool show)
     {
         if (aimArrow != null)
@@ -197,6 +224,20 @@ public sealed class KeyKick : Component
                 aimArrow.Position = new Vector3(from.X, 0.012f, from.Z);
                 aimArrow.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a);
                 if (aimTip != null) aimTip.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, curve * 0.6f);
+            }
+        }
+        if (prompt != null && promptRow != null)
+        {
+            var slider = ball != null ? GameManager.Instance?.positionSlider : DemoManager.Instance?.positionSlider;
+            bool visible = wasReady && (slider == null || !slider.IsAlive || !slider.ActiveInHierarchy);
+            if (promptRow.ActiveSelf != visible) promptRow.SetActive(visible);
+            // Written again only when the device changes, not every frame.
+            bool noHolding = Runtime.Accessibility.NoHolding;
+            if (visible && (promptFor != Runtime.LastDevice || promptNoHolding != noHolding))
+            {
+                promptFor = Runtime.LastDevice;
+                promptNoHolding = noHolding;
+                prompt.Text = PromptFor(promptFor, keys, noHolding);
             }
         }
         bool bar = show && charging;

@@ -18,7 +18,8 @@ namespace Uprights.Play;
 /// </summary>
 public sealed partial class GameManager : Component
 {
-    public static GameManager? Instance;
+    // One per running game: games side by side in one process never see each other's.
+    public static GameManager? Instance { get => RuntimeSingleton<GameManager>.Value; set => RuntimeSingleton<GameManager>.Value = value; }
 
     public Scene? currentScene;
     public MovingGoal goal = null!;

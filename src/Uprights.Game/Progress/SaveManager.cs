@@ -14,7 +14,8 @@ namespace Uprights.Progress;
 /// </summary>
 public sealed class SaveManager : Component
 {
-    public static SaveManager? Instance;
+    // One per running game: games side by side in one process never see each other's.
+    public static SaveManager? Instance { get => RuntimeSingleton<SaveManager>.Value; set => RuntimeSingleton<SaveManager>.Value = value; }
 
     /// <summary>The record every area reads and writes; replaced only by <see cref="Load"/>.</summary>
     public SaveState state = new();

@@ -13,7 +13,8 @@ namespace Uprights.Progress;
 /// </summary>
 public sealed class ShopManager : Component
 {
-    public static ShopManager? Instance;
+    // One per running game: games side by side in one process never see each other's.
+    public static ShopManager? Instance { get => RuntimeSingleton<ShopManager>.Value; set => RuntimeSingleton<ShopManager>.Value = value; }
 
     public int cost;
     public int ind = -1;
@@ -29,6 +30,8 @@ public sealed class ShopManager : Component
     public Animator LootBoxPopUp = null!;
     public GameObject openButton = null!, closeButton = null!;
     public GameObject closeBoxImage = null!, openBoxImage = null!;
+    /// <summary>What the opened box shows spilling out: coins for a box of gold, gems for diamonds; optional.</summary>
+    public GameObject? openedBoxCoins, openedBoxGems;
     public Label lootBoxText = null!;
     public int lootBoxType;
 
@@ -106,7 +109,7 @@ public sealed class ShopManager : Component
             {
                 if (state.noOfDailyBoxesOpened > 2) return;
                 // Only a rewarded advert watched to the end opens the box again (ResetDailyLootBox).
-                ServiceHubHandler.Instance?.ShowRewardAd();
+                ServiceHubHandler.Instance?.ShowRewardAd(ServiceHubHandler.DailyBoxOffer);
                 dailyLootBox.IsOn = false;
                 DeSelectItem();
                 RefreshMenu();
@@ -193,6 +196,8 @@ public sealed class ShopManager : Component
     {
         openBoxImage.SetActive(true);
         closeBoxImage.SetActive(false);
+        openedBoxCoins?.SetActive(lootBoxType == 0);
+        openedBoxGems?.SetActive(lootBoxType != 0);
         openButton.SetActive(false);
         closeButton.SetActive(true);
         var state = State;

@@ -9,7 +9,8 @@ public sealed class ServiceHubHandler : Component
 {
     public const string ConsentShownKey = "ConsentShown";
 
-    public static ServiceHubHandler? Instance;
+    // One per running game: games side by side in one process never see each other's.
+    public static ServiceHubHandler? Instance { get => RuntimeSingleton<ServiceHubHandler>.Value; set => RuntimeSingleton<ServiceHubHandler>.Value = value; }
 
     /// <summary>Game ends left before the next interstitial is due; the game manager lowers and reads it.</summary>
     public int interstetialTimer = 5;
@@ -74,6 +75,19 @@ public sealed class ServiceHubHandler : Component
         Log("Ad Requested");
         if (Runtime.Services.IsRewardedReady) Runtime.Services.ShowRewarded();
     }
+
+    /// <summary>As <see cref="ShowRewardAd()"/>, with the advert's card saying what it pays.</summary>
+    public void ShowRewardAd(RewardedOffer offer)
+    {
+        Log("Ad Requested");
+        if (Runtime.Services.IsRewardedReady) Runtime.Services.ShowRewarded(offer);
+    }
+
+    /// <summary>The end panel's "x2 Gold": the game's gold a second time.</summary>
+    public static readonly RewardedOffer DoubleGoldOffer = new("Gold Rush", "x2", RewardedPicture.Coin);
+
+    /// <summary>The shop's "Watch AD": the daily loot box once more.</summary>
+    public static readonly RewardedOffer DailyBoxOffer = new("Daily Loot Box", "Open it once more", RewardedPicture.Chest);
 
     public void PrepareRewardAd() => Runtime.Services.LoadRewarded();
 

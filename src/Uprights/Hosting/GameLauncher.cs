@@ -26,7 +26,13 @@ public static class GameLauncher
     public const int ExitNoDisplay = 3;
     public const int ExitFolderInUse = 4;
 
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    /// <summary>The run ended on an error the game did not expect; the log file has it with its stack trace.</summary>
+    public const int ExitCrashed = 5;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors) => Run(args, output, errors, null);
+
+    /// <param name="onStarted">Called once the game has started, before its frames (tests: an error there must reach the log).</param>
+    internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Action<Runtime>? onStarted)
     {
         // A closed or full standard output costs its lines, never the run.
         output = new BestEffortWriter(output);
@@ -60,7 +66,7 @@ public static class GameLauncher
                 errors.WriteLine($"No temporary folder for this headless run ({why}); give it one with --data-dir, or point TMPDIR at a folder that can be written.");
                 return ExitFailed;
             }
-            return RunHeadless(options, scratch, output, scratch: true);
+            return RunHeadless(options, scratch, output, scratch: true, onStarted);
         }
         var dataDir = DataDirectory.Resolve(options.DataDirectory);
         var dataKind = RegularFile.KindAt(dataDir);
@@ -88,13 +94,15 @@ public static class GameLauncher
             errors.WriteLine($"The data folder {Fmt.Printable(dataDir)} cannot be locked for this game: {Fmt.Printable(lockProblem)}. Remove it, or give the game its own folder with --data-dir.");
             return ExitFolderInUse;
         }
-        return options.Headless ? RunHeadless(options, dataDir, output, scratch: false) : RunWindowed(options, dataDir, output, errors);
+        return options.Headless ? RunHeadless(options, dataDir, output, scratch: false, onStarted) : RunWindowed(options, dataDir, output, errors, onStarted);
     }
 
     /// <summary>A run without a window, in <paramref name="dataDir"/>; a <paramref name="scratch"/> folder is deleted afterwards.</summary>
-    private static int RunHeadless(LaunchOptions options, string dataDir, TextWriter output, bool scratch)
+    private static int RunHeadless(LaunchOptions options, string dataDir, TextWriter output, bool scratch, Action<Runtime>? onStarted)
     {
-        var log = OpenLog(dataDir, output, echo: options.ScriptPath == null);
+        var log = NewLog(output, echo: options.ScriptPath == null);
+        AttachLog(log, dataDir, StartLine.For(null));
+        using var crashes = new CrashLog(log);
         var store = CreateStore(dataDir, log);
         int exit = ExitOk;
         AutoplayStats? autoplay = null;
@@ -122,9 +130,18 @@ public static class GameLauncher
             else
             {
                 Boot(host.Runtime);
+                onStarted?.Invoke(host.Runtime);
                 int frames = options.FramesToRun ?? LaunchOptions.DefaultHeadlessFrames;
                 for (int i = 0; i < frames && !host.IsStopping && !host.Runtime.QuitRequested; i++) host.Frame();
             }
+        }
+        catch (RunStoppedException)
+        {
+            // A stop asked for between frames ends the run as a close does.
+        }
+        catch (Exception e) when (crashes.Write(e))
+        {
+            exit = ExitCrashed;
         }
         finally
         {
@@ -166,9 +183,11 @@ public static class GameLauncher
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    private static int RunWindowed(LaunchOptions options, string dataDir, TextWriter output, TextWriter errors)
+    private static int RunWindowed(LaunchOptions options, string dataDir, TextWriter output, TextWriter errors, Action<Runtime>? onStarted)
     {
-        var log = OpenLog(dataDir, output);
+        // The file is attached once the window has said which OpenGL it got, for the start line; lines before then follow it.
+        var log = NewLog(output);
+        using var crashes = new CrashLog(log);
         DesktopHost window;
         try
         {
@@ -176,10 +195,12 @@ public static class GameLauncher
         }
         catch (DisplayUnavailableException e)
         {
+            AttachLog(log, dataDir, StartLine.For(null));
             errors.WriteLine(e.Message);
             log.Close();
             return ExitNoDisplay;
         }
+        AttachLog(log, dataDir, StartLine.For(window.GlRenderer));
 
         int exit = ExitOk;
         var store = CreateStore(dataDir, log);
@@ -214,6 +235,7 @@ public static class GameLauncher
                     // A screenshot run is a picture of the game, not a player: a focus change must not pause it.
                     window.FeedsFocus = options.ScreenshotPath == null;
                     Boot(runtime);
+                    onStarted?.Invoke(runtime);
                     window.Run(options.FramesToRun ?? -1);
                 }
                 if (options.ScreenshotPath is { } shot && !window.SaveScreenshot(shot))
@@ -222,6 +244,14 @@ public static class GameLauncher
                     exit = ExitFailed;
                 }
             }
+        }
+        catch (RunStoppedException)
+        {
+            // A stop asked for between frames ends the run as a close does.
+        }
+        catch (Exception e) when (crashes.Write(e))
+        {
+            exit = ExitCrashed;
         }
         finally
         {
@@ -244,14 +274,12 @@ public static class GameLauncher
 
     private static int SeedOf(LaunchOptions options) => options.Seed ?? Environment.TickCount;
 
-    private static GameLog OpenLog(string dataDir, TextWriter console, bool echo = true)
-    {
-        var log = new GameLog { EchoToConsole = echo, ConsoleSink = console };
-        // The log sets an oversized file aside itself when it attaches.
-        var path = Path.Combine(dataDir, LogFileName);
-        log.AttachFile(path);
-        return log;
-    }
+    /// <summary>The run's log: to the console (bare lines) and, once attached, to the file with each line's time.</summary>
+    private static GameLog NewLog(TextWriter console, bool echo = true) =>
+        new() { EchoToConsole = echo, ConsoleSink = console, FileClock = new SystemClock() };
+
+    // The log sets an oversized file aside itself when it attaches.
+    private static void AttachLog(GameLog log, string dataDir, string startLine) => log.AttachFile(Path.Combine(dataDir, LogFileName), startLine);
 
     private static FilePreferenceStore CreateStore(string dataDir, GameLog log) => new(dataDir, log);
 

@@ -26,7 +26,7 @@ public sealed class LaunchOptions
     public bool? FullScreen { get; private set; }
 
     /// <summary>What --version prints.</summary>
-    public static string VersionLine => "Uprights " + (typeof(LaunchOptions).Assembly.GetName().Version?.ToString(3) ?? "1.0.0");
+    public static string VersionLine => "Uprights " + Engine.Platform.BuildInfo.Version;
 
     // An option echoed back in an error is cut to this many characters.
     private const int MaxEchoedChars = 80;

@@ -4,6 +4,7 @@ using Uprights.Engine.Ui;
 
 namespace Uprights.Engine.Tests.Core;
 
+[Collection(AllocationCollection.Name)]
 public sealed class SteadyFrameTests
 {
     private sealed class Spinner : Component

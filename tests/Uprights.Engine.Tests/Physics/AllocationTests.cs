@@ -4,6 +4,7 @@ using static Uprights.Engine.Tests.Physics.PhysicsFixture;
 namespace Uprights.Engine.Tests.Physics;
 
 /// <summary>Steady play makes no garbage in the physics: a stutter from the collector shows in a kick.</summary>
+[Collection(AllocationCollection.Name)]
 public class AllocationTests
 {
     /// <summary>Counts hooks without making strings, so that only the engine's bytes are measured.</summary>

@@ -3,6 +3,7 @@ using static Uprights.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Uprights.Engine.Tests.Rendering;
 
+[Collection(AllocationCollection.Name)]
 public sealed class DeveloperOverlayTests
 {
     private static void Press(Runtime rt, Key key)

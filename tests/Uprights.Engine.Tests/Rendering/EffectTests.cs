@@ -4,6 +4,7 @@ using Uprights.Engine.Tests.Core;
 
 namespace Uprights.Engine.Tests.Rendering;
 
+[Collection(AllocationCollection.Name)]
 public sealed class EffectTests
 {
     [Fact]

@@ -23,7 +23,7 @@ public sealed class FilePreferenceStoreAtomicityTests
                 store.SetInt("other", i);
                 store.Save();
             }
-        });
+        }, TestContext.Current.CancellationToken);
 
         int reads = 0;
         while (!writer.IsCompleted || reads == 0)

@@ -3,6 +3,7 @@ using Uprights.Engine.Ui;
 
 namespace Uprights.Engine.Tests.Ui;
 
+[Collection(AllocationCollection.Name)]
 public sealed class HitTestTests
 {
     private static readonly Vector2 Centre = new(540, 960);

@@ -54,9 +54,10 @@ public sealed class BannedApiTests
             start.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
             start.Environment["DOTNET_NOLOGO"] = "1";
             using var process = Process.Start(start)!;
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
-            await process.WaitForExitAsync();
+            var cancel = TestContext.Current.CancellationToken;
+            var stdout = process.StandardOutput.ReadToEndAsync(cancel);
+            var stderr = process.StandardError.ReadToEndAsync(cancel);
+            await process.WaitForExitAsync(cancel);
             string output = await stdout + await stderr;
 
             Assert.NotEqual(0, process.ExitCode);

@@ -1,6 +1,7 @@
 using Uprights.Engine.Platform;
 using Uprights.Engine.Storage;
 using Uprights.StoreStress;
+using Uprights.Testing;
 
 namespace Uprights.Tests.Faults;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Uprights.Engine.Platform;
 using Uprights.Engine.Storage;
 using Uprights.Hosting;
@@ -87,7 +88,9 @@ public sealed class GameProcessFaultTests : IDisposable
         UnreadableStoreThatCannotBeSetAside,
     }
 
-    [LinuxTheory]
+    // Alone: beside the rest of the suite the child under the file-size limit was twice ended by the
+    // signal it ignores, on its first write past the limit; on its own it never was.
+    [LinuxTheory(DisableParallelization = true)]
     [InlineData(Fault.FileSizeLimit)]
     [InlineData(Fault.LinkAtTheLog)]
     [InlineData(Fault.LinkAtTheStoresTemporaryFile)]
@@ -238,7 +241,7 @@ public sealed class GameProcessFaultTests : IDisposable
             Assert.Empty(second.Output);
         }
         Assert.Equal(store, File.ReadAllBytes(StorePath));
-        Assert.Single(File.ReadLines(LogPath), l => l.StartsWith("Int store:", StringComparison.Ordinal));
+        Assert.Single(File.ReadLines(LogPath), l => l.Contains("Z Int store:", StringComparison.Ordinal));
 
         // A crash never leaves the folder locked: the system lets go of the lock with the process.
         first.Kill();
@@ -262,28 +265,36 @@ public sealed class GameProcessFaultTests : IDisposable
 /// </summary>
 public sealed class FullDiskFactAttribute : FactAttribute
 {
-    private static readonly Lazy<string?> Unavailable = new(Probe);
-
-    public FullDiskFactAttribute()
+    public FullDiskFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
-        if (Unavailable.Value is { } why) Skip = why;
+        Skip = "Needs Linux, root and a private mount namespace with a small tmpfs (unshare -m), which this machine refuses.";
+        SkipUnless = nameof(SmallDisk.CanBeMade);
+        SkipType = typeof(SmallDisk);
     }
+}
 
-    private static string? Probe()
+/// <summary>Whether a small disk of the tests' own can be mounted here (tried once, when first asked).</summary>
+public static class SmallDisk
+{
+    private static readonly Lazy<bool> Available = new(Probe);
+
+    public static bool CanBeMade => Available.Value;
+
+    private static bool Probe()
     {
-        if (!OperatingSystem.IsLinux()) return "Needs Linux.";
-        if (Environment.UserName != "root") return "Needs root, to mount a small disk in a private mount namespace.";
+        if (!OperatingSystem.IsLinux() || Environment.UserName != "root") return false;
         try
         {
             using var p = Process.Start(new ProcessStartInfo("unshare", ["-m", "sh", "-c", "mount -t tmpfs -o size=64k tmpfs /mnt"])
             { RedirectStandardError = true, UseShellExecute = false })!;
-            var err = p.StandardError.ReadToEnd();
+            p.StandardError.ReadToEnd();
             p.WaitForExit();
-            return p.ExitCode == 0 ? null : "A private mount namespace with a tmpfs is refused here: " + err.Trim();
+            return p.ExitCode == 0;
         }
-        catch (System.ComponentModel.Win32Exception e)
+        catch (System.ComponentModel.Win32Exception)
         {
-            return "unshare is not available: " + e.Message;
+            return false;
         }
     }
 }

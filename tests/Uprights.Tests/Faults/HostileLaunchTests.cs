@@ -131,7 +131,7 @@ public sealed class HostileLaunchTests : IDisposable
         if (run is "--frames" or "--autoplay")
         {
             Assert.Contains("<level>", new FilePreferenceStore(data, new GameLog()).GetString("playerstats"));
-            Assert.Contains(File.ReadLines(At(GameLauncher.LogFileName)), l => l.StartsWith("SAVING NOW", StringComparison.Ordinal));
+            Assert.Contains(File.ReadLines(At(GameLauncher.LogFileName)), l => l.Contains("Z SAVING NOW", StringComparison.Ordinal));
         }
     }
 

@@ -4,7 +4,8 @@ namespace Uprights.Tests.Frontend;
 
 public class MenuGarbageTests
 {
-    [Fact]
+    // Alone: a collection another test sets off mid-frame can count as this thread's bytes.
+    [Fact(DisableParallelization = true)]
     public void A_standing_main_menu_makes_no_garbage_once_it_has_run_a_few_seconds()
     {
         using var run = new PlayingRun(seed: 2);

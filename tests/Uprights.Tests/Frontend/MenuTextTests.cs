@@ -22,6 +22,16 @@ public class MenuTextTests
     }
 
     [Fact]
+    public void The_about_panel_shows_the_version_that_the_command_line_prints()
+    {
+        using var run = new MainSceneRun().AsReturningPlayer();
+        run.Click("About");
+        var text = run.LabelOf("AboutText").Text;
+        Assert.EndsWith("Version " + BuildInfo.Version, text);
+        Assert.Equal("Uprights " + BuildInfo.Version, Hosting.LaunchOptions.VersionLine);
+    }
+
+    [Fact]
     public void The_about_panel_names_the_data_folder_and_says_nothing_is_sent()
     {
         var dir = Directory.CreateTempSubdirectory("uprights-about-").FullName;

@@ -4,7 +4,6 @@ using Uprights.Engine.Storage;
 using Uprights.Play;
 using Uprights.Tests.Field;
 using Uprights.Tests.Frontend;
-using Xunit.Abstractions;
 
 namespace Uprights.Tests.Kick;
 

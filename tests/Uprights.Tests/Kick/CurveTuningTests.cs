@@ -1,7 +1,6 @@
 using System.Numerics;
 using Uprights.Scenes;
 using Uprights.Tests.Field;
-using Xunit.Abstractions;
 
 namespace Uprights.Tests.Kick;
 

@@ -36,6 +36,21 @@ internal sealed class PlayFixture : IDisposable
     public SaveState State => SaveManager.Instance!.state;
     public Camera Camera => Rt.MainCamera!;
 
+    /// <summary>
+    /// The difficulty fields as the game manager declares them, in place of the scene's: for tests
+    /// of the difficulty rules with the numbers they were written down with.
+    /// </summary>
+    public static void DeclaredDifficulty(GameManager gm)
+    {
+        var declared = new GameManager();
+        gm.intervalForStationary = declared.intervalForStationary;
+        gm.intervalForDifficultyIncrease = declared.intervalForDifficultyIncrease;
+        gm.postSpeedIncrement = declared.postSpeedIncrement;
+        gm.maxSpeed = declared.maxSpeed;
+        gm.postSizeDecrement = declared.postSizeDecrement;
+        gm.minSize = declared.minSize;
+    }
+
     private static void AfterBuild(Runtime rt, Action<GameManager>? tune)
     {
         if (rt.FindComponent<ServiceHubHandler>() == null)

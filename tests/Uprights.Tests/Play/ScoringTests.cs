@@ -27,7 +27,7 @@ public class ScoringTests
     [Fact]
     public void Difficulty_waits_for_the_warm_up_then_steps_every_third_goal_outside_a_bonus()
     {
-        using var f = new PlayFixture();
+        using var f = new PlayFixture(PlayFixture.DeclaredDifficulty);
         f.StartGame(2);
         var gm = f.Gm;
 
@@ -74,7 +74,7 @@ public class ScoringTests
     [Fact]
     public void A_second_goal_in_one_attempt_while_a_step_is_due_changes_nothing_more()
     {
-        using var f = new PlayFixture();
+        using var f = new PlayFixture(PlayFixture.DeclaredDifficulty);
         f.StartGame(1);
         for (int i = 0; i < 4; i++) f.Attempt(1);
 
@@ -102,7 +102,7 @@ public class ScoringTests
     public void Steps_raise_the_speed_in_single_precision_then_shrink_the_posts_then_saturate(
         int steps, float speed, float size, float multiplier)
     {
-        using var f = new PlayFixture();
+        using var f = new PlayFixture(PlayFixture.DeclaredDifficulty);
         f.StartGame(3);
         var gm = f.Gm;
         for (int i = 0; i < 4; i++) f.Attempt(1);

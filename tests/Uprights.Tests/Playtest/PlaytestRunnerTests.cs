@@ -96,7 +96,8 @@ public sealed class PlaytestRunnerTests : IDisposable
         Assert.Equal(outcome.Message, OutputLines[^1]);
     }
 
-    [Fact]
+    // The console is the process's: nothing else may write to it (or have it swapped) meanwhile.
+    [Fact(DisableParallelization = true)]
     public void The_log_is_printed_once_even_when_it_also_echoes_to_the_console()
     {
         var console = Console.Out;

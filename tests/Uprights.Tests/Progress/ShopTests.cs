@@ -1,4 +1,7 @@
+using Uprights.Engine.Platform;
+using Uprights.Engine.Storage;
 using Uprights.Engine.Ui;
+using Uprights.Tests.Frontend;
 using Uprights.Progress;
 
 namespace Uprights.Tests.Progress;
@@ -83,6 +86,38 @@ public class ShopTests
         s.Click(caption);
         s.Click("BUY");
         Assert.Equal(3, Count(s.State, index));
+    }
+
+    [Theory]
+    [MemberData(nameof(Boosters))]
+    public void A_bought_booster_is_in_the_data_folder_at_once_and_the_next_start_shows_it(string caption, int index)
+    {
+        var dir = Directory.CreateTempSubdirectory("uprights-booster-").FullName;
+        try
+        {
+            using var first = new MainSceneRun(fileStore: new FilePreferenceStore(dir, new GameLog()), clock: new FixedClock(ShopRun.Day)).AsReturningPlayer();
+            first.Click("Shop");
+            first.Host.Frames(2);
+            var items = new List<ShopItem>();
+            first.Rt.FindComponents(items);
+            int price = items.Single(i => i.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!.Text == caption).cost;
+            first.Click(caption);
+            first.Click("BUY");
+
+            // Started from the folder while the first still runs, so no save at quit can stand in for the purchase's own.
+            using var next = new MainSceneRun(fileStore: new FilePreferenceStore(dir, new GameLog()), clock: new FixedClock(ShopRun.Day)).AsReturningPlayer();
+            Assert.Equal(3, Count(next.State, index));
+            Assert.Equal(500 - price, next.State.credits);
+            next.Click("Shop");
+            next.Host.Frames(2);
+            var (toggle, overlay) = Booster(ShopManager.Instance!, index);
+            Assert.False(toggle.Interactable);
+            Assert.Equal("Applied for Next 3 Games", overlay.Text);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Theory]
@@ -203,6 +238,28 @@ public class ShopTests
         Assert.All(seen, v => Assert.Equal(0, v % step));
         Assert.Contains(least, seen);
         Assert.Contains(most, seen);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    public void The_opened_box_shows_what_it_gave_coins_for_gold_and_gems_for_diamonds(int type, bool gold)
+    {
+        using var s = new ShopRun();
+        // A box of the other kind first: the picture must follow each box, not the first one.
+        s.Shop.DisplayLootBox(gold ? 1 : 0);
+        s.Run.Host.Frames(2);
+        s.Click("Open Box");
+        s.Click("Close");
+        s.Run.Host.RunSeconds(0.5f);
+
+        s.Shop.DisplayLootBox(type);
+        s.Run.Host.Frames(2);
+        s.Click("Open Box");
+
+        Assert.Equal((gold, !gold), (s.Shown("OpenedBoxCoins"), s.Shown("OpenedBoxGems")));
+        Assert.EndsWith(gold ? " Gold!" : " Diamonds!", s.Shop.lootBoxText.Text);
     }
 
     [Theory]

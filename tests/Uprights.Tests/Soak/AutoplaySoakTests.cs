@@ -4,6 +4,7 @@ using Uprights.Engine.Input;
 using Uprights.Engine.Physics;
 using Uprights.Engine.Rendering;
 using Uprights.Engine.Hosting;
+using Uprights.Engine.Platform;
 using Uprights.Engine.Storage;
 using Uprights.Progress;
 using Uprights.Scenes;
@@ -51,39 +52,84 @@ public sealed class AutoplaySoakTests
         Assert.False(package.IsModalShowing);
     }
 
-    [Fact]
+    // The two hundred games run as eight shards of 25 side by side, each from its own seed
+    // (2024 to 2031). The first dozen of each fill what is kept to a bound (the log's last lines,
+    // the sounds played); the heap is measured after them and at the end, while every shard waits.
+    private const int Shards = 8;
+    private const int GamesPerShard = 25;
+    private const int WarmUpGames = 12;
+
+    private sealed class Shard(int seed)
+    {
+        public readonly int Seed = seed;
+        public readonly MemoryPreferenceStore Store = new();
+        public HeadlessHost Host = null!;
+        public AutoplayBot Bot = null!;
+
+        public void Start()
+        {
+            // The log keeps its last lines up to a bound; a small bound is reached in the warm-up, so
+            // what it holds stays level afterwards and only a leak can grow the heap.
+            var log = new GameLog { KeepChars = 1 << 16 };
+            Host = SceneZero.Boot(new RuntimeOptions { Seed = Seed, Store = Store, Log = log });
+            // Long timed games add nothing here but minutes: give each game up after a few dozen kicks.
+            Bot = new AutoplayBot(Host, Seed) { MaxAttemptsPerGame = 24 };
+        }
+
+        public void Play(int games)
+        {
+            Host.Runtime.MakeCurrent();
+            Bot.Play(games);
+        }
+    }
+
+    private static void Side_by_side(Shard[] shards, Action<Shard> act) =>
+        Parallel.ForEach(shards, new ParallelOptions { MaxDegreeOfParallelism = shards.Length }, act);
+
+    private static long ManagedHeap()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetTotalMemory(true);
+    }
+
+    // Alone in the process, so the heap measured holds these games and nothing of other tests.
+    [Fact(DisableParallelization = true)]
     public void Two_hundred_games_run_clean_keep_their_save_and_do_not_grow_memory()
     {
-        var store = new MemoryPreferenceStore();
-        using var host = StartGame(store, 2024);
-        // Long timed games add nothing here but minutes: give each game up after a few dozen kicks.
-        var bot = new AutoplayBot(host, 2024) { MaxAttemptsPerGame = 24 };
+        var shards = Enumerable.Range(0, Shards).Select(i => new Shard(2024 + i)).ToArray();
+        try
+        {
+            Side_by_side(shards, s => s.Start());
+            Side_by_side(shards, s => s.Play(WarmUpGames));
+            long early = ManagedHeap();
 
-        bot.Play(50);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        long early = GC.GetTotalMemory(true);
+            Side_by_side(shards, s => s.Play(GamesPerShard - WarmUpGames));
+            long late = ManagedHeap();
 
-        bot.Play(100);
+            foreach (var shard in shards)
+            {
+                var stats = shard.Bot.Stats;
+                string which = $"seed {shard.Seed}: {stats.Summary()}";
+                Assert.True(stats.Games == GamesPerShard, which);
+                Assert.True(stats.Exceptions == 0, which);
+                Assert.True(stats.StuckScreens == 0, which);
 
-        bot.Play(50);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        long late = GC.GetTotalMemory(true);
-
-        Assert.Equal(200, bot.Stats.Games);
-        Assert.Equal(0, bot.Stats.Exceptions);
-        Assert.Equal(0, bot.Stats.StuckScreens);
-        // Some slack for caches that fill once; a leak of a few kilobytes a game would show.
-        Assert.True(late < early + 4 * 1024 * 1024, $"managed memory grew from {early} to {late} bytes");
-
-        // The stored document reloads to the same record, byte for byte when written again.
-        var stored = store.GetString("playerstats");
-        var reloaded = Helper.Deserialize<SaveState>(stored);
-        Assert.Equal(stored, Helper.Serialize(reloaded));
-        Assert.Equal(SaveManager.Instance!.state.credits, reloaded.credits);
-        Assert.Equal(SaveManager.Instance.state.level, reloaded.level);
+                // The stored document reloads to the same record, byte for byte when written again.
+                var stored = shard.Store.GetString("playerstats");
+                var reloaded = Helper.Deserialize<SaveState>(stored);
+                Assert.Equal(stored, Helper.Serialize(reloaded));
+                var state = RuntimeSingleton<SaveManager>.In(shard.Host.Runtime)!.state;
+                Assert.Equal(state.credits, reloaded.credits);
+                Assert.Equal(state.level, reloaded.level);
+            }
+            // Some slack for caches that fill once; a leak of a few kilobytes a game would show.
+            Assert.True(late < early + 4 * 1024 * 1024, $"managed memory grew from {early} to {late} bytes");
+        }
+        finally
+        {
+            foreach (var shard in shards) shard.Host?.Dispose();
+        }
     }
 }

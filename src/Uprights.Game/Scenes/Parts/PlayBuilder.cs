@@ -22,6 +22,16 @@ internal static class PlayBuilder
         gm.base_sizeOfPost = 0.0075f;
         // Standing posts for the warm-up: they jump to a new place after each goal until the first step.
         gm.base_goalSpeed = 0f;
+        // Five goals against standing posts, as a new player always had; then a step every third
+        // goal outside a bonus: two steps of speed, then the posts narrow step by step, so a good
+        // one-minute game is playing against faster and narrower posts before its end (the curve
+        // is in the README).
+        gm.intervalForStationary = 5;
+        gm.intervalForDifficultyIncrease = 3;
+        gm.postSpeedIncrement = 0.015f;
+        gm.maxSpeed = 0.03f;
+        gm.postSizeDecrement = 0.0005f;
+        gm.minSize = 0.0055f;
         gm.initialLives = 3;
         gm.initialTimeFast = 30f;
         gm.bonusTime = 3f;
