@@ -14,7 +14,6 @@ namespace Uprights.Tests.PlatformServices;
 /// its first-time notice, the leaderboard screen's Online tab, the queue of games, and no network
 /// at all while the switch is off.
 /// </summary>
-[Collection(NoParallelSockets.Name)]
 public sealed class OnlineBoardsTests : IDisposable
 {
     private const string Build = RunningServer.Build;
@@ -126,12 +125,12 @@ public sealed class OnlineBoardsTests : IDisposable
         var log = new GameLog();
         using var back = new OnlineLeaderboards(server.Address, folder, log, Services.LeaderboardIds.Names, TimeSpan.FromSeconds(5));
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (back.Waiting > 0 && watch.Elapsed < TimeSpan.FromSeconds(15)) await Task.Delay(20);
+        while (back.Waiting > 0 && watch.Elapsed < TimeSpan.FromSeconds(15)) await Task.Delay(20, TestContext.Current.CancellationToken);
 
         Assert.Equal(0, back.Waiting);
         await using var store = server.OpenStore();
-        Assert.Equal("Kicker=30", string.Join(" ", (await store.TopAsync("endless", 10)).Select(e => $"{e.Name}={e.Score}")));
-        Assert.Equal("Kicker=12", string.Join(" ", (await store.TopAsync("standard", 10)).Select(e => $"{e.Name}={e.Score}")));
+        Assert.Equal("Kicker=30", string.Join(" ", (await store.TopAsync("endless", 10, TestContext.Current.CancellationToken)).Select(e => $"{e.Name}={e.Score}")));
+        Assert.Equal("Kicker=12", string.Join(" ", (await store.TopAsync("standard", 10, TestContext.Current.CancellationToken)).Select(e => $"{e.Name}={e.Score}")));
         Assert.Contains(log.Recent, l => l.Contains("refused the Endless game of 999", StringComparison.Ordinal));
         Assert.Equal(0, new SubmissionQueue(folder, new GameLog()).Count);
     }
@@ -158,7 +157,8 @@ public sealed class OnlineBoardsTests : IDisposable
     public void A_failing_server_is_tried_again_after_waits_that_double_up_to_ten_minutes(int failures, double seconds) =>
         Assert.Equal(TimeSpan.FromSeconds(seconds), OnlineLeaderboards.Backoff(failures));
 
-    [Fact]
+    // Alone in the process, so no other test's connection is counted.
+    [Fact(DisableParallelization = true)]
     public void With_the_switch_off_the_game_opens_no_socket_and_with_it_on_it_does()
     {
         using var listener = new TcpListener(IPAddress.Loopback, 0);
@@ -219,9 +219,3 @@ public sealed class OnlineBoardsTests : IDisposable
     }
 }
 
-/// <summary>Tests that count the process's sockets run alone, so no other test's connection is counted.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class NoParallelSockets
-{
-    public const string Name = "no parallel sockets";
-}
