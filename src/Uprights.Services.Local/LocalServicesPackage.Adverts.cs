@@ -43,12 +43,17 @@ public sealed partial class LocalServicesPackage
         rewardedLoadLeft = AdvertLoadSeconds;
     }
 
-    public void ShowRewarded()
+    public void ShowRewarded() => ShowRewarded(DoubleGoldOffer);
+
+    /// <summary>What the card shows when the game does not say what the advert pays.</summary>
+    public static readonly RewardedOffer DoubleGoldOffer = new("Gold Rush", "x2", RewardedPicture.Coin);
+
+    public void ShowRewarded(RewardedOffer offer)
     {
         if (!IsRewardedReady || rewarded.IsShowing) return;
         IsRewardedReady = false;
         RewardedShown++;
-        rewarded.Begin(RewardedSeconds);
+        rewarded.Begin(RewardedSeconds, offer);
         rewarded.Open();
     }
 

@@ -28,6 +28,9 @@ public interface IServicesPackage
 
     bool IsRewardedReady { get; }
     void ShowRewarded();
+
+    /// <summary>Shows a rewarded advert that says what it pays; a package without a card of its own shows its usual one.</summary>
+    void ShowRewarded(RewardedOffer offer) => ShowRewarded();
     void LoadRewarded();
 
     bool IsInterstitialReady { get; }

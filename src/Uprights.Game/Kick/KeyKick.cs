@@ -32,6 +32,10 @@ public sealed class KeyKick : Component
     public Panel? powerFill;
     public GameObject? powerRow;
 
+    /// <summary>The one prompt row: how to kick and pause with the device last used.</summary>
+    public Label? prompt;
+    public GameObject? promptRow;
+
     private FieldGoalScript? ball;
     private DemoFieldGoal? demoBall;
     private KickKeys keys = new();
@@ -42,6 +46,7 @@ public sealed class KeyKick : Component
     private float chargeSeconds;
     private float aimHeldSeconds;
     private bool wasReady;
+    private InputDevice promptFor = (InputDevice)(-1);
     private readonly List<Vector2> corners = new();
     private readonly List<Vector2> frames = new();
     private readonly PadFlick flick = new();
@@ -69,7 +74,11 @@ public sealed class KeyKick : Component
     {
         bool ready = Ready();
         // Keys changed in the Controls panel count from the next ball.
-        if (ready && !wasReady) keys = KickKeys.Load(Runtime.Store);
+        if (ready && !wasReady)
+        {
+            keys = KickKeys.Load(Runtime.Store);
+            promptFor = (InputDevice)(-1);
+        }
         wasReady = ready;
         if (!ready)
         {
@@ -185,6 +194,16 @@ public sealed class KeyKick : Component
         curve = Math.Sign(bend);
     }
 
+    /// <summary>The prompt row's text for a device, with the keyboard's keys as bound.</summary>
+    public static string PromptFor(InputDevice device, KickKeys keys) => device switch
+    {
+        InputDevice.Keyboard =>
+            $"Hold {Keyboard.NameOf(keys[KickAction.Power])} to kick  ·  {Keyboard.NameOf(keys[KickAction.AimLeft])}/{Keyboard.NameOf(keys[KickAction.AimRight])} aim  ·  " +
+            $"{Keyboard.NameOf(keys[KickAction.CurveLeft])}/{Keyboard.NameOf(keys[KickAction.CurveRight])} curve  ·  Esc pause",
+        InputDevice.Gamepad => "Flick the right stick up or hold A  ·  D-pad aim  ·  LB/RB curve  ·  Start pause",
+        _ => "Swipe up to kick  ·  Esc pause",
+    };
+
     private void ShowAids(bool show)
     {
         if (aimArrow != null)
@@ -197,6 +216,18 @@ public sealed class KeyKick : Component
                 aimArrow.Position = new Vector3(from.X, 0.012f, from.Z);
                 aimArrow.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a);
                 if (aimTip != null) aimTip.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, curve * 0.6f);
+            }
+        }
+        if (prompt != null && promptRow != null)
+        {
+            var slider = ball != null ? GameManager.Instance?.positionSlider : DemoManager.Instance?.positionSlider;
+            bool visible = wasReady && (slider == null || !slider.IsAlive || !slider.ActiveInHierarchy);
+            if (promptRow.ActiveSelf != visible) promptRow.SetActive(visible);
+            // Written again only when the device changes, not every frame.
+            if (visible && promptFor != Runtime.LastDevice)
+            {
+                promptFor = Runtime.LastDevice;
+                prompt.Text = PromptFor(promptFor, keys);
             }
         }
         bool bar = show && charging;

@@ -8,8 +8,8 @@ namespace Uprights.Kick;
 /// point a frame, so a kick from the keys or a stick goes through the same gesture reading as a
 /// swipe. The numbers are those of a natural swipe: it starts low in the middle of the canvas,
 /// runs 780–900 px up (longer with more power) over 0.3–0.2 s (quicker with more power), and a
-/// curve swings out 27 % of its length to one side at half way and comes back 5 % before the lift,
-/// the arc the tutorial asks for.
+/// curve swings out 24 % of its length to one side at half way and comes back 26 %, to lift just
+/// past the line it started on: the arc the tutorial asks for.
 /// </summary>
 public static class KickPath
 {
@@ -18,8 +18,8 @@ public static class KickPath
     public const float LongLength = 900f;
     public const float SlowSeconds = 0.3f;
     public const float QuickSeconds = 0.2f;
-    public const float CurveOut = 0.27f;
-    public const float CurveBack = 0.05f;
+    public const float CurveOut = 0.24f;
+    public const float CurveBack = 0.26f;
 
     /// <summary>The farthest aim either side, degrees: well inside the 45° a kick allows.</summary>
     public const float MaxAimDegrees = 30f;
@@ -32,7 +32,7 @@ public static class KickPath
         float length = ShortLength + (LongLength - ShortLength) * power;
         float a = Math.Clamp(aimDegrees, -MaxAimDegrees, MaxAimDegrees) * MathF.PI / 180f;
         float cos = MathF.Cos(a), sin = MathF.Sin(a);
-        // A curve to the left swings out to the right first, and back in.
+        // A curve to the left swings out to the right first, and back in past the start.
         float side = -Math.Sign(curve);
         Add(0, 0);
         if (side != 0) Add(side * CurveOut * length, length * 0.5f);

@@ -207,7 +207,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The "x2 Gold" button.</summary>
-    public void RequestRewardAdForGold() => ServiceHubHandler.Instance?.ShowRewardAd();
+    public void RequestRewardAdForGold() => ServiceHubHandler.Instance?.ShowRewardAd(ServiceHubHandler.DoubleGoldOffer);
 
     /// <summary>Makes the "x2 Gold" button usable (true) or greyed out (false).</summary>
     public void ToggleRewardAdGoldButton(bool state) => goldRewardButton.Interactable = state;

@@ -107,7 +107,7 @@ public sealed class ShopManager : Component
             {
                 if (state.noOfDailyBoxesOpened > 2) return;
                 // Only a rewarded advert watched to the end opens the box again (ResetDailyLootBox).
-                ServiceHubHandler.Instance?.ShowRewardAd();
+                ServiceHubHandler.Instance?.ShowRewardAd(ServiceHubHandler.DailyBoxOffer);
                 dailyLootBox.IsOn = false;
                 DeSelectItem();
                 RefreshMenu();

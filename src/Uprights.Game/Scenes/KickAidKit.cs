@@ -45,6 +45,14 @@ public static class KickAidKit
         fill.FillAmount = 0;
         row.GameObject.SetActive(false);
         kick.powerRow = row.GameObject;
+
+        // Along the bottom edge, where the ball's slider takes its place when it shows.
+        var strip = UiKit.Place(rt.CreateObject("KickPromptRow", canvas).AddComponent<Panel>(), UiKit.Bottom, new Vector2(75, 40), new Vector2(880, 54));
+        strip.Color = UiKit.Shade;
+        strip.CornerRadius = 27f;
+        kick.prompt = UiKit.Label(strip.GameObject, "KickPrompt", "", UiKit.Centre, Vector2.Zero, new Vector2(860, 48), 29f, new Color(255, 255, 255, 230));
+        kick.promptRow = strip.GameObject;
+        strip.GameObject.SetActive(false);
         kick.powerFill = fill;
         return kick;
     }

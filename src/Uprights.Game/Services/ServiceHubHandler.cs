@@ -76,6 +76,19 @@ public sealed class ServiceHubHandler : Component
         if (Runtime.Services.IsRewardedReady) Runtime.Services.ShowRewarded();
     }
 
+    /// <summary>As <see cref="ShowRewardAd()"/>, with the advert's card saying what it pays.</summary>
+    public void ShowRewardAd(RewardedOffer offer)
+    {
+        Log("Ad Requested");
+        if (Runtime.Services.IsRewardedReady) Runtime.Services.ShowRewarded(offer);
+    }
+
+    /// <summary>The end panel's "x2 Gold": the game's gold a second time.</summary>
+    public static readonly RewardedOffer DoubleGoldOffer = new("Gold Rush", "x2", RewardedPicture.Coin);
+
+    /// <summary>The shop's "Watch AD": the daily loot box once more.</summary>
+    public static readonly RewardedOffer DailyBoxOffer = new("Daily Loot Box", "Open it once more", RewardedPicture.Chest);
+
     public void PrepareRewardAd() => Runtime.Services.LoadRewarded();
 
     /// <summary>Shows an interstitial if one is ready; only a shown one puts the counter back to 5.</summary>

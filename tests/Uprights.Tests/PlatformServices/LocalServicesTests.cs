@@ -132,6 +132,41 @@ public sealed class LocalServicesTests
         Assert.True(Uprights.Progress.ShopManager.Instance!.isShopOpen);
     }
 
+    private static string? TextOf(ServicesRun run, string name) => run.Rt.FindObject(name)?.GetComponent<Uprights.Engine.Ui.Label>()?.Text;
+
+    [Fact]
+    public void The_rewarded_card_pictures_what_it_pays_a_chest_for_the_daily_box_and_the_x2_coin_for_gold()
+    {
+        using var run = Launch();
+        Package(run);
+        run.State.dailyLootBoxOpened = true;
+        run.State.noOfDailyBoxesOpened = 1;
+        run.State.lastDailyLootBoxOpenedDay = Uprights.Progress.TimeBasedEventHandler.Current(run.Rt.Clock);
+        run.Host.RunSeconds(LocalServicesPackage.AdvertLoadSeconds);
+        run.Click("Shop");
+        run.Click("Daily Loot Box");
+        run.Click("Watch AD");
+
+        Assert.Equal("Daily Loot Box", TextOf(run, "RewardedTitle"));
+        Assert.True(Shown(run, "RewardedChest"));
+        Assert.False(Shown(run, "RewardedCoin"));
+        Assert.Equal("Open it once more", TextOf(run, "RewardedChestText"));
+        run.Host.RunSeconds(LocalServicesPackage.RewardedSeconds + 0.1f);
+        run.Host.RunSeconds(0.5f);
+        run.Click("Back");
+
+        run.StartGame(2);
+        run.Gm.calculatedScore = 20;
+        run.Gm.ShowDeath();
+        run.Host.RunSeconds(LocalServicesPackage.AdvertLoadSeconds);
+        run.Click("x2 Gold");
+
+        Assert.Equal("Gold Rush", TextOf(run, "RewardedTitle"));
+        Assert.True(Shown(run, "RewardedCoin"));
+        Assert.False(Shown(run, "RewardedChest"));
+        Assert.Equal("x2", TextOf(run, "RewardedCoinText"));
+    }
+
     [Fact]
     public void Closing_a_rewarded_card_early_counts_as_skipped_and_pays_nothing()
     {

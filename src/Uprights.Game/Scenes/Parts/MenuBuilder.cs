@@ -150,12 +150,15 @@ internal static class MenuBuilder
         UiKit.Label(go, "MusicLabel", "Music", UiKit.Bottom, new Vector2(0, 1100), new Vector2(800, 80), 60);
         menu.musicSlider = MenuKit.Slider(go, "MusicSlider", 990);
         menu.musicSlider.OnValueChanged.AddListener(menu.OnMusicSliderChanged);
-        var planes = MenuKit.Button(go, "BluePlanesButton", "Blue Planes: ON", new Vector2(0, 830), new Vector2(700, 140), menu.OnClickToggleBluePlane, MenuKit.Secondary);
+        // Five rows under the two sliders, a little tighter than the other cards' buttons.
+        var planes = MenuKit.Button(go, "BluePlanesButton", "Blue Planes: ON", new Vector2(0, 855), new Vector2(700, 116), menu.OnClickToggleBluePlane, MenuKit.Secondary, 58);
         menu.bluePlanesInfoText = planes.Caption!;
-        var graphics = MenuKit.Button(go, "GraphicsButton", MenuManager.GraphicsCaption(GraphicsQuality.Auto), new Vector2(0, 670), new Vector2(700, 140), menu.OnClickGraphics, MenuKit.Secondary);
+        var graphics = MenuKit.Button(go, "GraphicsButton", MenuManager.GraphicsCaption(GraphicsQuality.Auto), new Vector2(0, 725), new Vector2(700, 116), menu.OnClickGraphics, MenuKit.Secondary, 58);
         menu.graphicsInfoText = graphics.Caption!;
-        MenuKit.Button(go, "PrivacySettingsButton", "Privacy Settings", new Vector2(0, 510), new Vector2(700, 140), menu.OpenConsentDialogBox, MenuKit.Secondary);
-        MenuKit.Button(go, "BackButton", "Back", new Vector2(0, 345), new Vector2(420, 140), menu.OnClickBackFromSettings, MenuKit.Back);
+        MenuKit.Button(go, "PrivacySettingsButton", "Privacy Settings", new Vector2(0, 595), new Vector2(700, 116), menu.OpenConsentDialogBox, MenuKit.Secondary, 58);
+        var controls = ControlsBuilder.Build(canvas, go);
+        MenuKit.Button(go, "ControlsButton", "Controls", new Vector2(0, 465), new Vector2(700, 116), controls.Show, MenuKit.Secondary, 58);
+        MenuKit.Button(go, "BackButton", "Back", new Vector2(0, 330), new Vector2(420, 116), menu.OnClickBackFromSettings, MenuKit.Back);
         go.SetActive(false);
         return go;
     }
