@@ -76,6 +76,9 @@ public sealed class DesktopHost : GameHost
     /// </summary>
     public bool FeedsPointer { get; set; } = true;
 
+    /// <summary>The log's line once the first frame is on screen.</summary>
+    public const string FirstFrameLine = "First frame shown";
+
     /// <summary>Frames shown since the window opened.</summary>
     public int FrameCount { get; private set; }
 
@@ -144,6 +147,8 @@ public sealed class DesktopHost : GameHost
         ScreenshotKey.HoldF12ForRaylib();
         Raylib.EndDrawing();
         FrameCount++;
+        // When the player first sees the game: the log says so (and the startup benchmark waits for it).
+        if (FrameCount == 1) options.Log.Write(FirstFrameLine);
     }
 
     /// <summary>Writes the last frame, drawn again at the full 1080×1920, as a PNG. False when it could not be written.</summary>
