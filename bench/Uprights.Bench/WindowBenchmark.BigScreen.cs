@@ -105,6 +105,43 @@ internal static partial class WindowBenchmark
         for (int i = 0; i < 60; i++) frame(runtime);
     }
 
+    /// <summary>
+    /// Play uncapped at High and at Auto, alternated in half-second slices for three rounds:
+    /// at a size where Auto stays at full size, what measuring its frames costs.
+    /// </summary>
+    private static List<(Figure High, Figure Auto)> AutoAgainstHigh(DesktopHost window, Runtime runtime)
+    {
+        var rounds = new List<(Figure, Figure)>();
+        var kept = runtime.Display.Graphics;
+        for (int r = 0; r < Rounds; r++)
+        {
+            var high = new List<Figure>();
+            var auto = new List<Figure>();
+            for (double t = 0; t < RoundSeconds; t += 2 * SliceSeconds)
+            {
+                runtime.Display.Graphics = GraphicsQuality.High;
+                high.Add(Measure(window, runtime, synced: false, Scene.Play, SliceSeconds, warmup: 3));
+                runtime.Display.Graphics = GraphicsQuality.Auto;
+                auto.Add(Measure(window, runtime, synced: false, Scene.Play, SliceSeconds, warmup: 3));
+            }
+            rounds.Add((Combine(high), Combine(auto)));
+        }
+        runtime.Display.Graphics = kept;
+        return rounds;
+    }
+
+    private static void ReportAutoAgainstHigh(List<(Figure High, Figure Auto)> rounds)
+    {
+        var ratios = new List<double>();
+        foreach (var (high, auto) in rounds)
+        {
+            ratios.Add(auto.FramesPerSecond / high.FramesPerSecond * 100);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  play uncapped, High {high.FramesPerSecond,6:F1} and Auto {auto.FramesPerSecond,6:F1} frames/s (Auto at scale {auto.LowestScale:F3}–{auto.HighestScale:F3}): Auto = {ratios[^1],4:F0} %"));
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  Auto against High at this size, median of {Rounds} rounds: {Percentiles.Median(ratios):F0} %"));
+    }
+
     private static void ReportBig(string what, Figure f)
     {
         string scale = f.LowestScale == f.HighestScale

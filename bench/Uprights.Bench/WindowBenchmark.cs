@@ -94,6 +94,7 @@ internal static partial class WindowBenchmark
                 rounds.Add((Combine(play), Combine(textured), Combine(straight)));
             }
             Raylib.UnloadRenderTexture(texture);
+            var settings = AutoAgainstHigh(window, runtime);
 
             var effects = new List<ParticleEffect>();
             runtime.FindComponents(effects);
@@ -123,6 +124,7 @@ internal static partial class WindowBenchmark
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  play against the bare scene, median of {Rounds} rounds: {Percentiles.Median(textureRatios):F0} % of it through a texture (aim 120 %), {Percentiles.Median(straightRatios):F0} % of it drawn straight (aim 80 %)"));
+            ReportAutoAgainstHigh(settings);
             runtime.Shutdown();
         }
         return 0;

@@ -138,7 +138,7 @@ public sealed class DesktopHost : GameHost
         if (HasRuntime && Runtime.Keyboard.WentDown(Key.F12)) TakeScreenshot();
 
         // The renderer began the window's frame and drew into it; without one (or minimised) the window is just cleared.
-        if (Renderer?.TakeFrameBegun() == true) Renderer.FinishFrame(frameStarted);
+        if (Renderer?.TakeFrameBegun() == true) Renderer.FinishFrame(frameStarted, IsInBackground);
         else
         {
             Raylib.BeginDrawing();

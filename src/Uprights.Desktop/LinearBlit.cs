@@ -4,8 +4,8 @@ namespace Uprights.Desktop;
 
 /// <summary>
 /// Copies one framebuffer's colour into a rectangle of another, scaled with a bilinear filter
-/// (Raylib's own blit is nearest only). GL's blit skips the shader and the vertex path: under a
-/// software rasteriser it costs a fraction of drawing the same rectangle as a textured quad.
+/// (Raylib's own blit is nearest only). It needs no shader, projection or blend state of ours;
+/// under the software rasteriser it costs about what a textured rectangle of the same size does.
 /// </summary>
 internal static unsafe class LinearBlit
 {

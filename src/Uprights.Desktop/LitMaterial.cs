@@ -64,7 +64,7 @@ internal sealed unsafe class LitMaterial : IDisposable
                 vec3 n = normalize(fragNormal);
                 vec3 toEye = normalize(viewPosition - fragPosition);
                 float edge = 1.0 - max(dot(n, toEye), 0.0);
-                color *= 1.0 - polish * 0.8 * edge * edge;
+                color *= 1.0 - polish * 0.6 * edge * edge * edge;
                 float spot = pow(max(dot(reflect(sunDirection, n), toEye), 0.0), 60.0);
                 color += sunColor * (polish * 1.4 * spot);
             }

@@ -77,11 +77,11 @@ public sealed partial class RaylibRenderer
     /// <summary>
     /// Called by the host just before the present of a frame this renderer drew, with the time
     /// the frame began: under Auto, waits for the drawing to finish and tells the scale what the
-    /// frame cost.
+    /// frame cost. Frames in the background (paused, at a few a second on purpose) say nothing.
     /// </summary>
-    internal void FinishFrame(long startedAt)
+    internal void FinishFrame(long startedAt, bool inBackground)
     {
-        if (!measuring) return;
+        if (!measuring || inBackground) return;
         Rlgl.DrawRenderBatchActive();
         GpuFinish.Wait();
         double work = Stopwatch.GetElapsedTime(startedAt).TotalMilliseconds;

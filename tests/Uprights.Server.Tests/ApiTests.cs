@@ -261,7 +261,13 @@ public sealed class ApiTests
         await using var server = await RunningServer.StartAsync(kind, "VerifyWorkers=1", "VerifyQueueLimit=1", "BusyRetryAfterSeconds=7");
         var player = await server.NewPlayerAsync();
         var sent = new List<Task<HttpResponseMessage>>();
-        for (int i = 0; i < 3; i++) sent.Add(server.SubmitAsync(player.Token, "endless", 5, TextReplayVerifier.File(Build, "hold", 5)));
+        Task<HttpResponseMessage> Submit() => server.SubmitAsync(player.Token, "endless", 5, TextReplayVerifier.File(Build, "hold", 5));
+        // The first is playing before the others are sent: three at once could meet an empty worker
+        // and a full queue both, on a busy machine.
+        sent.Add(Submit());
+        for (int i = 0; i < 500 && server.Verifier.Holding == 0; i++) await Task.Delay(10, TestContext.Current.CancellationToken);
+        Assert.Equal(1, server.Verifier.Holding);
+        for (int i = 0; i < 2; i++) sent.Add(Submit());
 
         // One plays, one waits: the third finds no room and hears so at once.
         var first = await await Task.WhenAny(sent);

@@ -15,6 +15,11 @@ public sealed class TextReplayVerifier(string build) : IReplayVerifier
     /// <summary>Replays whose mode is "hold" wait here, so a test can fill the workers and the queue.</summary>
     public SemaphoreSlim Gate { get; } = new(0);
 
+    private int holding;
+
+    /// <summary>Replays waiting at the gate now.</summary>
+    public int Holding => Volatile.Read(ref holding);
+
     public string Build { get; } = build;
 
     public static byte[] File(string build, string mode, long score, long? played = null, double seconds = 60, bool cut = false, string? salt = null)
@@ -29,7 +34,12 @@ public sealed class TextReplayVerifier(string build) : IReplayVerifier
         var parts = Encoding.UTF8.GetString(replay.Span).Split(' ');
         if (parts.Length != 8 || parts[0] != "UPR-TEST" || parts[7] != "END") return ReplayVerdict.Refused("The replay is cut short or is not a replay.");
         if (parts[1] != Build) return ReplayVerdict.Refused($"The replay was recorded by build {parts[1]}.");
-        if (parts[2] == "hold") Gate.Wait(cancel);
+        if (parts[2] == "hold")
+        {
+            Interlocked.Increment(ref holding);
+            try { Gate.Wait(cancel); }
+            finally { Interlocked.Decrement(ref holding); }
+        }
         double seconds = double.Parse(parts[5], CultureInfo.InvariantCulture);
         if (seconds > maxPlaySeconds) return ReplayVerdict.Refused("The replay plays longer than this server plays a game.");
         long header = long.Parse(parts[3], CultureInfo.InvariantCulture);

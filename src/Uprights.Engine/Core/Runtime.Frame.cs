@@ -82,6 +82,10 @@ public sealed partial class Runtime
         // A pad's B goes where Esc goes, its Start only pauses and resumes.
         if (Gamepads.WentDown(PadButton.B)) Keyboard.PressFromOtherDevice(Key.Escape);
         if (Gamepads.WentDown(PadButton.Start)) Keyboard.PressFromOtherDevice(Key.Pause);
+        // Before anything hears of this frame's presses, so what they show follows the device just used.
+        if (Pointer.WentDown && !Pointer.FromStroke) LastDevice = InputDevice.Pointer;
+        if (Keyboard.AnyWentDown) LastDevice = InputDevice.Keyboard;
+        if (Gamepads.AnyWentDown) LastDevice = InputDevice.Gamepad;
         if (Keyboard.WentDown(Key.F3))
         {
             Developer.Toggle();
@@ -90,9 +94,7 @@ public sealed partial class Runtime
         if (Keyboard.WentDown(Key.M)) Sound.Toggle();
         Ui.DispatchKeys(Keyboard, Gamepads);
         Keyboard.Dispatch(this);
-        if (Pointer.WentDown && !Pointer.FromStroke) LastDevice = InputDevice.Pointer;
-        if (Keyboard.AnyWentDown) LastDevice = InputDevice.Keyboard;
-        if (Gamepads.AnyWentDown) LastDevice = InputDevice.Gamepad;
+
         if (paused) Pointer.Suppress();
         Pointer.AfterUi();
     }

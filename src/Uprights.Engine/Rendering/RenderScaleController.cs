@@ -6,8 +6,8 @@ namespace Uprights.Engine.Rendering;
 /// starts at full size and judges the frames half a second at a time by their median, so a lone
 /// long frame (a scene load, the collector) moves nothing. A slow half-second steps down as far
 /// as the pixels saved predict is needed; a step back up waits until the frames predict room to
-/// spare at the larger size, and a size it had to leave before must wait twice as long each time,
-/// so it never flickers between two sizes.
+/// spare at the larger size (or, well under the budget, for a longer calm to try it), and a size
+/// it had to leave before must wait twice as long each time, so it never flickers between two sizes.
 /// </summary>
 public sealed class RenderScaleController
 {
@@ -27,8 +27,12 @@ public sealed class RenderScaleController
     // The next size up is tried only where the frames predict it under this share.
     private const double RoomShare = 0.75;
 
-    // Half-seconds of room before a step up, doubled for each time that size was left.
+    // Frames under this share of the budget are room enough to try the next size up.
+    private const double TryShare = 0.7;
+
+    // Half-seconds of room before a step up (predicted, or only tried), doubled for each time that size was left.
     private const int CalmDecisions = 2;
+    private const int TryDecisions = 8;
     private const int MostDoublings = 7;
 
     private static ReadOnlySpan<float> Steps => [1f, 0.875f, 0.75f, 0.625f, LowestScale];
@@ -40,6 +44,7 @@ public sealed class RenderScaleController
     private int filled;
     private int settle;
     private int calm;
+    private int marginal;
     private int step;
     // The size a step up came from, until the first half-second at the new one has been judged.
     private int triedFrom = -1;
@@ -64,6 +69,7 @@ public sealed class RenderScaleController
         filled = 0;
         settle = 0;
         calm = 0;
+        marginal = 0;
         triedFrom = -1;
         Changes = 0;
         Array.Clear(timesLeft);
@@ -92,6 +98,10 @@ public sealed class RenderScaleController
         if (median > budgetMs * SlowShare)
         {
             calm = 0;
+            // Inside the margin (still making the budget) it takes two slow half-seconds in a row,
+            // so the noise of a size near the line does not move it; past the budget one is enough.
+            if (median <= budgetMs && cameFrom < 0 && ++marginal < 2) return false;
+            marginal = 0;
             if (step == Steps.Length - 1) return false;
             timesLeft[step]++;
             // A step up that did not hold goes back to the size that did.
@@ -102,15 +112,20 @@ public sealed class RenderScaleController
             while (to < Steps.Length - 1 && median * Square(Steps[to] / scale) > budgetMs * AimShare) to++;
             return MoveTo(to);
         }
+        marginal = 0;
         if (step == 0) return false;
-        // Predicting as if the whole frame grew with the pixels errs on the side of staying.
-        if (median * Square(Steps[step - 1] / scale) > budgetMs * RoomShare)
+        // Predicting as if the whole frame grew with the pixels errs on the side of staying. Much
+        // of a frame does not grow with them (the UI, the copy up, the present), so where the
+        // frames are well under the budget the next size is tried anyway, after a longer calm.
+        bool predicted = median * Square(Steps[step - 1] / scale) <= budgetMs * RoomShare;
+        if (!predicted && median > budgetMs * TryShare)
         {
             calm = 0;
             return false;
         }
         calm++;
-        if (calm < CalmDecisions << Math.Min(timesLeft[step - 1], MostDoublings)) return false;
+        int wait = predicted ? CalmDecisions : TryDecisions;
+        if (calm < wait << Math.Min(timesLeft[step - 1], MostDoublings)) return false;
         triedFrom = step;
         return MoveTo(step - 1);
     }
@@ -119,6 +134,7 @@ public sealed class RenderScaleController
     {
         step = to;
         calm = 0;
+        marginal = 0;
         settle = SettleFrames;
         Changes++;
         return true;

@@ -1,3 +1,4 @@
+using Uprights.Engine.Input;
 using Uprights.Engine.Core;
 using Uprights.Engine.Ui;
 
@@ -18,6 +19,9 @@ public sealed class GamePause : Component
     public GameObject pausedUI = null!;
     public Button resumeButton = null!;
 
+    /// <summary>A line on the card saying how to resume with the device last used.</summary>
+    public Label? resumeHint;
+
     /// <summary>True while there is a game to pause.</summary>
     public Func<bool> isPlaying = () => false;
 
@@ -35,9 +39,18 @@ public sealed class GamePause : Component
         if (IsPaused || !isPlaying()) return;
         Runtime.Paused = true;
         pausedUI.SetActive(true);
+        if (resumeHint != null) resumeHint.Text = ResumeHintFor(Runtime.LastDevice);
         Log("Paused");
         if (fromKeyboard) Runtime.Ui.Focus(resumeButton);
     }
+
+    /// <summary>The card's hint for a device: its keys or buttons for resuming and pressing.</summary>
+    public static string ResumeHintFor(InputDevice device) => device switch
+    {
+        InputDevice.Gamepad => "Start or B resumes  ·  A presses",
+        InputDevice.Keyboard => "Esc resumes  ·  Enter or Space presses",
+        _ => "Esc resumes",
+    };
 
     public void OnClickResume()
     {

@@ -22,6 +22,9 @@ public sealed partial class MenuManager
     public Label creditsText = null!;
     public Label diamondsText = null!;
     public Label selectText = null!;
+    /// <summary>The button under <see cref="selectText"/>: it takes the disabled look while the entry is locked; optional.</summary>
+    public Button? selectButton;
+    private (Color Normal, Color Highlight, Color Pressed, Color Caption)? selectLook;
     public Label levelDisplayText = null!;
     public Label levelRequiredText = null!;
     public Button skinsShopButton = null!;
@@ -176,6 +179,22 @@ public sealed partial class MenuManager
             costText.Text = PriceText(cost, diaCost);
         }
         nameText.Text = name;
+        LookLocked(!(isSpecial && !owned) && State.level < requiredLevel);
+    }
+
+    // A locked entry's button keeps its click (it answers with the refusal sound) but wears the
+    // greyed look of a button that cannot be used, so it never reads as "Purchase".
+    private void LookLocked(bool locked)
+    {
+        var button = selectButton;
+        if (button == null) return;
+        selectLook ??= (button.NormalColor, button.HighlightColor, button.PressedColor, selectText.Color);
+        var look = selectLook.Value;
+        var grey = button.DisabledColor;
+        button.NormalColor = locked ? grey : look.Normal;
+        button.HighlightColor = locked ? grey : look.Highlight;
+        button.PressedColor = locked ? grey : look.Pressed;
+        selectText.Color = locked ? new Color(190, 190, 200) : look.Caption;
     }
 
     /// <summary>"Gold: N", with "\nDiamonds: M" below it when the entry costs diamonds too.</summary>

@@ -30,6 +30,8 @@ public sealed class ShopManager : Component
     public Animator LootBoxPopUp = null!;
     public GameObject openButton = null!, closeButton = null!;
     public GameObject closeBoxImage = null!, openBoxImage = null!;
+    /// <summary>What the opened box shows spilling out: coins for a box of gold, gems for diamonds; optional.</summary>
+    public GameObject? openedBoxCoins, openedBoxGems;
     public Label lootBoxText = null!;
     public int lootBoxType;
 
@@ -194,6 +196,8 @@ public sealed class ShopManager : Component
     {
         openBoxImage.SetActive(true);
         closeBoxImage.SetActive(false);
+        openedBoxCoins?.SetActive(lootBoxType == 0);
+        openedBoxGems?.SetActive(lootBoxType != 0);
         openButton.SetActive(false);
         closeButton.SetActive(true);
         var state = State;

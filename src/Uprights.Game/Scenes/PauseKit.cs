@@ -25,6 +25,7 @@ public static class PauseKit
         UiKit.Label(card.GameObject, "Title", "Paused", UiKit.Top, new Vector2(0, -130), new Vector2(700, 130), 100f, UiKit.Gold);
         pause.resumeButton = Button(card.GameObject, "ResumeButton", "Resume", new Vector2(0, 330), pause.OnClickResume, MenuKit.Primary);
         Button(card.GameObject, "QuitGameButton", "Quit Game", new Vector2(0, 140), pause.OnClickQuitGame, MenuKit.Back);
+        pause.resumeHint = UiKit.Label(card.GameObject, "ResumeHint", "Esc resumes", UiKit.Bottom, new Vector2(0, 42), new Vector2(760, 50), 34f, MenuKit.CaptionText);
         pause.pausedUI = go;
         go.SetActive(false);
         return go;

@@ -152,7 +152,7 @@ public static class SkinCatalog
         Vector3 c;
         if (MathF.Abs(y) < 0.05f) c = new Vector3(45, 50, 60);                                   // the horizon's dark line
         else if (y > 0) c = Vector3.Lerp(new Vector3(235, 240, 250), new Vector3(105, 135, 185), MathF.Pow(y, 0.6f)); // sky
-        else c = Vector3.Lerp(new Vector3(120, 112, 100), new Vector3(38, 38, 42), MathF.Pow(-y, 0.5f));              // stands and grass
+        else c = Vector3.Lerp(new Vector3(165, 155, 140), new Vector3(70, 72, 80), MathF.Pow(-y, 0.5f));              // stands and grass
         // Sharp windows of light with a soft glow round them.
         float glow = MathF.Max(Window(p, WindowA), MathF.Max(Window(p, WindowB), Window(p, WindowC)));
         c = Vector3.Lerp(c, new Vector3(255, 255, 255), glow);

@@ -32,8 +32,7 @@ public static class TrailCatalog
             Sparks(2, 0.03f, 0.9f, 2.5f, White, new Color(190, 240, 255))),
         Trail("Fireball", 600, 0, 3, Ribbon(0.3f, 1.6f, new Color(255, 120, 20, 230), new Color(200, 20, 0, 0)),
             Sparks(4, 0.045f, 0.6f, -1.2f, new Color(255, 90, 20), new Color(255, 200, 40), new Color(120, 40, 30))),
-        Trail("Confetti", 500, 0, 4,
-            Sparks(6, 0.04f, 1.1f, 3f, new Color(240, 50, 60), new Color(60, 200, 90), new Color(60, 120, 255), new Color(255, 220, 40), new Color(230, 80, 220))),
+        Trail("Confetti", 500, 0, 4, Confetti(new Color(240, 50, 60), new Color(60, 200, 90), new Color(60, 120, 255), new Color(255, 220, 40), new Color(230, 80, 220), new Color(255, 255, 255))),
         Trail("Twister", 800, 10, 5,
             Emitter(new Vector3(-0.07f, 0, 0), Ribbon(0.5f, 0.5f, new Color(255, 60, 200, 230), new Color(255, 60, 200, 0))),
             Emitter(new Vector3(0.07f, 0, 0), Ribbon(0.5f, 0.5f, new Color(60, 230, 255, 230), new Color(60, 230, 255, 0)))),
@@ -99,6 +98,22 @@ public static class TrailCatalog
             Lifetime = lifetime,
             Size = size,
             Gravity = gravity,
+            SpreadDegrees = 180,
+            Colors = colours,
+        });
+
+    /// <summary>
+    /// Paper flakes thrown wide and drifting down slowly behind the ball: big and many enough to
+    /// read as confetti from the playing view, six metres from the posts, not just a few specks.
+    /// </summary>
+    private static Action<GameObject> Confetti(params Color[] colours) => go =>
+        go.AddComponent(new ParticleEffect
+        {
+            Count = 9,
+            Speed = 0.7f,
+            Lifetime = 1.3f,
+            Size = 0.085f,
+            Gravity = 1.1f,
             SpreadDegrees = 180,
             Colors = colours,
         });

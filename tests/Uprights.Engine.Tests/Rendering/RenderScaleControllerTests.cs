@@ -12,6 +12,8 @@ public sealed class RenderScaleControllerTests
     [InlineData("600x8!120/10", 1f, 0)]                    // a long frame in every ten: the median ignores them
     [InlineData("600x8!40/3", 1f, 0)]                      // a third of the frames long
     [InlineData("90x8 4x400 600x8", 1f, 0)]                // a stall of a few frames (a scene load)
+    [InlineData("30x8 30x16 30x8 30x16 300x8", 1f, 0)]     // a lone half-second inside the margin (still under the budget)
+    [InlineData("60x8 60x16 300x12", 0.875f, 1)]           // two in a row inside the margin: one step
     [InlineData("30x17 600x13", 0.875f, 1)]                // a little slow: one step, and 13 ms there predicts 17 at full
     [InlineData("30x17 600x9", 1f, 2)]                     // the same, then room: back to full size
     [InlineData("30x22 600x12", 0.75f, 1)]                 // slower: the step down aims under the budget
@@ -41,7 +43,7 @@ public sealed class RenderScaleControllerTests
     // A machine with a steady load must find one size and keep it.
     [Theory]
     [InlineData(2.0, 10.0, 1f)]      // a strong machine: 12 ms at full size
-    [InlineData(2.0, 16.0, 0.75f)]   // 0.875 would just fit: a step up is taken only with room to spare
+    [InlineData(2.0, 16.0, 0.875f)]  // down to 0.75 first; 0.875 is then tried and holds
     [InlineData(3.0, 40.0, 0.5f)]
     [InlineData(4.0, 20.0, 0.625f)]
     [InlineData(6.0, 80.0, 0.5f)]    // weaker still: half is as low as it goes

@@ -241,6 +241,28 @@ public class ShopTests
     }
 
     [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    public void The_opened_box_shows_what_it_gave_coins_for_gold_and_gems_for_diamonds(int type, bool gold)
+    {
+        using var s = new ShopRun();
+        // A box of the other kind first: the picture must follow each box, not the first one.
+        s.Shop.DisplayLootBox(gold ? 1 : 0);
+        s.Run.Host.Frames(2);
+        s.Click("Open Box");
+        s.Click("Close");
+        s.Run.Host.RunSeconds(0.5f);
+
+        s.Shop.DisplayLootBox(type);
+        s.Run.Host.Frames(2);
+        s.Click("Open Box");
+
+        Assert.Equal((gold, !gold), (s.Shown("OpenedBoxCoins"), s.Shown("OpenedBoxGems")));
+        Assert.EndsWith(gold ? " Gold!" : " Diamonds!", s.Shop.lootBoxText.Text);
+    }
+
+    [Theory]
     [InlineData(0, "Daily Loot Box")]
     [InlineData(1, "Normal Loot Box")]
     [InlineData(2, "Rare Loot Box")]

@@ -56,6 +56,7 @@ internal static class CustomizeBuilder
         menu.costText = UiKit.Label(go, "CostText", "", UiKit.Bottom, new Vector2(0, 660), new Vector2(940, 130), 50);
         var select = MenuKit.Button(go, "SelectButton", "Equipped", new Vector2(0, 490), new Vector2(600, 140), menu.OnClickSelect, MenuKit.Primary, 64);
         menu.selectText = select.Caption!;
+        menu.selectButton = select;
         MenuKit.Button(go, "BackButton", "Back", new Vector2(0, 310), new Vector2(420, 120), menu.OnClickBackFromCustomize, MenuKit.Back);
         go.SetActive(false);
         menu.customizeUI = go;
@@ -77,8 +78,11 @@ internal static class CustomizeBuilder
         {
             var preview = rt.CreateObject("TrailPreview" + i, holder);
             var orbit = preview.AddComponent<TrailPreviewOrbit>();
-            orbit.centre = FieldKit.KickingSpot + new Vector3(0, 0.03f, 0);
+            // A small, low oval round the ball: clear of "Prev" and "Next" at the sides and of the card below.
+            orbit.centre = FieldKit.KickingSpot + new Vector3(0, 0.035f, 0);
             orbit.facing = CustomizeViewPosition - FieldKit.KickingSpot;
+            orbit.radius = 0.12f;
+            orbit.flatness = 0.4f;
             var copy = rt.Instantiate(menu.trails[i].trail, preview);
             // The copy's emitters sit back by the kicking spot's offset (see the catalogue), so the root goes forward by it.
             copy.Transform.LocalPosition = FieldKit.KickingSpot;

@@ -119,6 +119,8 @@ internal static class ShopBuilder
 
         shop.closeBoxImage = Chest(go, "ClosedBox", open: false);
         shop.openBoxImage = Chest(go, "OpenedBox", open: true);
+        shop.openedBoxCoins = shop.openBoxImage.Transform.Find("OpenedBoxCoins")!.GameObject;
+        shop.openedBoxGems = shop.openBoxImage.Transform.Find("OpenedBoxGems")!.GameObject;
         shop.openButton = MenuKit.Button(go, "OpenButton", "Open Box", new Vector2(0, 640), new Vector2(560, 150), shop.OnClickOpenLootBox, MenuKit.Primary, 68).GameObject;
         shop.closeButton = MenuKit.Button(go, "CloseButton", "Close", new Vector2(0, 640), new Vector2(560, 150), shop.OnClickCloseLootBox, MenuKit.Back, 68).GameObject;
         shop.closeButton.SetActive(false);
@@ -148,10 +150,19 @@ internal static class ShopBuilder
         Piece(go, "RightBand", new Vector2(120, -90), new Vector2(40, 220), Band, 6);
         if (open)
         {
-            Piece(go, "Coin1", new Vector2(-80, 60), new Vector2(70, 70), new Color(255, 215, 40), 35);
-            Piece(go, "Coin2", new Vector2(10, 95), new Vector2(70, 70), new Color(255, 200, 30), 35);
-            Piece(go, "Gem1", new Vector2(90, 55), new Vector2(60, 60), new Color(80, 200, 255), 14);
-            Piece(go, "Gem2", new Vector2(-20, 40), new Vector2(50, 50), new Color(150, 90, 255), 12);
+            // What spills out is what the box pays: a heap of coins for gold, gems for diamonds.
+            var coins = Group(go, "OpenedBoxCoins");
+            Piece(coins, "Coin1", new Vector2(-95, 55), new Vector2(74, 74), new Color(255, 215, 40), 37);
+            Piece(coins, "Coin2", new Vector2(-10, 95), new Vector2(74, 74), new Color(255, 200, 30), 37);
+            Piece(coins, "Coin3", new Vector2(75, 60), new Vector2(74, 74), new Color(255, 222, 60), 37);
+            Piece(coins, "Coin4", new Vector2(20, 35), new Vector2(64, 64), new Color(240, 185, 20), 32);
+            Piece(coins, "Coin5", new Vector2(-55, 120), new Vector2(58, 58), new Color(255, 230, 90), 29);
+            var gems = Group(go, "OpenedBoxGems");
+            Piece(gems, "Gem1", new Vector2(-85, 60), new Vector2(64, 64), new Color(80, 200, 255), 14);
+            Piece(gems, "Gem2", new Vector2(0, 100), new Vector2(70, 70), new Color(120, 225, 255), 16);
+            Piece(gems, "Gem3", new Vector2(85, 55), new Vector2(60, 60), new Color(60, 160, 255), 14);
+            Piece(gems, "Gem4", new Vector2(25, 35), new Vector2(52, 52), new Color(150, 235, 255), 12);
+            Piece(gems, "Gem5", new Vector2(-40, 130), new Vector2(46, 46), new Color(200, 245, 255), 10);
         }
         else
         {
@@ -162,6 +173,13 @@ internal static class ShopBuilder
             Piece(go, "Keyhole", new Vector2(0, 0), new Vector2(18, 36), new Color(60, 30, 10), 6);
         }
         return go;
+    }
+
+    private static GameObject Group(GameObject parent, string name)
+    {
+        var p = UiKit.Panel(parent, name, Color.Clear, fullScreen: false);
+        p.Stretch();
+        return p.GameObject;
     }
 
     private static void Piece(GameObject parent, string name, Vector2 centre, Vector2 size, Color color, float radius)
