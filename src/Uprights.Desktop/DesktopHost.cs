@@ -299,6 +299,9 @@ public sealed class DesktopHost : GameHost
             monitors.Add(new MonitorArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
         }
         if (monitors.Count == 0) monitors.Add(new MonitorArea(0, 0, Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight())));
+        // Where the desktop says which part its panels leave free, the window fits in that part.
+        if (WorkArea.OfDesktop() is { } free)
+            for (int i = 0; i < monitors.Count; i++) monitors[i] = monitors[i].Within(free);
         return monitors;
     }
 
