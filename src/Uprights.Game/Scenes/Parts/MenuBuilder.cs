@@ -156,8 +156,11 @@ internal static class MenuBuilder
         var graphics = MenuKit.Button(go, "GraphicsButton", MenuManager.GraphicsCaption(GraphicsQuality.Auto), new Vector2(0, 725), new Vector2(700, 116), menu.OnClickGraphics, MenuKit.Secondary, 58);
         menu.graphicsInfoText = graphics.Caption!;
         MenuKit.Button(go, "PrivacySettingsButton", "Privacy Settings", new Vector2(0, 595), new Vector2(700, 116), menu.OpenConsentDialogBox, MenuKit.Secondary, 58);
+        // Controls and Accessibility share the last row, each opening its own panel.
         var controls = ControlsBuilder.Build(canvas, go);
-        MenuKit.Button(go, "ControlsButton", "Controls", new Vector2(0, 465), new Vector2(700, 116), controls.Show, MenuKit.Secondary, 58);
+        MenuKit.Button(go, "ControlsButton", "Controls", new Vector2(-177, 465), new Vector2(346, 116), controls.Show, MenuKit.Secondary, 52);
+        var accessibility = AccessibilityBuilder.Build(canvas, go);
+        MenuKit.Button(go, "AccessibilityButton", "Accessibility", new Vector2(177, 465), new Vector2(346, 116), accessibility.OnClickAccessibility, MenuKit.Secondary, 52);
         MenuKit.Button(go, "BackButton", "Back", new Vector2(0, 330), new Vector2(420, 116), menu.OnClickBackFromSettings, MenuKit.Back);
         go.SetActive(false);
         return go;
