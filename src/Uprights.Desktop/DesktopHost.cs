@@ -366,7 +366,7 @@ public sealed class DesktopHost : GameHost
         (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Space, Key.Space),
         (KeyboardKey.F3, Key.F3), (KeyboardKey.F11, Key.F11),
         (KeyboardKey.LeftShift, Key.Shift), (KeyboardKey.RightShift, Key.Shift),
-        (KeyboardKey.LeftAlt, Key.Alt), (KeyboardKey.RightAlt, Key.Alt),
+        (KeyboardKey.LeftAlt, Key.Alt), (KeyboardKey.RightAlt, Key.Alt), (KeyboardKey.Backspace, Key.Backspace),
         (KeyboardKey.A, Key.A), (KeyboardKey.B, Key.B), (KeyboardKey.C, Key.C), (KeyboardKey.D, Key.D),
         (KeyboardKey.E, Key.E), (KeyboardKey.F, Key.F), (KeyboardKey.G, Key.G), (KeyboardKey.H, Key.H),
         (KeyboardKey.I, Key.I), (KeyboardKey.J, Key.J), (KeyboardKey.K, Key.K), (KeyboardKey.L, Key.L),
@@ -385,7 +385,12 @@ public sealed class DesktopHost : GameHost
         if (FeedsFocus) keyboard.FeedFocus(IsFocused);
         // Read every frame, so the queue of pressed keys never holds a press from before a script let go of the keys.
         bool screenshot = ScreenshotKey.WasPressed();
-        if (!FeedsKeys) return;
+        if (!FeedsKeys)
+        {
+            while (Raylib.GetCharPressed() != 0) { }
+            return;
+        }
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) keyboard.FeedText(c);
         if (screenshot)
         {
             keyboard.Feed(Key.F12, true);

@@ -115,7 +115,8 @@ public static class GameLauncher
         AutoplayStats? autoplay = null;
         using var stop = new StopRequest();
         var servicesStore = CreateServicesStore(dataDir, log);
-        var services = LocalServices.Create(servicesStore);
+        using var online = LocalServices.CreateOnline(dataDir, options.LeaderboardServer, AssetsDirectory, log);
+        var services = LocalServices.Create(servicesStore, online);
         try
         {
             using var host = new HeadlessHost(new RuntimeOptions { Seed = SeedOf(options), Log = log, Store = store, Services = services });
@@ -211,6 +212,7 @@ public static class GameLauncher
         int exit = ExitOk;
         var store = CreateStore(dataDir, log);
         using var stop = new StopRequest(window.RequestStop);
+        using var online = LocalServices.CreateOnline(dataDir, options.LeaderboardServer, AssetsDirectory, log);
         try
         {
             using (window)
@@ -222,7 +224,7 @@ public static class GameLauncher
                     Store = store,
                     Audio = window.Audio,
                     UrlLauncher = window.UrlLauncher,
-                    Services = LocalServices.Create(CreateServicesStore(dataDir, log)),
+                    Services = LocalServices.Create(CreateServicesStore(dataDir, log), online),
                 });
                 if (options.ScriptPath is { } script)
                 {
@@ -273,6 +275,9 @@ public static class GameLauncher
         SceneCatalog.RegisterAll(runtime);
         runtime.Start(SceneCatalog.Main);
     }
+
+    // Where the runtime finds the game's assets unless told otherwise.
+    private static string AssetsDirectory => Path.Combine(AppContext.BaseDirectory, "Assets");
 
     private static int SeedOf(LaunchOptions options) => options.Seed ?? Environment.TickCount;
 
