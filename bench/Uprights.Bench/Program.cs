@@ -21,7 +21,7 @@ public static class Program
                 AllocationBenchmark.Run();
                 return 0;
             case "startup":
-                return StartupBenchmark.Run();
+                return StartupBenchmark.Run(rest);
             case StartupBenchmark.ChildVerb when rest.Length == 1:
                 return StartupBenchmark.Child(rest[0]);
             case "window":

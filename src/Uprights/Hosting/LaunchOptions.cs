@@ -64,7 +64,8 @@ public sealed class LaunchOptions
 
         Exit codes: 0 done (also when stopped by Ctrl+C or a termination signal), 1 failed (a playtest
         expectation, the screenshot, an autoplay game or save), 2 bad command line or unreadable script,
-        3 no display for the window, 4 another game is running on the same data folder (or its lock is unusable).
+        3 no display for the window, 4 another game is running on the same data folder (or its lock is
+        unusable; a window says so too), 5 stopped on an unexpected error (the log file has it).
         """;
 
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they are not understood.</summary>
