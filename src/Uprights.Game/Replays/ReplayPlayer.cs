@@ -148,15 +148,23 @@ public sealed class ReplayPlayer
     public static string Describe(ReplayEnd e) =>
         $"{ReplayEnd.ModeName(e.Mode)}, score {Fmt.Float(e.Score)} ({e.Goals} goals, {e.Gold} gold, level {e.Level}{(e.LevelUp ? ", level up" : "")})";
 
-    /// <summary>Plays the whole replay headless and says whether it gave what its file says.</summary>
-    public static ReplayVerdict Verify(Replay replay, GameLog? log = null)
+    /// <summary>
+    /// Plays the whole replay headless, on the calling thread, and says whether it gave what its
+    /// file says. A game longer than <paramref name="maxPlaySeconds"/> is refused before it plays.
+    /// </summary>
+    /// <exception cref="ReplayFormatException">The game's sections cannot be read.</exception>
+    /// <exception cref="OperationCanceledException"><paramref name="cancel"/> fired (checked every second of game).</exception>
+    public static ReplayVerdict Verify(Replay replay, GameLog? log = null, double maxPlaySeconds = double.PositiveInfinity, CancellationToken cancel = default)
     {
         var player = Open(replay, out var wrongBuild);
         if (wrongBuild != null) return new ReplayVerdict(false, wrongBuild, player.Claimed, null);
+        if (replay.Seconds > maxPlaySeconds)
+            return new ReplayVerdict(false, $"The replay plays {replay.Seconds:F0} s, longer than the {maxPlaySeconds:F0} s allowed.", player.Claimed, null);
         log ??= new GameLog { EchoToConsole = false };
         using var host = new HeadlessHost(player.Options(log));
         player.Begin(host);
-        while (player.Step(host)) { }
+        while (player.Step(host))
+            if (player.FramesPlayed % 60 == 0) cancel.ThrowIfCancellationRequested();
         return player.Verdict ?? new ReplayVerdict(false, "The replay has no frames.", player.Claimed, null);
     }
 }
