@@ -151,10 +151,10 @@ public sealed class RecordThenVerifyTests
         rig.PlayBot(51, games: 1, attempts: 4);
         var replay = ReplayPlayer.ReadFile(Assert.Single(rig.Shelf).Path);
         rig.Host.Dispose();
-        Assert.True(ReplayPlayer.Verify(replay).Reproduced);
+        Assert.True(ReplayPlayer.Verify(replay, cancel: TestContext.Current.CancellationToken).Reproduced);
         var claimed = ReplayEnd.Decode(replay.GameEnd);
         var forged = replay.With(gameEnd: (claimed with { Score = claimed.Score + 10 }).Encode());
-        var verdict = ReplayPlayer.Verify(ReplayCodec.Decode(ReplayCodec.Encode(forged)));
+        var verdict = ReplayPlayer.Verify(ReplayCodec.Decode(ReplayCodec.Encode(forged)), cancel: TestContext.Current.CancellationToken);
         Assert.False(verdict.Reproduced);
         Assert.Contains("does not reproduce", verdict.Line);
 
@@ -163,6 +163,11 @@ public sealed class RecordThenVerifyTests
         var events = (InputEvent[])replay.Events.Clone();
         events[pointer] = events[pointer] with { X = events[pointer].X + 40 };
         var moved = replay.With(events: events);
-        Assert.False(ReplayPlayer.Verify(moved).Reproduced);
+        Assert.False(ReplayPlayer.Verify(moved, cancel: TestContext.Current.CancellationToken).Reproduced);
+
+        // A server caps the play time: a longer game is refused before it plays.
+        var capped = ReplayPlayer.Verify(replay, maxPlaySeconds: replay.Seconds - 1, cancel: TestContext.Current.CancellationToken);
+        Assert.False(capped.Reproduced);
+        Assert.Contains("longer than", capped.Line);
     }
 }

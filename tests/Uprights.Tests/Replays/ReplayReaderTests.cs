@@ -142,7 +142,7 @@ public sealed class ReplayReaderTests
         var other = ReplayCodec.Decode(ReplayCodec.Encode(Sample().With(build: "0.9.0+0000000")));
         ReplayPlayer.Open(other, out var wrongBuild);
         Assert.Contains("0.9.0+0000000", wrongBuild);
-        var verdict = ReplayPlayer.Verify(other);
+        var verdict = ReplayPlayer.Verify(other, cancel: TestContext.Current.CancellationToken);
         Assert.False(verdict.Reproduced);
         Assert.Contains("cannot prove it", verdict.Line);
     }
