@@ -7,6 +7,21 @@ public sealed partial class Runtime
 {
     private Action<InputTape>? recordingStart;
     private InputTape? tape;
+    private string? replayRequest;
+
+    /// <summary>
+    /// Asks the host to show the replay in this file: a window swaps to a run of its own for it
+    /// between frames, and back to this one, as it was, when the viewer closes it. The last asked wins.
+    /// </summary>
+    public void RequestReplay(string path) => replayRequest = path ?? throw new ArgumentNullException(nameof(path));
+
+    /// <summary>The replay asked for since the last call, or null; a host that can show one calls this after each frame.</summary>
+    public string? TakeReplayRequest()
+    {
+        var r = replayRequest;
+        replayRequest = null;
+        return r;
+    }
 
     /// <summary>The recording under way, or null.</summary>
     public InputTape? Recording { get; private set; }

@@ -94,9 +94,10 @@ public sealed partial class MenuManager : Component
         GameManager.Instance!.StartMode(mode);
     }
 
-    /// <summary>Leaves the mode list for the game's screen.</summary>
+    /// <summary>Leaves the menus for the game's screen (a replay starts from the main menu, a game from the mode list).</summary>
     public void ShowGameScreen()
     {
+        mainMenuUI.SetActive(false);
         gameModesUI.SetActive(false);
         inGameUI.SetActive(true);
     }

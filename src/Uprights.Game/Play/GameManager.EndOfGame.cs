@@ -77,6 +77,7 @@ public sealed partial class GameManager
 
         deathHighScoreText.Text = "HIGHSCORE => " + (knownMode ? best[mode] : 0f).ToString("G7", Invariant);
         FinishRecording(new ReplayEnd(gameMode, calculatedScore, gold, state.level, state.currentXP, needToShowLootBox, scoredGoals));
+        ShowWatchReplay();
     }
 
     /// <summary>Gold for a score: three quarters of it, halves to the even neighbour.</summary>

@@ -1,4 +1,5 @@
 using Uprights.Engine.Replays;
+using Uprights.Engine.Ui;
 using Uprights.Frontend;
 using Uprights.Kick;
 using Uprights.Progress;
@@ -22,6 +23,17 @@ public sealed partial class GameManager
     private InputTape? tape;
     private int tapeSeed;
     private ReplayStart? tapeStart;
+
+    /// <summary>The end panel's "Watch Replay": usable when the game's replay was kept.</summary>
+    public Button? watchReplayButton;
+
+    /// <summary>"Watch Replay": the game just played, in the stadium, without touching this run or its save.</summary>
+    public void OnClickWatchReplay()
+    {
+        if (LastReplayPath is not { } path) return;
+        SoundManager.PlaySound("buttonSound");
+        Runtime.RequestReplay(path);
+    }
 
     /// <summary>True while this run plays a replay back: nothing is recorded.</summary>
     public bool IsReplaying { get; private set; }
@@ -141,10 +153,11 @@ public sealed partial class GameManager
         LastEnd = end;
         var recorded = tape;
         tape = null;
-        if (recorded == null || Runtime.Recording != recorded) return;
-        Runtime.StopRecording();
+        // A game that was not recorded (started outside the menu) has no replay, not the last one's.
         LastReplay = null;
         LastReplayPath = null;
+        if (recorded == null || Runtime.Recording != recorded) return;
+        Runtime.StopRecording();
         if (recorded.Overflowed)
         {
             Runtime.Log.Write("This game ran too long to keep as a replay");
@@ -154,6 +167,12 @@ public sealed partial class GameManager
         LastReplay = ReplayCodec.Encode(replay);
         if (Runtime.DataFolder is { } folder)
             LastReplayPath = ReplayShelf.For(folder, Runtime.Log).Keep(LastReplay, end, Runtime.Clock.UtcNow);
+    }
+
+    // Only a kept file can be watched: a game not recorded, or not written, greys the button out.
+    private void ShowWatchReplay()
+    {
+        if (watchReplayButton != null) watchReplayButton.Interactable = LastReplayPath != null && !IsReplaying;
     }
 
     // A game left before its end (the pause's way back, the tutorial) leaves no replay.

@@ -220,6 +220,9 @@ public static class GameLauncher
         {
             using (window)
             {
+                var services = LocalServices.Create(CreateServicesStore(dataDir, log), online);
+                // The leaderboard screen's "Watch" plays the best game kept of each mode.
+                services.ReplayOfBest = board => ReplayShelf.For(dataDir, log).BestOf(board + 1)?.Path;
                 var runtime = new Runtime(new RuntimeOptions
                 {
                     Seed = SeedOf(options),
@@ -228,7 +231,7 @@ public static class GameLauncher
                     DataFolder = dataDir,
                     Audio = window.Audio,
                     UrlLauncher = window.UrlLauncher,
-                    Services = LocalServices.Create(CreateServicesStore(dataDir, log), online),
+                    Services = services,
                 });
                 if (options.ScriptPath is { } script)
                 {
@@ -247,7 +250,7 @@ public static class GameLauncher
                     window.FeedsFocus = options.ScreenshotPath == null;
                     Boot(runtime);
                     onStarted?.Invoke(runtime);
-                    window.Run(options.FramesToRun ?? -1);
+                    RunWithReplays(window, runtime, options.FramesToRun ?? -1, log);
                 }
                 if (options.ScreenshotPath is { } shot && !window.SaveScreenshot(shot))
                 {
@@ -271,6 +274,20 @@ public static class GameLauncher
             log.Close();
         }
         return exit;
+    }
+
+    /// <summary>
+    /// The window's frames, as <see cref="GameHost.Run"/> makes them; a replay the game asks for
+    /// ("Watch Replay", the leaderboard's "Watch") plays in between, in a run of its own, and the
+    /// game carries on from where it stood when the viewer closes it.
+    /// </summary>
+    private static void RunWithReplays(DesktopHost window, Runtime runtime, int maxFrames, GameLog log)
+    {
+        for (int i = 0; (maxFrames < 0 || i < maxFrames) && !window.IsStopping; i++)
+        {
+            if (!window.Frame()) return;
+            if (runtime.TakeReplayRequest() is { } path) ReplayTheater.WatchFrom(window, runtime, path, log);
+        }
     }
 
     /// <summary>Registers the scenes and builds the first one; both hosts start the game the same way.</summary>

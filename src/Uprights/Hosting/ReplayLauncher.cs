@@ -62,19 +62,7 @@ internal static class ReplayLauncher
         }
         using (window)
         {
-            var runtime = new Runtime(player.Options(log, window.Audio));
-            window.Attach(runtime);
-            // The recording drives the game's input; the window's own mouse and keys only steer the viewing.
-            window.FeedsPointer = false;
-            window.FeedsKeys = false;
-            window.FeedsFocus = false;
-            var theater = new ReplayTheater(window);
-            player.Begin(window);
-            int frames = options.FramesToRun ?? -1;
-            for (int shown = 0; frames < 0 || shown < frames; shown++)
-            {
-                if (!theater.ShowFrame(player)) break;
-            }
+            if (!ReplayTheater.Play(window, player, log, options.FramesToRun ?? -1, window.Audio)) return GameLauncher.ExitOk;
             if (options.ScreenshotPath is { } shot && !window.SaveScreenshot(shot))
             {
                 errors.WriteLine("Could not write the screenshot to " + Path.GetFullPath(shot));
