@@ -1,4 +1,5 @@
 using System.Numerics;
+using Uprights.Engine.Access;
 using Uprights.Engine.Audio;
 using Uprights.Engine.Platform;
 using Uprights.Engine.Services;
@@ -31,9 +32,11 @@ public sealed partial class Runtime
         Clock = options.Clock ?? new SystemClock();
         Store = options.Store ?? new MemoryPreferenceStore();
         Display.Graphics = GraphicsPreference.Read(Store);
+        Accessibility.Load(Store);
         Audio = options.Audio ?? new HeadlessAudioOutput(options.AssetsDirectory);
         Services = options.Services ?? new NullServicesPackage();
         Scores = options.Scores ?? Services as IScoreReporter ?? new NullScoreReporter();
+        Online = options.Online ?? Services as IOnlineBoards ?? new NullOnlineBoards();
         WebLinks = new WebLinkOpener(options.UrlLauncher ?? new NullUrlLauncher(), Log);
         AssetsDirectory = options.AssetsDirectory;
         RethrowHookExceptions = options.RethrowHookExceptions;
@@ -49,6 +52,9 @@ public sealed partial class Runtime
     public GameTime Time { get; } = new();
     public FrameStats Stats { get; } = new();
     public DisplaySettings Display { get; } = new();
+
+    /// <summary>The player's comfort choices, read from the preference store when the runtime starts.</summary>
+    public AccessibilitySettings Accessibility { get; } = new();
     public RenderSettings RenderSettings { get; } = new();
     public SceneManager Scenes { get; } = new();
     public Pointer Pointer { get; } = new();
@@ -66,6 +72,9 @@ public sealed partial class Runtime
 
     /// <summary>The engine's own score report, apart from the package (by default the package's, when it offers one).</summary>
     public IScoreReporter Scores { get; }
+
+    /// <summary>The boards shared on the leaderboard server (by default the package's, when it offers them).</summary>
+    public IOnlineBoards Online { get; }
     public WebLinkOpener WebLinks { get; }
     public CameraShake Shake { get; } = new();
 
@@ -172,11 +181,14 @@ public sealed partial class Runtime
         LoadNow(Scenes.GetSceneByBuildIndex(buildIndex));
     }
 
-    /// <summary>The device's shake: on the desktop the camera's, and a short rumble of the player's pad (none without one).</summary>
+    /// <summary>
+    /// The device's shake: on the desktop the camera's (not with "Reduce Motion"), and a short
+    /// rumble of the player's pad (none without one, or with "Vibration" off).
+    /// </summary>
     public void Vibrate()
     {
-        Shake.Start();
-        Gamepads.Rumble(RumbleSeconds, RumbleStrength);
+        if (!Accessibility.ReduceMotion) Shake.Start();
+        if (Accessibility.Vibration) Gamepads.Rumble(RumbleSeconds, RumbleStrength);
     }
 
     private const float RumbleSeconds = 0.25f;

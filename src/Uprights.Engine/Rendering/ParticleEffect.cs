@@ -63,6 +63,16 @@ public sealed class ParticleEffect : Component
     /// <summary>Adds its light to what is behind it, so sparks glow instead of covering; false blends normally.</summary>
     public bool Additive { get; set; }
 
+    /// <summary>
+    /// A celebration (fireworks, sparks of a goal): with "Reduce Motion" it sends out half its
+    /// particles at 60 % of their speed, with "Reduce Flashes" at 45 % of their brightness.
+    /// </summary>
+    public bool Celebration { get; set; }
+
+    /// <summary>Speed and brightness shares of a calmed celebration.</summary>
+    public const float CalmSpeed = 0.6f;
+    public const float DimShare = 0.45f;
+
     /// <summary>Times played since creation; tests read it.</summary>
     public int PlayCount { get; private set; }
 
@@ -139,10 +149,15 @@ public sealed class ParticleEffect : Component
         float cosSpread = MathF.Cos(SpreadDegrees * MathF.PI / 180f);
         var (turn, flip) = AlignUp(up);
         var colors = Colors;
-        float speed = Speed, lifetime = Lifetime, size = Size;
+        var access = Runtime.Accessibility;
+        bool calm = Celebration && access.ReduceMotion, dim = Celebration && access.ReduceFlashes;
+        float speed = calm ? Speed * CalmSpeed : Speed, lifetime = Lifetime, size = Size;
         int first = particles.Count, n = Math.Max(0, Count);
         CollectionsMarshal.SetCount(particles, first + n);
         var burst = CollectionsMarshal.AsSpan(particles).Slice(first, n);
+        // A calm burst draws the same random numbers as a full one and keeps every other
+        // particle, so the game's random sequence (spins, loot) is the same either way.
+        int kept = 0;
         for (int i = 0; i < burst.Length; i++)
         {
             // Uniform direction inside the cone around up.
@@ -151,7 +166,7 @@ public sealed class ParticleEffect : Component
             float r = MathF.Sqrt(MathF.Max(0, 1 - z * z));
             var local = new Vector3(r * MathF.Cos(phi), z, r * MathF.Sin(phi));
             var dir = turn is { } q ? Vector3.Transform(local, q) : flip ? -local : local;
-            burst[i] = new Particle
+            var p = new Particle
             {
                 Position = origin,
                 Velocity = dir * speed * rng.Range(0.6f, 1f),
@@ -159,7 +174,10 @@ public sealed class ParticleEffect : Component
                 Color = colors.Length == 0 ? Color.White : colors[rng.Range(0, colors.Length)],
                 Size = size,
             };
+            if (dim) p.Color = p.Color with { A = (byte)(p.Color.A * DimShare) };
+            if (!calm || (i & 1) == 0) burst[kept++] = p;
         }
+        CollectionsMarshal.SetCount(particles, first + kept);
     }
 
     /// <summary>The turn taking +y to <paramref name="up"/>: none when up is along y (flipped when it points down).</summary>

@@ -52,8 +52,10 @@ public sealed class Animator : Component
         var w = GetComponent<Widget>();
         if (w == null || playing == null) return;
         float e = 1 - (1 - t) * (1 - t);
-        w.TweenOffset = Vector2.Lerp(playing.FromOffset, playing.ToOffset, e);
-        w.TweenScale = playing.FromScale + (playing.ToScale - playing.FromScale) * e;
+        // With "Reduce Motion" a panel only fades: it keeps its place and size, and its timing.
+        bool still = Runtime.Accessibility.ReduceMotion;
+        w.TweenOffset = still ? Vector2.Zero : Vector2.Lerp(playing.FromOffset, playing.ToOffset, e);
+        w.TweenScale = still ? 1f : playing.FromScale + (playing.ToScale - playing.FromScale) * e;
         w.Alpha = playing.FromAlpha + (playing.ToAlpha - playing.FromAlpha) * e;
     }
 

@@ -32,6 +32,7 @@ public sealed class DemoFieldGoal : Component
     public float forceMultiplierF1 = 0;
     public float forceMultiplierF2 = 0;
     public float rbVelocityXMax = 0.6f;
+    private SwipeSensitivity swipe;
     private bool curvingLeft;
     private bool curvingRight;
     private float f1;
@@ -111,9 +112,11 @@ public sealed class DemoFieldGoal : Component
         }
 
         var pointer = Runtime.Pointer;
-        if (pointer.WentDown) Press(pointer.Position);
-        else if (pointer.Held) KickFlight.TrackExtremes(pointer.Position, ref mRPos, ref mLPos);
-        else if (pointer.WentUp) Release(pointer.Position);
+        if (pointer.WentDown) swipe.Begin(Runtime);
+        var at = swipe.Read(pointer.Position);
+        if (pointer.WentDown) Press(at);
+        else if (pointer.Held) KickFlight.TrackExtremes(at, ref mRPos, ref mLPos);
+        else if (pointer.WentUp) Release(at);
     }
 
     private void Press(Vector2 position)

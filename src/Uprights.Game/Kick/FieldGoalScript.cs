@@ -43,6 +43,7 @@ public sealed class FieldGoalScript : Component
 
     private Rigidbody? rb;
     private KickReadout? readout;
+    private SwipeSensitivity swipe;
     private Vector2 startPos;
     private Vector2 endPos;
     private Vector2 direction;
@@ -136,19 +137,21 @@ public sealed class FieldGoalScript : Component
         }
 
         var pointer = Runtime.Pointer;
+        if (pointer.WentDown) swipe.Begin(Runtime);
+        var at = swipe.Read(pointer.Position);
         if (countDown)
         {
             if (midTime > 0) midTime -= Time.DeltaTime;
             else
             {
                 countDown = false;
-                midPos = pointer.Position;
+                midPos = at;
             }
         }
 
-        if (pointer.WentDown) Press(pointer.Position);
-        else if (pointer.Held) Hold(pointer.Position);
-        else if (pointer.WentUp) Release(pointer.Position);
+        if (pointer.WentDown) Press(at);
+        else if (pointer.Held) Hold(at);
+        else if (pointer.WentUp) Release(at);
     }
 
     private void Press(Vector2 position)

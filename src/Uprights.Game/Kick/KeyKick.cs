@@ -10,7 +10,7 @@ namespace Uprights.Kick;
 /// <summary>
 /// A kick without a swipe, for players who cannot swipe: the aim keys (or the D-pad) turn an
 /// arrow drawn from the ball, the curve keys (or LB/RB) pick a bend (none at first), and holding
-/// the power key (or A) fills a bar; a flick of the right stick kicks along the stick's path (<see cref="PadFlick"/>);
+/// the power key (or A) fills a bar (with "No Holding", one press starts it and a second kicks); a flick of the right stick kicks along the stick's path (<see cref="PadFlick"/>);
 /// letting go plays the swipe that aim, curve and power stand for into the pointer
 /// (<see cref="KickPath"/>), so the ball's own gesture reading kicks it as it would a finger's.
 /// It sits on the ball beside <see cref="FieldGoalScript"/> or <see cref="DemoFieldGoal"/> and
@@ -47,6 +47,7 @@ public sealed class KeyKick : Component
     private float aimHeldSeconds;
     private bool wasReady;
     private InputDevice promptFor = (InputDevice)(-1);
+    private bool promptNoHolding;
     private readonly List<Vector2> corners = new();
     private readonly List<Vector2> frames = new();
     private readonly PadFlick flick = new();
@@ -124,14 +125,18 @@ public sealed class KeyKick : Component
         }
 
         var powerKey = keys[KickAction.Power];
-        if (!charging && (kb.WentDown(powerKey) || pad.ButtonWentDown(PadButton.A)))
+        bool pressed = kb.WentDown(powerKey) || pad.ButtonWentDown(PadButton.A);
+        if (!charging && pressed)
         {
             charging = true;
             chargeSeconds = 0;
+            pressed = false;
         }
         if (charging)
         {
-            if (kb.IsDown(powerKey) || pad.IsDown(PadButton.A))
+            // With "No Holding" the bar fills by itself after the first press, and the second one kicks.
+            bool filling = Runtime.Accessibility.NoHolding ? !pressed : kb.IsDown(powerKey) || pad.IsDown(PadButton.A);
+            if (filling)
             {
                 chargeSeconds += Time.DeltaTime;
                 power = Math.Min(1f, chargeSeconds / FillSeconds);
@@ -195,12 +200,15 @@ public sealed class KeyKick : Component
     }
 
     /// <summary>The prompt row's text for a device, with the keyboard's keys as bound.</summary>
-    public static string PromptFor(InputDevice device, KickKeys keys) => device switch
+    public static string PromptFor(InputDevice device, KickKeys keys, bool noHolding = false) => device switch
     {
         InputDevice.Keyboard =>
-            $"Hold {Keyboard.NameOf(keys[KickAction.Power])} to kick  ·  {Keyboard.NameOf(keys[KickAction.AimLeft])}/{Keyboard.NameOf(keys[KickAction.AimRight])} aim  ·  " +
+            (noHolding ? $"Press {Keyboard.NameOf(keys[KickAction.Power])} twice to kick  ·  " : $"Hold {Keyboard.NameOf(keys[KickAction.Power])} to kick  ·  ") +
+            $"{Keyboard.NameOf(keys[KickAction.AimLeft])}/{Keyboard.NameOf(keys[KickAction.AimRight])} aim  ·  " +
             $"{Keyboard.NameOf(keys[KickAction.CurveLeft])}/{Keyboard.NameOf(keys[KickAction.CurveRight])} curve  ·  Esc pause",
-        InputDevice.Gamepad => "Flick the right stick up or hold A  ·  D-pad aim  ·  LB/RB curve  ·  Start pause",
+        InputDevice.Gamepad => noHolding
+            ? "Flick the right stick up or press A twice  ·  D-pad aim  ·  LB/RB curve  ·  Start pause"
+            : "Flick the right stick up or hold A  ·  D-pad aim  ·  LB/RB curve  ·  Start pause",
         _ => "Swipe up to kick  ·  Esc pause",
     };
 
@@ -224,10 +232,12 @@ public sealed class KeyKick : Component
             bool visible = wasReady && (slider == null || !slider.IsAlive || !slider.ActiveInHierarchy);
             if (promptRow.ActiveSelf != visible) promptRow.SetActive(visible);
             // Written again only when the device changes, not every frame.
-            if (visible && promptFor != Runtime.LastDevice)
+            bool noHolding = Runtime.Accessibility.NoHolding;
+            if (visible && (promptFor != Runtime.LastDevice || promptNoHolding != noHolding))
             {
                 promptFor = Runtime.LastDevice;
-                prompt.Text = PromptFor(promptFor, keys);
+                promptNoHolding = noHolding;
+                prompt.Text = PromptFor(promptFor, keys, noHolding);
             }
         }
         bool bar = show && charging;

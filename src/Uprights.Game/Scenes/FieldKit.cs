@@ -126,6 +126,7 @@ public static class FieldKit
         var flash = root.AddComponent<PostFlash>();
         flash.firework = left;
         flash.flash = PostFlashMaterial;
+        flash.glow = PostGlowMaterial;
         flash.parts = new[] { "LeftUpright", "RightUpright", "Crossbar" }
             .Select(n => root.Transform.Find(n)!.GameObject.GetComponentInChildren<MeshRenderer>()!).ToArray();
         return new GoalPosts(root, area);
@@ -148,8 +149,12 @@ public static class FieldKit
     /// <summary>What the posts shine in for a moment after a goal.</summary>
     private static readonly Material PostFlashMaterial = new("PostFlash", new Color(255, 252, 225)) { Unlit = true };
 
+    /// <summary>The steady, warm glow the posts take instead with "Reduce Flashes": lit, so about as bright as the posts' own white.</summary>
+    private static readonly Material PostGlowMaterial = new("PostGlow", new Color(255, 214, 110));
+
     public static void GoalFireworkStyle(ParticleEffect e)
     {
+        e.Celebration = true;
         e.Count = 90;
         e.Speed = 3.2f;
         e.Lifetime = 1.1f;
@@ -164,6 +169,7 @@ public static class FieldKit
 
     public static void StadiumFireworkStyle(ParticleEffect e)
     {
+        e.Celebration = true;
         e.Count = 140;
         e.Speed = 4.5f;
         e.Lifetime = 1.6f;
@@ -178,6 +184,7 @@ public static class FieldKit
 
     public static void HitLocationStyle(ParticleEffect e)
     {
+        e.Celebration = true;
         e.Additive = true;
         e.Count = 30;
         e.Speed = 1.4f;
