@@ -23,7 +23,8 @@ internal static class StartupBenchmark
     private const string FirstFrameLine = "first frame drawn";
     private const int Runs = 7;
 
-    public static int Run()
+    /// <param name="published">Published game folders (<c>dotnet publish -c Release -r ...</c>) to time as well, to their first frame.</param>
+    public static int Run(string[]? published = null)
     {
         var child = new List<double>();
         var stages = new List<string>();
@@ -53,6 +54,34 @@ internal static class StartupBenchmark
         Console.WriteLine("  first run (cold)                       " + F(child[0]) + " ms");
         Console.WriteLine("  " + stages[^1]);
         if (game.Count > 1) Line("game executable, one frame and exit", game.Skip(1).ToList());
+        foreach (var folder in published ?? [])
+        {
+            var exe = Path.Combine(folder, OperatingSystem.IsWindows() ? "Uprights.exe" : "Uprights");
+            if (!File.Exists(exe))
+            {
+                Console.WriteLine("startup: no published game at " + exe);
+                return 1;
+            }
+            var times = new List<double>();
+            for (int i = 0; i < Runs; i++)
+            {
+                var data = Scratch();
+                try
+                {
+                    var start = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+                    foreach (var a in new[] { "--frames", "30", "--data-dir", data }) start.ArgumentList.Add(a);
+                    var (ms, output) = TimeUntilLine(start, DesktopHost.FirstFrameLine);
+                    if (ms == null)
+                    {
+                        Console.WriteLine("startup: the published game did not show a frame: " + output.Trim());
+                        return 1;
+                    }
+                    times.Add(ms.Value);
+                }
+                finally { Directory.Delete(data, recursive: true); }
+            }
+            Line("published " + Path.GetFileName(Path.TrimEndingDirectorySeparator(folder)) + ", to the first frame", times.Skip(1).ToList());
+        }
         return 0;
     }
 

@@ -76,6 +76,9 @@ public sealed class DesktopHost : GameHost
     /// </summary>
     public bool FeedsPointer { get; set; } = true;
 
+    /// <summary>The log's line once the first frame is on screen.</summary>
+    public const string FirstFrameLine = "First frame shown";
+
     /// <summary>Frames shown since the window opened.</summary>
     public int FrameCount { get; private set; }
 
@@ -144,6 +147,8 @@ public sealed class DesktopHost : GameHost
         ScreenshotKey.HoldF12ForRaylib();
         Raylib.EndDrawing();
         FrameCount++;
+        // When the player first sees the game: the log says so (and the startup benchmark waits for it).
+        if (FrameCount == 1) options.Log.Write(FirstFrameLine);
     }
 
     /// <summary>Writes the last frame, drawn again at the full 1080×1920, as a PNG. False when it could not be written.</summary>
@@ -294,6 +299,9 @@ public sealed class DesktopHost : GameHost
             monitors.Add(new MonitorArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
         }
         if (monitors.Count == 0) monitors.Add(new MonitorArea(0, 0, Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight())));
+        // Where the desktop says which part its panels leave free, the window fits in that part.
+        if (WorkArea.OfDesktop() is { } free)
+            for (int i = 0; i < monitors.Count; i++) monitors[i] = monitors[i].Within(free);
         return monitors;
     }
 
@@ -358,7 +366,7 @@ public sealed class DesktopHost : GameHost
         (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Space, Key.Space),
         (KeyboardKey.F3, Key.F3), (KeyboardKey.F11, Key.F11),
         (KeyboardKey.LeftShift, Key.Shift), (KeyboardKey.RightShift, Key.Shift),
-        (KeyboardKey.LeftAlt, Key.Alt), (KeyboardKey.RightAlt, Key.Alt),
+        (KeyboardKey.LeftAlt, Key.Alt), (KeyboardKey.RightAlt, Key.Alt), (KeyboardKey.Backspace, Key.Backspace),
         (KeyboardKey.A, Key.A), (KeyboardKey.B, Key.B), (KeyboardKey.C, Key.C), (KeyboardKey.D, Key.D),
         (KeyboardKey.E, Key.E), (KeyboardKey.F, Key.F), (KeyboardKey.G, Key.G), (KeyboardKey.H, Key.H),
         (KeyboardKey.I, Key.I), (KeyboardKey.J, Key.J), (KeyboardKey.K, Key.K), (KeyboardKey.L, Key.L),
@@ -377,7 +385,12 @@ public sealed class DesktopHost : GameHost
         if (FeedsFocus) keyboard.FeedFocus(IsFocused);
         // Read every frame, so the queue of pressed keys never holds a press from before a script let go of the keys.
         bool screenshot = ScreenshotKey.WasPressed();
-        if (!FeedsKeys) return;
+        if (!FeedsKeys)
+        {
+            while (Raylib.GetCharPressed() != 0) { }
+            return;
+        }
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) keyboard.FeedText(c);
         if (screenshot)
         {
             keyboard.Feed(Key.F12, true);

@@ -13,6 +13,14 @@ public readonly record struct MonitorArea(int X, int Y, int Width, int Height)
         return new MonitorArea((int)MathF.Round(x / s), (int)MathF.Round(y / s), (int)(width / s), (int)(height / s));
     }
 
+    /// <summary>The part of this monitor inside <paramref name="free"/> (the desktop's work area); the whole monitor when they do not meet.</summary>
+    public MonitorArea Within(MonitorArea free)
+    {
+        int left = Math.Max(X, free.X), top = Math.Max(Y, free.Y);
+        int right = (int)Math.Min(X + (long)Width, free.X + (long)free.Width), bottom = (int)Math.Min(Y + (long)Height, free.Y + (long)free.Height);
+        return right > left && bottom > top ? new MonitorArea(left, top, right - left, bottom - top) : this;
+    }
+
     /// <summary>Square units of the window that lie on this monitor.</summary>
     public long Overlap(WindowPlacement p)
     {

@@ -1,6 +1,7 @@
 using Uprights.Engine.Core;
 using Uprights.Engine.Services;
 using Uprights.Engine.Storage;
+using Uprights.Services.Local.Online;
 
 namespace Uprights.Services.Local;
 
@@ -12,7 +13,7 @@ namespace Uprights.Services.Local;
 /// game time, so headless runs stay repeatable; every notification is raised inside a frame, on
 /// the main thread.
 /// </summary>
-public sealed partial class LocalServicesPackage : IServicesPackage, IScoreReporter, IRuntimeService
+public sealed partial class LocalServicesPackage : IServicesPackage, IScoreReporter, IRuntimeService, IOnlineBoards
 {
     /// <summary>The package's own file in the data folder, apart from the game's preferences.</summary>
     public const string FileName = "services.json";
@@ -21,16 +22,22 @@ public sealed partial class LocalServicesPackage : IServicesPackage, IScoreRepor
 
     private readonly Leaderboard[] boards;
     private readonly IPreferenceStore store;
+    private readonly OnlineLeaderboards? online;
     private Runtime? runtime;
     private float signInLeft = -1;
 
     /// <param name="boards">The game's leaderboards, in the order the leaderboard screen lists them.</param>
     /// <param name="store">Where boards and the consent answer are kept across launches; a fresh memory store when null.</param>
-    public LocalServicesPackage(IReadOnlyList<Leaderboard> boards, IPreferenceStore? store = null)
+    /// <param name="online">The boards shared on the leaderboard server; null for a game without them.</param>
+    public LocalServicesPackage(IReadOnlyList<Leaderboard> boards, IPreferenceStore? store = null, OnlineLeaderboards? online = null)
     {
         this.boards = boards.ToArray();
         this.store = store ?? new MemoryPreferenceStore();
+        this.online = online;
     }
+
+    /// <summary>The online boards this package shows, if the game has them.</summary>
+    public OnlineLeaderboards? Online => online;
 
     /// <summary>The boards the game reports to, in the screen's order.</summary>
     public IReadOnlyList<Leaderboard> Boards => boards;
@@ -46,7 +53,8 @@ public sealed partial class LocalServicesPackage : IServicesPackage, IScoreRepor
         consent = new LocalConsentDialog(runtime);
         interstitial = new InterstitialCard(runtime);
         rewarded = new RewardedCard(runtime, this);
-        leaderboards = new LeaderboardScreen(runtime, this);
+        online?.Attach(runtime);
+        leaderboards = new LeaderboardScreen(runtime, this, online);
     }
 
     private Runtime Run => runtime ?? throw new InvalidOperationException("The services package is not attached: pass it to the runtime in RuntimeOptions.Services.");
@@ -85,9 +93,10 @@ public sealed partial class LocalServicesPackage : IServicesPackage, IScoreRepor
             }
         }
         AdvanceAdverts(dt);
+        leaderboards.Tick();
     }
 
     /// <summary>One of the package's cards, dialogs or screens is up.</summary>
     public bool IsModalShowing =>
-        consent.IsShowing || interstitial.IsShowing || rewarded.IsShowing || leaderboards.IsShowing;
+        consent.IsShowing || interstitial.IsShowing || rewarded.IsShowing || leaderboards.IsShowing || online?.Notice?.IsShowing == true;
 }

@@ -35,8 +35,12 @@ public sealed class PublishTests : IDisposable
         return (process.ExitCode, output.Result + errors.Result);
     }
 
+    /// <summary>
+    /// The release publish is trimmed and compiled ahead of time; it carries the licences and the
+    /// Linux desktop files, plays a headless game and draws a window frame with nothing but itself.
+    /// </summary>
     [Fact]
-    public void A_linux_publish_carries_its_runtime_the_native_library_the_assets_and_the_font_licence_and_runs_bare()
+    public void A_linux_publish_is_trimmed_carries_its_runtime_licences_and_desktop_files_and_plays_bare()
     {
         if (!RuntimeInformation.IsOSPlatform(OSPlatform.Linux) || RuntimeInformation.OSArchitecture != Architecture.X64) return;
         var output = Path.Combine(folder, "out");
@@ -45,16 +49,57 @@ public sealed class PublishTests : IDisposable
         var (code, log) = Run("dotnet", $"publish \"{project}\" -c Release -r linux-x64 -o \"{output}\" -v q");
         Assert.True(code == 0, log);
 
-        foreach (var file in new[] { "Uprights", "libraylib.so", "libcoreclr.so", "Assets/Fonts/DejaVuSans-Bold.ttf", "Assets/Fonts/DejaVu-LICENSE.txt" })
+        foreach (var file in new[] { "Uprights", "libraylib.so", "libcoreclr.so", "Assets/Fonts/DejaVuSans-Bold.ttf", "Assets/Fonts/DejaVu-LICENSE.txt", "LICENSE", "THIRD-PARTY-NOTICES.md", DesktopEntry, Metainfo })
             Assert.True(File.Exists(Path.Combine(output, file)), file + " is missing from the publish");
         Assert.NotEmpty(Directory.GetFiles(Path.Combine(output, "Assets", "Audio"), "*.wav"));
+        foreach (var size in new[] { 48, 64, 128, 256, 512 })
+        {
+            var icon = Png.Read(Path.Combine(output, $"share/icons/hicolor/{size}x{size}/apps/example.uprights.Uprights.png"));
+            Assert.Equal((size, size), (icon.Width, icon.Height));
+        }
+        // Trimmed: the framework's unused assemblies are gone (the untrimmed folder holds about 160 of them), and so are the debugger's parts.
+        Assert.False(File.Exists(Path.Combine(output, "System.Xml.XDocument.dll")));
+        Assert.False(File.Exists(Path.Combine(output, "libmscordbi.so")));
+        var notices = File.ReadAllText(Path.Combine(output, "THIRD-PARTY-NOTICES.md"));
+        foreach (var part in new[] { "Jitter2", "raylib", "Raylib-cs", ".NET runtime", "DejaVu" }) Assert.Contains(part, notices);
+        Validate("desktop-file-validate", Path.Combine(output, DesktopEntry));
+        Validate("appstreamcli", "validate", "--no-net", Path.Combine(output, Metainfo));
 
         var game = Path.Combine(output, "Uprights");
         var version = Run(game, "--version", bare: true);
         Assert.Equal((0, "Uprights " + Engine.Platform.BuildInfo.Version), (version.Code, version.Output.Trim()));
         var data = Path.Combine(folder, "data");
-        var headless = Run(game, $"--headless --frames 60 --seed 1 --data-dir \"{data}\"", new Dictionary<string, string> { ["HOME"] = folder }, bare: true);
+        var headless = Run(game, $"--headless --autoplay 1 --seed 1 --data-dir \"{data}\"", new Dictionary<string, string> { ["HOME"] = folder }, bare: true);
         Assert.True(headless.Code == 0, headless.Output);
+        Assert.Contains("autoplay: games 1,", headless.Output);
+        Assert.Contains("exceptions 0, stuck 0, saves failed 0", headless.Output);
         Assert.True(File.Exists(Path.Combine(data, "uprights.log")));
+        // The save written by the trimmed game reads back: a second run starts from it.
+        Assert.Contains("<level>", File.ReadAllText(Path.Combine(data, "prefs.json")));
+
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return;
+        var shot = Path.Combine(folder, "frame.png");
+        var window = Run(game, $"--frames 3 --screenshot \"{shot}\" --data-dir \"{data}\"", new Dictionary<string, string> { ["HOME"] = folder, ["DISPLAY"] = display }, bare: true);
+        Assert.True(window.Code == 0, window.Output);
+        Assert.Equal((1080, 1920), (Png.Read(shot).Width, Png.Read(shot).Height));
+        Assert.DoesNotContain("Exception", window.Output);
+    }
+
+    private const string DesktopEntry = "share/applications/example.uprights.Uprights.desktop";
+    private const string Metainfo = "share/metainfo/example.uprights.Uprights.metainfo.xml";
+
+    /// <summary>Runs a validator where it is installed (.ci/run installs both); its complaints fail the test.</summary>
+    private static void Validate(string tool, params string[] args)
+    {
+        var path = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);
+        if (path == null) return;
+        var start = new ProcessStartInfo(path) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"{tool} {string.Join(' ', args)}: {output.Result}{errors.Result}");
     }
 }

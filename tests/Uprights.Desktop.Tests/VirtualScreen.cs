@@ -43,6 +43,18 @@ public sealed class VirtualScreen : IDisposable
         return output.Result;
     }
 
+    /// <summary>Sets a property on the root window (as a window manager does); false where xprop is not installed.</summary>
+    public bool SetRootProperty(string name, string format, string value)
+    {
+        if (!OnPath("xprop")) return false;
+        var start = new ProcessStartInfo("xprop") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-root", "-f", name, format, "-set", name, value }) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = Display;
+        using var p = Process.Start(start)!;
+        p.WaitForExit();
+        return p.ExitCode == 0;
+    }
+
     /// <summary>The game's window, waited for while the game starts.</summary>
     public string WaitForWindow(GameProcess game, string title = "Uprights")
     {

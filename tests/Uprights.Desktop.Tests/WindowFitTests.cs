@@ -40,6 +40,20 @@ public sealed class WindowFitTests
         Assert.Equal(new WindowPlacement(-1366 + (1366 - 367) / 2, 200 + 58, 367, 652), p);
     }
 
+    [Theory]
+    // a 1366x768 monitor within the desktop's work area -> what the window may cover
+    [InlineData(0, 0, 1366, 728, 0, 0, 1366, 728)]        // a 40 px panel at the bottom
+    [InlineData(0, 32, 1366, 736, 0, 32, 1366, 736)]      // a 32 px bar at the top
+    [InlineData(0, 0, 3286, 1080, 0, 0, 1366, 768)]       // a work area across two monitors: this one whole
+    [InlineData(2000, 0, 1920, 1080, 0, 0, 1366, 768)]    // a work area elsewhere: the monitor as it is
+    public void A_monitor_gives_the_window_only_the_part_its_panels_leave_free(int fx, int fy, int fw, int fh, int x, int y, int w, int h)
+    {
+        Assert.Equal(new MonitorArea(x, y, w, h), new MonitorArea(0, 0, 1366, 768).Within(new MonitorArea(fx, fy, fw, fh)));
+        // 85 % of what is left: a laptop with a bottom panel gets a window that clears it.
+        var first = WindowFit.First(new MonitorArea(0, 0, 1366, 768).Within(new MonitorArea(fx, fy, fw, fh)));
+        Assert.InRange(first.Y + first.Height, 0, y + h);
+    }
+
     private static readonly MonitorArea Left = new(0, 0, 1280, 1024);
     private static readonly MonitorArea Right = new(1280, 0, 1366, 768);
 

@@ -14,10 +14,12 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length == 2 && args[0] == "--full-disk") return FullDisk.Run(args[1]);
+        if (args.Length == 2 && args[0] == "--online-queue") return QueueStress.Run(args[1]);
         if (args.Length != 1 || string.IsNullOrWhiteSpace(args[0]))
         {
             Console.Error.WriteLine("Usage: Uprights.StoreStress DATA-FOLDER  (saves until killed)");
             Console.Error.WriteLine("       Uprights.StoreStress --full-disk DATA-FOLDER");
+            Console.Error.WriteLine("       Uprights.StoreStress --online-queue DATA-FOLDER  (queues games until killed)");
             return 2;
         }
         var log = new GameLog();

@@ -36,6 +36,7 @@ public sealed partial class Runtime
         Audio = options.Audio ?? new HeadlessAudioOutput(options.AssetsDirectory);
         Services = options.Services ?? new NullServicesPackage();
         Scores = options.Scores ?? Services as IScoreReporter ?? new NullScoreReporter();
+        Online = options.Online ?? Services as IOnlineBoards ?? new NullOnlineBoards();
         WebLinks = new WebLinkOpener(options.UrlLauncher ?? new NullUrlLauncher(), Log);
         AssetsDirectory = options.AssetsDirectory;
         RethrowHookExceptions = options.RethrowHookExceptions;
@@ -71,6 +72,9 @@ public sealed partial class Runtime
 
     /// <summary>The engine's own score report, apart from the package (by default the package's, when it offers one).</summary>
     public IScoreReporter Scores { get; }
+
+    /// <summary>The boards shared on the leaderboard server (by default the package's, when it offers them).</summary>
+    public IOnlineBoards Online { get; }
     public WebLinkOpener WebLinks { get; }
     public CameraShake Shake { get; } = new();
 

@@ -15,6 +15,7 @@ public sealed class RuntimeOptions
     public IAudioOutput? Audio { get; init; }
     public IServicesPackage? Services { get; init; }
     public IScoreReporter? Scores { get; init; }
+    public IOnlineBoards? Online { get; init; }
     public IUrlLauncher? UrlLauncher { get; init; }
 
     /// <summary>Folder holding the game's Assets (clips, font).</summary>

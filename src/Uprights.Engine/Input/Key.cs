@@ -21,4 +21,7 @@ public enum Key
 
     /// <summary>Pause and resume, and nothing else: a gamepad's Start button.</summary>
     Pause,
+
+    /// <summary>Takes back the last character typed into a text field.</summary>
+    Backspace,
 }

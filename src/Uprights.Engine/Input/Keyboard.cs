@@ -1,3 +1,4 @@
+using System.Text;
 using Uprights.Engine.Core;
 
 namespace Uprights.Engine.Input;
@@ -24,6 +25,7 @@ public sealed class Keyboard
     // Listeners as they were when a dispatch began, so one that removes itself skips no other.
     private Action<Key>[] pressSnapshot = [];
     private Action<bool>[] focusSnapshot = [];
+    private readonly StringBuilder typedSinceLastFrame = new();
     private bool rawFocused = true;
     private bool focusChangedSinceLastFrame;
 
@@ -58,6 +60,23 @@ public sealed class Keyboard
 
     /// <summary>The game claimed this key for this frame (see <see cref="Claim"/>).</summary>
     public bool IsClaimed(Key key) => claimed[(int)key];
+
+    /// <summary>The characters typed this frame, as the device's layout made them ("" when none).</summary>
+    public string Text { get; private set; } = "";
+
+    /// <summary>
+    /// A text field has the keyboard: letters and Space type into it, so from the next frame on
+    /// they count as no press for anything else (the M key's mute, a kick key, the UI's Space).
+    /// </summary>
+    public bool IsTakingText { get; set; }
+
+    /// <summary>Hosts call this with each character the device typed (a Unicode code point).</summary>
+    public void FeedText(int codePoint)
+    {
+        // Control characters come as keys (Enter, Backspace), never as text.
+        if (codePoint < 0x20 || codePoint == 0x7F || !System.Text.Rune.IsValid(codePoint)) return;
+        if (typedSinceLastFrame.Length < 64) typedSinceLastFrame.Append(new System.Text.Rune(codePoint).ToString());
+    }
 
     /// <summary>Hosts call this with what the device says now.</summary>
     public void Feed(Key key, bool isDown)
@@ -102,6 +121,9 @@ public sealed class Keyboard
 
     internal void BeginFrame()
     {
+        Text = typedSinceLastFrame.Length == 0 ? "" : typedSinceLastFrame.ToString();
+        typedSinceLastFrame.Clear();
+        if (IsTakingText) SwallowTypingKeys();
         AnyWentDown = false;
         for (int k = 0; k < KeyCount; k++)
         {
@@ -116,6 +138,13 @@ public sealed class Keyboard
         FocusGained = focusChangedSinceLastFrame && rawFocused;
         HasFocus = rawFocused;
         focusChangedSinceLastFrame = false;
+    }
+
+    // What types a character is not also a key press while a text field has the keyboard.
+    private void SwallowTypingKeys()
+    {
+        for (int k = (int)Key.A; k <= (int)Key.Z; k++) pressedSinceLastFrame[k] = rawDown[k] = false;
+        pressedSinceLastFrame[(int)Key.Space] = rawDown[(int)Key.Space] = false;
     }
 
     /// <summary>Counts a press of <paramref name="key"/> in this frame from another device (a pad's B is Esc), without making the keyboard the last device used.</summary>
@@ -174,6 +203,7 @@ public sealed class Keyboard
             case "f12": key = Key.F12; return true;
             case "shift": key = Key.Shift; return true;
             case "alt": key = Key.Alt; return true;
+            case "backspace": key = Key.Backspace; return true;
             default: key = default; return false;
         }
     }

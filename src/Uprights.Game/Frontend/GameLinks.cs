@@ -23,12 +23,16 @@ public sealed record GameLinks
         PrivacyPolicy = "https://uprights.example/privacy",
         SpecialSkinPage = "https://uprights.example/skin",
         SpecialTrailPage = "https://uprights.example/trail",
+        LeaderboardServer = "https://leaderboards.uprights.example/",
     };
 
     public string FollowUs { get; init; } = "";
     public string PrivacyPolicy { get; init; } = "";
     public string SpecialSkinPage { get; init; } = "";
     public string SpecialTrailPage { get; init; } = "";
+
+    /// <summary>The online leaderboards' server, an http or https address like the pages.</summary>
+    public string LeaderboardServer { get; init; } = "";
 
     private static readonly JsonDocumentOptions ReadOptions = new()
     {
@@ -65,6 +69,7 @@ public sealed record GameLinks
                 PrivacyPolicy = Read(root, "privacyPolicy", Defaults.PrivacyPolicy, log),
                 SpecialSkinPage = Read(root, "specialSkinPage", Defaults.SpecialSkinPage, log),
                 SpecialTrailPage = Read(root, "specialTrailPage", Defaults.SpecialTrailPage, log),
+                LeaderboardServer = Read(root, "leaderboardServer", Defaults.LeaderboardServer, log),
             };
         }
         catch (JsonException e)

@@ -25,6 +25,7 @@ public sealed partial class MenuManager : Component
     public GameObject ballBase = null!;
     public GameObject[] planes = Array.Empty<GameObject>();
     public Label bluePlanesInfoText = null!;
+    public Label onlineInfoText = null!;
     public Label graphicsInfoText = null!;
     public Slider soundEffectsSlider = null!;
     public Slider musicSlider = null!;
@@ -68,6 +69,7 @@ public sealed partial class MenuManager : Component
         if (trail >= 0 && trail < displayTrails.Count) displayTrails[trail].SetActive(false);
         SetBluePlane();
         ShowGraphics();
+        ShowOnline();
         SetSounds();
     }
 
@@ -213,6 +215,27 @@ public sealed partial class MenuManager : Component
         GraphicsPreference.Write(Runtime.Store, next);
         ShowGraphics();
     }
+
+    /// <summary>
+    /// The online boards' switch. Turning it on goes through the services, which the first time
+    /// say what is sent and ask for a name; the caption follows their answer.
+    /// </summary>
+    public void OnClickOnlineLeaderboards()
+    {
+        SoundManager.PlaySound("buttonSound");
+        var online = Runtime.Online;
+        if (online.IsEnabled)
+        {
+            online.TurnOff();
+            ShowOnline();
+            return;
+        }
+        online.AskToTurnOn(_ => { if (IsAlive) ShowOnline(); });
+    }
+
+    public void ShowOnline() => onlineInfoText.Text = OnlineCaption(Runtime.Online.IsEnabled);
+
+    public static string OnlineCaption(bool on) => on ? "Online Leaderboards: ON" : "Online Leaderboards: OFF";
 
     public void ShowGraphics() => graphicsInfoText.Text = GraphicsCaption(Runtime.Display.Graphics);
 

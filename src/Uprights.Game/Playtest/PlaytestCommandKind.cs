@@ -20,4 +20,5 @@ public enum PlaytestCommandKind
     Stick,
     PadConnect,
     PadDisconnect,
+    Type,
 }

@@ -177,6 +177,11 @@ public sealed class PlaytestRunner
             case PlaytestCommandKind.Pad:
                 PressButton(c.Button, c.Seconds);
                 return null;
+            case PlaytestCommandKind.Type:
+                // The characters reach the game as a keyboard's layout would make them, all in one frame.
+                foreach (var rune in c.Text!.EnumerateRunes()) host.Runtime.Keyboard.FeedText(rune.Value);
+                Step();
+                return null;
             case PlaytestCommandKind.Stick:
                 MoveStick(c.RightStick, c.Path, c.Seconds);
                 return null;

@@ -20,13 +20,13 @@ public sealed class PlaytestScript
     public const int MaxScriptBytes = 1 << 20;
 
     public const string Commands =
-        "wait, click, swipe, key, pad, stick, pad-connect, pad-disconnect, focus-lost, focus-gained, close, expect-log, expect-text, expect-no-text, wait-for-log, wait-for-text, screenshot";
+        "wait, click, swipe, key, type, pad, stick, pad-connect, pad-disconnect, focus-lost, focus-gained, close, expect-log, expect-text, expect-no-text, wait-for-log, wait-for-text, screenshot";
 
     /// <summary>The button names a <c>pad</c> command takes.</summary>
     public const string PadButtonNames = "a, b, x, y, start, back, lb, rb, up, down, left, right";
 
     /// <summary>The key names a <c>key</c> command takes.</summary>
-    public const string KeyNames = "Esc, Enter, Tab, Shift+Tab, Up, Down, Left, Right, Space, F3, F11, a letter A to Z";
+    public const string KeyNames = "Esc, Enter, Tab, Shift+Tab, Up, Down, Left, Right, Space, Backspace, F3, F11, a letter A to Z";
 
     private PlaytestScript(List<PlaytestCommand> commands) => Steps = commands;
 
@@ -138,6 +138,10 @@ public sealed class PlaytestScript
                     Source = "key " + name + (args.Count == 3 ? " for " + args[2].Value : ""),
                 };
             }
+
+            case "type":
+                Expect(args.Count == 1 && args[0].Kind == TokenKind.Quoted, line, "type takes one quoted text: type \"Kicker 7\"");
+                return new PlaytestCommand(line, PlaytestCommandKind.Type) { Text = args[0].Value, Source = "type \"" + args[0].Value + "\"" };
 
             case "pad":
             {

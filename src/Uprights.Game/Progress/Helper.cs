@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Uprights.Progress;
 
 /// <summary>
@@ -9,7 +11,7 @@ public static class Helper
     /// <summary>The document of <paramref name="record"/>, exactly as a save writes it.</summary>
     /// <exception cref="NotSupportedException">A field holds a kind of value the document cannot carry.</exception>
     /// <exception cref="ArgumentException">A text field holds a character XML cannot carry.</exception>
-    public static string Serialize<T>(T record)
+    public static string Serialize<[DynamicallyAccessedMembers(XmlRecordLayout.RecordMembers)] T>(T record)
     {
         ArgumentNullException.ThrowIfNull(record);
         return XmlRecordWriter.Write(record, XmlRecordLayout.Of<T>());
@@ -20,7 +22,7 @@ public static class Helper
     /// any order; absent ones keep the default, unknown ones are skipped.
     /// </summary>
     /// <exception cref="SaveDocumentException">The document is not well-formed, has another root, or holds a value that does not parse.</exception>
-    public static T Deserialize<T>(string text) where T : new()
+    public static T Deserialize<[DynamicallyAccessedMembers(XmlRecordLayout.RecordMembers)] T>(string text) where T : new()
     {
         ArgumentNullException.ThrowIfNull(text);
         var layout = XmlRecordLayout.Of<T>();

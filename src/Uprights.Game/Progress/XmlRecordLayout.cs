@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Uprights.Progress;
@@ -47,14 +48,18 @@ internal sealed class XmlRecordLayout
 
     /// <summary>The layout of <typeparamref name="T"/>, built once.</summary>
     /// <exception cref="NotSupportedException">A field holds a kind of value the document cannot carry.</exception>
-    public static XmlRecordLayout Of<T>() => Cache<T>.Layout ??= Build(typeof(T));
+    // The public fields are what the layout reads, so a trimmed build keeps them on every record type passed here.
+    public static XmlRecordLayout Of<[DynamicallyAccessedMembers(RecordMembers)] T>() => Cache<T>.Layout ??= Build(typeof(T));
+
+    /// <summary>What a record type must keep in a trimmed build: its public fields, and the constructor a read starts from.</summary>
+    public const DynamicallyAccessedMemberTypes RecordMembers = DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor;
 
     private static class Cache<T>
     {
         public static XmlRecordLayout? Layout;
     }
 
-    private static XmlRecordLayout Build(Type type)
+    private static XmlRecordLayout Build([DynamicallyAccessedMembers(RecordMembers)] Type type)
     {
         if (type.IsGenericType || type.IsArray || type.IsPrimitive || type == typeof(string))
             throw new NotSupportedException($"{type.Name} is not a plain record; pass a non-generic class or struct with public fields.");

@@ -83,7 +83,16 @@ internal static class XmlRecordReader
             }
             reader.Read();
         }
-        var array = Array.CreateInstance(field.Info.FieldType.GetElementType()!, items.Count);
+        // Made by kind, not from the field's type, so an ahead-of-time build has every array's code.
+        Array array = field.Kind switch
+        {
+            XmlValueKind.Int32 => new int[items.Count],
+            XmlValueKind.Int64 => new long[items.Count],
+            XmlValueKind.Single => new float[items.Count],
+            XmlValueKind.Double => new double[items.Count],
+            XmlValueKind.Boolean => new bool[items.Count],
+            _ => new string[items.Count],
+        };
         for (int i = 0; i < items.Count; i++) array.SetValue(items[i], i);
         return array;
     }

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Microsoft.Extensions.Options;
+using Uprights.Engine.Platform;
 using Uprights.Server.Players;
 using Uprights.Server.Storage;
 using Uprights.Server.Verification;
@@ -45,7 +46,7 @@ internal static class Endpoints
     {
         var player = await PlayerAuth.AuthenticateAsync(context, store);
         if (player == null) return Problems.Unauthorized();
-        var name = DisplayName.Normalise(request?.Name, out var reason);
+        var name = PlayerName.Normalise(request?.Name, out var reason);
         if (name == null) return Problems.Of(StatusCodes.Status400BadRequest, "bad-name", reason);
         await store.SetNameAsync(player, name, context.RequestAborted);
         return Results.Ok(new PlayerView(player, name));

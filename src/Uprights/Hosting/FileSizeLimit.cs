@@ -15,11 +15,33 @@ internal static class FileSizeLimit
     /// <summary>Below this the .NET runtime's own double-mapped code pages run into the limit (measured: 5 MB fails, 9 MB holds).</summary>
     public const long RuntimeNeedsBytes = 16L << 20;
 
+    private const nint Ignored = 1; // SIG_IGN
+    private const nint Refused = -1; // SIG_ERR
+
+    /// <summary>Ignores the signal until disposed, then puts back what was there.</summary>
     public static IDisposable? KeepRunning()
     {
         if (!OperatingSystem.IsLinux()) return null;
-        try { return PosixSignalRegistration.Create((PosixSignal)FileTooLargeSignal, static context => context.Cancel = true); }
-        catch (Exception e) when (e is PlatformNotSupportedException or IOException) { return null; }
+        // Ignored outright: a PosixSignalRegistration that cancels it still let the runtime end the
+        // process now and then (a quarter of runs, with two dozen games started at once).
+        try
+        {
+            nint before = SetDisposition(FileTooLargeSignal, Ignored);
+            return before == Refused ? null : new Restore(before);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
+    }
+
+    private sealed class Restore(nint before) : IDisposable
+    {
+        private bool done;
+
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            SetDisposition(FileTooLargeSignal, before);
+        }
     }
 
     /// <summary>
@@ -49,6 +71,9 @@ internal static class FileSizeLimit
         public ulong Current;
         public ulong Maximum;
     }
+
+    [DllImport("libc", EntryPoint = "signal", SetLastError = true)]
+    private static extern nint SetDisposition(int signal, nint handler);
 
     [DllImport("libc", EntryPoint = "getrlimit", SetLastError = true)]
     private static extern int GetLimit(int resource, out Limit limit);

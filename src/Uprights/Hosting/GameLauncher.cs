@@ -29,6 +29,9 @@ public static class GameLauncher
     /// <summary>The run ended on an error the game did not expect; the log file has it with its stack trace.</summary>
     public const int ExitCrashed = 5;
 
+    /// <summary>How long the "already running" window stays when nobody closes it.</summary>
+    public const float AlreadyRunningSeconds = 8;
+
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors) => Run(args, output, errors, null);
 
     /// <param name="onStarted">Called once the game has started, before its frames (tests: an error there must reach the log).</param>
@@ -86,6 +89,10 @@ public static class GameLauncher
         if (inUse)
         {
             errors.WriteLine($"Another Uprights is running on the data folder {Fmt.Printable(dataDir)}; close it first, or give this one its own with --data-dir.");
+            // Started from an icon there is no terminal to read that in: a player's start says it in a window too.
+            if (!options.Headless && options.ScriptPath == null && options.ScreenshotPath == null)
+                MessageWindow.Show("Uprights is already running", ["on the data folder", Fmt.Printable(dataDir), "Close it first, or start this one with --data-dir."],
+                    AlreadyRunningSeconds, Path.Combine(AppContext.BaseDirectory, "Assets"), new GameLog { ConsoleSink = errors });
             return ExitFolderInUse;
         }
         if (lockProblem != null)
@@ -108,7 +115,8 @@ public static class GameLauncher
         AutoplayStats? autoplay = null;
         using var stop = new StopRequest();
         var servicesStore = CreateServicesStore(dataDir, log);
-        var services = LocalServices.Create(servicesStore);
+        using var online = LocalServices.CreateOnline(dataDir, options.LeaderboardServer, AssetsDirectory, log);
+        var services = LocalServices.Create(servicesStore, online);
         try
         {
             using var host = new HeadlessHost(new RuntimeOptions { Seed = SeedOf(options), Log = log, Store = store, Services = services });
@@ -204,6 +212,7 @@ public static class GameLauncher
         int exit = ExitOk;
         var store = CreateStore(dataDir, log);
         using var stop = new StopRequest(window.RequestStop);
+        using var online = LocalServices.CreateOnline(dataDir, options.LeaderboardServer, AssetsDirectory, log);
         try
         {
             using (window)
@@ -215,7 +224,7 @@ public static class GameLauncher
                     Store = store,
                     Audio = window.Audio,
                     UrlLauncher = window.UrlLauncher,
-                    Services = LocalServices.Create(CreateServicesStore(dataDir, log)),
+                    Services = LocalServices.Create(CreateServicesStore(dataDir, log), online),
                 });
                 if (options.ScriptPath is { } script)
                 {
@@ -266,6 +275,9 @@ public static class GameLauncher
         SceneCatalog.RegisterAll(runtime);
         runtime.Start(SceneCatalog.Main);
     }
+
+    // Where the runtime finds the game's assets unless told otherwise.
+    private static string AssetsDirectory => Path.Combine(AppContext.BaseDirectory, "Assets");
 
     private static int SeedOf(LaunchOptions options) => options.Seed ?? Environment.TickCount;
 

@@ -34,6 +34,9 @@ public sealed class LaunchOptions
     /// <summary>A playtest script to play, headless or in the window.</summary>
     public string? ScriptPath { get; private set; }
 
+    /// <summary>The leaderboard server from --leaderboard-server, over the one in links.json.</summary>
+    public string? LeaderboardServer { get; private set; }
+
     /// <summary>Games for the autoplay bot to play (headless only).</summary>
     public int? AutoplayGames { get; private set; }
 
@@ -52,6 +55,8 @@ public sealed class LaunchOptions
                               (headless runs without it use a fresh temporary folder)
           --script FILE       play a playtest script (see README); exit 0 when it held, 1 when not, 2 when unreadable
           --autoplay GAMES    let the bot play that many games from the main menu (headless only)
+          --leaderboard-server URL
+                              the online leaderboards' server (http or https), instead of links.json's
           --fullscreen        open in borderless full screen, whatever the last run left
           --windowed          open in a window, whatever the last run left
           --version           print the game's version
@@ -59,7 +64,8 @@ public sealed class LaunchOptions
 
         Exit codes: 0 done (also when stopped by Ctrl+C or a termination signal), 1 failed (a playtest
         expectation, the screenshot, an autoplay game or save), 2 bad command line or unreadable script,
-        3 no display for the window, 4 another game is running on the same data folder (or its lock is unusable).
+        3 no display for the window, 4 another game is running on the same data folder (or its lock is
+        unusable; a window says so too), 5 stopped on an unexpected error (the log file has it).
         """;
 
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they are not understood.</summary>
@@ -119,6 +125,15 @@ public sealed class LaunchOptions
                 case "--autoplay":
                     if (!TryCount(Value(), out var games) || games == 0) { error = "--autoplay needs a number of games, 1 or more."; return null; }
                     o.AutoplayGames = games;
+                    break;
+                case "--leaderboard-server":
+                    var server = Value();
+                    if (string.IsNullOrWhiteSpace(server) || !Uprights.Engine.Platform.WebLinkOpener.IsSafe(server))
+                    {
+                        error = "--leaderboard-server needs an absolute http:// or https:// address" + (string.IsNullOrWhiteSpace(server) ? "." : " (" + Echo(server) + ").");
+                        return null;
+                    }
+                    o.LeaderboardServer = server;
                     break;
                 case "--data-dir":
                     var dir = Value();

@@ -1,6 +1,9 @@
+using Uprights.Engine.Platform;
 using Uprights.Engine.Storage;
+using Uprights.Frontend;
 using Uprights.Services;
 using Uprights.Services.Local;
+using Uprights.Services.Local.Online;
 
 namespace Uprights.Hosting;
 
@@ -11,7 +14,21 @@ public static class LocalServices
     public static readonly IReadOnlyList<Leaderboard> Boards = BoardsOfTheGame();
 
     /// <param name="store">Where boards and the consent answer are kept across launches; a fresh memory store when null.</param>
-    public static LocalServicesPackage Create(IPreferenceStore? store = null) => new(Boards, store);
+    /// <param name="online">The boards shared on the leaderboard server; none when null.</param>
+    public static LocalServicesPackage Create(IPreferenceStore? store = null, OnlineLeaderboards? online = null) => new(Boards, store, online);
+
+    /// <summary>
+    /// The online boards of a run in <paramref name="dataDir"/>: the server from the command line,
+    /// else from links.json. They start off, and stay off until the player turns them on.
+    /// </summary>
+    public static OnlineLeaderboards CreateOnline(string dataDir, string? serverOption, string assetsDirectory, GameLog log)
+    {
+        var address = serverOption ?? GameLinks.Load(GameLinks.PathIn(assetsDirectory), log).LeaderboardServer;
+        Uri.TryCreate(address, UriKind.Absolute, out var server);
+        // The API's paths are relative to the address, so it must end with a slash to keep its own path.
+        if (server != null && !server.AbsolutePath.EndsWith('/')) server = new Uri(server.AbsoluteUri + "/");
+        return new OnlineLeaderboards(server, dataDir, log, LeaderboardIds.Names);
+    }
 
     private static Leaderboard[] BoardsOfTheGame()
     {

@@ -115,7 +115,7 @@ public sealed class EscapeTableTests
         { "Start", new[] { "Endless", "Fast Finger", "Standard", "Back" } },
         { "Help", new[] { "Tutorial", "Back" } },
         { "About", new[] { "Follow Us", "Privacy Policy", "Back" } },
-        { "Settings", new[] { "SoundEffectsSlider", "MusicSlider", "Blue Planes: ON", "Graphics: Auto", "Privacy Settings", "Controls", "Accessibility", "Back" } },
+        { "Settings", new[] { "SoundEffectsSlider", "MusicSlider", "Blue Planes: ON", "Graphics: Auto", "Online Leaderboards: OFF", "Privacy Settings", "Controls", "Accessibility", "Back" } },
     };
 
     [Theory]

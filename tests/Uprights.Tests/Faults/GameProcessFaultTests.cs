@@ -75,6 +75,26 @@ public sealed class GameProcessFaultTests : IDisposable
         return int.Parse(m.Groups[1].Value);
     }
 
+    [LinuxFact]
+    public void Sixteen_games_started_together_under_a_file_size_limit_each_end_by_themselves()
+    {
+        // One at a time a lost signal is rare; with sixteen at once, a handler that cancels the
+        // signal through the runtime let about a quarter of the games be ended by it.
+        var environment = new Dictionary<string, string> { ["DOTNET_EnableWriteXorExecute"] = "0" };
+        var games = Enumerable.Range(0, 16)
+            .Select(i => new GameProcess(OneGame(Directory.CreateDirectory(Path.Combine(root, "together-" + i)).FullName), "ulimit -f 1 && exec \"$@\"", environment))
+            .ToList();
+        try
+        {
+            foreach (var game in games) game.WaitForExit(120);
+            foreach (var game in games) Assert.True(game.ExitCode == GameLauncher.ExitFailed, game.Transcript);
+        }
+        finally
+        {
+            foreach (var game in games) game.Dispose();
+        }
+    }
+
     public enum Fault
     {
         FileSizeLimit,
@@ -88,9 +108,7 @@ public sealed class GameProcessFaultTests : IDisposable
         UnreadableStoreThatCannotBeSetAside,
     }
 
-    // Alone: beside the rest of the suite the child under the file-size limit was twice ended by the
-    // signal it ignores, on its first write past the limit; on its own it never was.
-    [LinuxTheory(DisableParallelization = true)]
+    [LinuxTheory]
     [InlineData(Fault.FileSizeLimit)]
     [InlineData(Fault.LinkAtTheLog)]
     [InlineData(Fault.LinkAtTheStoresTemporaryFile)]

@@ -13,9 +13,10 @@ internal sealed class StoreStressProcess : IDisposable
     private int savedLines;
     private int startedAt = -1;
 
-    public StoreStressProcess(string dataFolder)
+    /// <param name="args">The tool's arguments: a data folder, or a mode and its folder (--online-queue DIR).</param>
+    public StoreStressProcess(params string[] args)
     {
-        process = new Process { StartInfo = StartInfo(dataFolder) };
+        process = new Process { StartInfo = StartInfo(args) };
         process.OutputDataReceived += (_, e) => OnLine(e.Data);
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (gate) errors.Add(e.Data); };
         process.Start();

@@ -1,10 +1,23 @@
 using System.Numerics;
+using Uprights.Engine.Core;
+using Uprights.Engine.Physics;
 using Uprights.Tests.Faults;
 
 namespace Uprights.Tests.Play;
 
 public class FlightGarbageTests
 {
+    /// <summary>Every collider the ball has ever touched, with room for all of them, so counting allocates nothing.</summary>
+    private sealed class TouchLog : Component
+    {
+        public readonly HashSet<Collider> Touched = new(512);
+
+        protected override void OnContactBegin(Contact contact) => Touched.Add(contact.Collider);
+    }
+
+    // The physics library sizes a body's contact lists at its first contact; the most that may cost.
+    private const long FirstContactBytes = 512;
+
     /// <summary>
     /// Kicks aimed at the posts, so the ball scores, misses, hits posts and boards, and the
     /// fireworks and trail run while it flies. The frames in between the kick, the goal and the
@@ -17,6 +30,7 @@ public class FlightGarbageTests
     {
         using var run = new PlayingRun(seed: 5);
         run.StartGame(1);
+        var touches = run.Game.ball.GameObject.AddComponent<TouchLog>();
         int flightFrames = 0, goals = 0;
         long bytes = 0;
         var allocating = new List<string>();
@@ -39,9 +53,12 @@ public class FlightGarbageTests
             for (int i = 0; i < 300 && gm.ball.IsFlicked; i++)
             {
                 int scored = gm.scoredGoals;
+                int touchedBefore = touches.Touched.Count;
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 run.Host.Frame();
                 long frame = GC.GetAllocatedBytesForCurrentThread() - before;
+                // A first touch of a post, a board or a stand may grow that body's contact lists, once.
+                if (touches.Touched.Count > touchedBefore && frame <= FirstContactBytes) continue;
                 if (gm.scoredGoals != scored) { goals++; continue; }
                 if (!gm.ball.IsFlicked || !gm.gameStarted) break;
                 // The first kicks warm what the first flights make once: the physics library's pools grow to

@@ -144,23 +144,25 @@ internal static class MenuBuilder
     private static GameObject SettingsPanel(GameObject canvas, MenuManager menu)
     {
         var go = MenuKit.CardPanel(canvas, "SettingsUI", "Settings");
-        UiKit.Label(go, "SoundEffectsLabel", "Sound Effects", UiKit.Bottom, new Vector2(0, 1340), new Vector2(800, 80), 60);
-        menu.soundEffectsSlider = MenuKit.Slider(go, "SoundEffectsSlider", 1230);
+        UiKit.Label(go, "SoundEffectsLabel", "Sound Effects", UiKit.Bottom, new Vector2(0, 1420), new Vector2(800, 80), 58);
+        menu.soundEffectsSlider = MenuKit.Slider(go, "SoundEffectsSlider", 1320);
         menu.soundEffectsSlider.OnValueChanged.AddListener(menu.OnSoundEffectsSliderChanged);
-        UiKit.Label(go, "MusicLabel", "Music", UiKit.Bottom, new Vector2(0, 1100), new Vector2(800, 80), 60);
-        menu.musicSlider = MenuKit.Slider(go, "MusicSlider", 990);
+        UiKit.Label(go, "MusicLabel", "Music", UiKit.Bottom, new Vector2(0, 1200), new Vector2(800, 80), 58);
+        menu.musicSlider = MenuKit.Slider(go, "MusicSlider", 1100);
         menu.musicSlider.OnValueChanged.AddListener(menu.OnMusicSliderChanged);
         // Five rows under the two sliders, a little tighter than the other cards' buttons.
-        var planes = MenuKit.Button(go, "BluePlanesButton", "Blue Planes: ON", new Vector2(0, 855), new Vector2(700, 116), menu.OnClickToggleBluePlane, MenuKit.Secondary, 58);
+        var planes = MenuKit.Button(go, "BluePlanesButton", "Blue Planes: ON", new Vector2(0, 965), new Vector2(700, 106), menu.OnClickToggleBluePlane, MenuKit.Secondary, 56);
         menu.bluePlanesInfoText = planes.Caption!;
-        var graphics = MenuKit.Button(go, "GraphicsButton", MenuManager.GraphicsCaption(GraphicsQuality.Auto), new Vector2(0, 725), new Vector2(700, 116), menu.OnClickGraphics, MenuKit.Secondary, 58);
+        var graphics = MenuKit.Button(go, "GraphicsButton", MenuManager.GraphicsCaption(GraphicsQuality.Auto), new Vector2(0, 845), new Vector2(700, 106), menu.OnClickGraphics, MenuKit.Secondary, 56);
         menu.graphicsInfoText = graphics.Caption!;
-        MenuKit.Button(go, "PrivacySettingsButton", "Privacy Settings", new Vector2(0, 595), new Vector2(700, 116), menu.OpenConsentDialogBox, MenuKit.Secondary, 58);
+        var online = MenuKit.Button(go, "OnlineLeaderboardsButton", MenuManager.OnlineCaption(false), new Vector2(0, 725), new Vector2(700, 106), menu.OnClickOnlineLeaderboards, MenuKit.Secondary, 50);
+        menu.onlineInfoText = online.Caption!;
+        MenuKit.Button(go, "PrivacySettingsButton", "Privacy Settings", new Vector2(0, 605), new Vector2(700, 106), menu.OpenConsentDialogBox, MenuKit.Secondary, 56);
         // Controls and Accessibility share the last row, each opening its own panel.
         var controls = ControlsBuilder.Build(canvas, go);
-        MenuKit.Button(go, "ControlsButton", "Controls", new Vector2(-177, 465), new Vector2(346, 116), controls.Show, MenuKit.Secondary, 52);
+        MenuKit.Button(go, "ControlsButton", "Controls", new Vector2(-177, 485), new Vector2(346, 106), controls.Show, MenuKit.Secondary, 50);
         var accessibility = AccessibilityBuilder.Build(canvas, go);
-        MenuKit.Button(go, "AccessibilityButton", "Accessibility", new Vector2(177, 465), new Vector2(346, 116), accessibility.OnClickAccessibility, MenuKit.Secondary, 52);
+        MenuKit.Button(go, "AccessibilityButton", "Accessibility", new Vector2(177, 485), new Vector2(346, 106), accessibility.OnClickAccessibility, MenuKit.Secondary, 50);
         MenuKit.Button(go, "BackButton", "Back", new Vector2(0, 330), new Vector2(420, 116), menu.OnClickBackFromSettings, MenuKit.Back);
         go.SetActive(false);
         return go;

@@ -16,7 +16,7 @@ internal static class TutorialOverlayBuilder
 
     public static void Build(GameObject canvas, DemoManager demo, DemoFieldGoal ball)
     {
-        var card = UiKit.Place(canvas.Runtime.CreateObject("InstructionCard", canvas).AddComponent<Panel>(), UiKit.Top, new Vector2(0, -330), new Vector2(1010, 360));
+        var card = UiKit.Place(canvas.Runtime.CreateObject("InstructionCard", canvas).AddComponent<Panel>(), UiKit.Top, new Vector2(0, -365), new Vector2(1010, 430));
         card.Color = CardColour;
         card.CornerRadius = 40f;
         card.Outline = new Color(255, 205, 0, 140);
@@ -24,8 +24,9 @@ internal static class TutorialOverlayBuilder
         demo.displayText = UiKit.Label(card.GameObject, "InstructionText", "", UiKit.Top, new Vector2(0, -205), new Vector2(930, 230), 60f);
         card.GameObject.AddComponent(new DemoStepLabel { demo = demo, label = title });
 
-        // Under the card, over the sky: what the last kick did, in the steps that teach the curve and the slider.
-        var feedback = UiKit.Label(canvas, "KickFeedbackText", "", UiKit.Top, new Vector2(0, -560), new Vector2(1000, 80), 60f, UiKit.Gold);
+        // At the foot of the card, under the instruction: what the last kick did, in the steps that
+        // teach the curve and the slider (over the floodlights it would not read).
+        var feedback = UiKit.Label(card.GameObject, "KickFeedbackText", "", UiKit.Top, new Vector2(0, -380), new Vector2(930, 70), 54f, UiKit.Gold);
         feedback.Enabled = false;
         demo.kickFeedbackText = feedback;
 

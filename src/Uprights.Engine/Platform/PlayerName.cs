@@ -1,15 +1,15 @@
 using System.Globalization;
 using System.Text;
 
-namespace Uprights.Server.Players;
+namespace Uprights.Engine.Platform;
 
 /// <summary>
-/// The rules for a name other players see: 3 to 16 characters after trimming, letters, marks,
+/// The rules for a name other players see on a shared board (the game checks as the player types, the server again): 3 to 16 characters after trimming, letters, marks,
 /// numbers, punctuation, symbols and plain spaces only. Control, format (the bidi overrides among
 /// them), private-use, unassigned and odd space characters are refused, so a name cannot hide
 /// text, reorder its neighbours on a board or break a line.
 /// </summary>
-public static class DisplayName
+public static class PlayerName
 {
     public const int MinLength = 3;
     public const int MaxLength = 16;

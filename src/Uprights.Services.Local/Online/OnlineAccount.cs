@@ -1,0 +1,68 @@
+using System.Text.Json;
+using Uprights.Engine.Platform;
+using Uprights.Engine.Storage;
+
+namespace Uprights.Services.Local.Online;
+
+/// <summary>
+/// The online switch and the player's place on the server: whether the player turned the boards
+/// on, the name they chose, and the id and token the server issued. The token is the player's
+/// key to their own scores, so the file is readable by its owner only.
+/// </summary>
+public sealed record OnlineAccount
+{
+    public const string FileName = "online.json";
+
+    public bool Enabled { get; init; }
+
+    /// <summary>The player has read what is sent (the first turning on); they are not asked again.</summary>
+    public bool NoticeAccepted { get; init; }
+    public string? Name { get; init; }
+
+    /// <summary>The server this account belongs to; another server means a new account.</summary>
+    public string? Server { get; init; }
+    public string? PlayerId { get; init; }
+    public string? Token { get; init; }
+
+    /// <summary>The server has the current name.</summary>
+    public bool NameSent { get; init; }
+
+    private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web) { MaxDepth = 4 };
+
+    public static OnlineAccount Load(string folder, GameLog log)
+    {
+        var path = Path.Combine(folder, FileName);
+        var text = RegularFile.TryReadText(path, 64 * 1024, out var problem);
+        if (text == null)
+        {
+            if (problem != null) log.Write($"Online leaderboards: {FileName} was not read ({Fmt.Printable(problem)}); they stay off");
+            return new OnlineAccount();
+        }
+        try
+        {
+            return JsonSerializer.Deserialize<OnlineAccount>(text, Json) ?? new OnlineAccount();
+        }
+        catch (JsonException)
+        {
+            log.Write($"Online leaderboards: {FileName} is not readable; they stay off");
+            return new OnlineAccount();
+        }
+    }
+
+    /// <summary>Writes the account whole; false (with one line) when it could not be written.</summary>
+    public bool Save(string folder, GameLog log)
+    {
+        var path = Path.Combine(folder, FileName);
+        try
+        {
+            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(this, Json), log);
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"Online leaderboards: {FileName} could not be written ({Fmt.Printable(e.Message)})");
+            return false;
+        }
+    }
+}
