@@ -59,7 +59,7 @@ internal sealed partial class OnlineClient : IDisposable
         var top = await topResponse.Content.ReadFromJsonAsync(Json.Top, cancel);
         var rows = new List<OnlineRow>();
         foreach (var entry in top?.Entries ?? [])
-            rows.Add(new OnlineRow(entry.Rank, entry.Name, entry.Score, entry.PlayerId == playerId && playerId != null));
+            rows.Add(new OnlineRow(entry.Rank, Shown(entry.Name), entry.Score, entry.PlayerId == playerId && playerId != null));
 
         OnlineRow? own = null;
         if (playerId != null)
@@ -69,13 +69,16 @@ internal sealed partial class OnlineClient : IDisposable
             {
                 await ThrowUnlessSuccess(mine, cancel);
                 var standing = await mine.Content.ReadFromJsonAsync(Json.Standing, cancel);
-                if (standing != null) own = new OnlineRow(standing.Rank, standing.Name, standing.Best, true);
+                if (standing != null) own = new OnlineRow(standing.Rank, Shown(standing.Name), standing.Best, true);
             }
         }
         return new OnlineBoard(rows, own);
     }
 
     public void Dispose() => http.Dispose();
+
+    // A name from the server is outside input too: one the game would not take is not shown.
+    private static string? Shown(string? name) => name == null ? null : Uprights.Engine.Platform.PlayerName.Normalise(name, out _);
 
     private static HttpRequestMessage Request(HttpMethod method, string path, string token)
     {
