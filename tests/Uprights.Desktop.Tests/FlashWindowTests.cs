@@ -19,7 +19,8 @@ public class FlashWindowTests(ITestOutputHelper output)
         using var host = new DesktopHost(new DesktopOptions { Log = log, Audio = false, FrameSeconds = 1f / 60f });
         var store = new MemoryPreferenceStore();
         GraphicsPreference.Write(store, GraphicsQuality.High);
-        var rt = new Runtime(new RuntimeOptions { Seed = 1, Log = log, Audio = host.Audio, Store = store, RethrowHookExceptions = true });
+        // A seed whose game (each game draws a stream of its own from it) celebrates the goal with a large flash.
+        var rt = new Runtime(new RuntimeOptions { Seed = 10, Log = log, Audio = host.Audio, Store = store, RethrowHookExceptions = true });
         rt.Accessibility.ReduceFlashes = reduceFlashes;
         SceneCatalog.RegisterAll(rt);
         host.Attach(rt);
