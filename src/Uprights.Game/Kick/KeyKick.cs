@@ -38,7 +38,7 @@ public sealed class KeyKick : Component
 
     private FieldGoalScript? ball;
     private DemoFieldGoal? demoBall;
-    private KickKeys keys = new();
+    private readonly KickKeys keys = new();
     private float aimDegrees;
     private int curve;
     private float power;
@@ -68,18 +68,14 @@ public sealed class KeyKick : Component
     {
         ball = GetComponent<FieldGoalScript>();
         demoBall = GetComponent<DemoFieldGoal>();
-        keys = KickKeys.Load(Runtime.Store);
+        keys.Reload(Runtime.Store);
     }
 
     protected override void OnUpdate()
     {
         bool ready = Ready();
-        // Keys changed in the Controls panel count from the next ball.
-        if (ready && !wasReady)
-        {
-            keys = KickKeys.Load(Runtime.Store);
-            promptFor = (InputDevice)(-1);
-        }
+        // Keys changed in the Controls panel count from the next ball; read in place, the prompt written again only if they did.
+        if (ready && !wasReady && keys.Reload(Runtime.Store)) promptFor = (InputDevice)(-1);
         wasReady = ready;
         if (!ready)
         {
