@@ -48,6 +48,8 @@ public sealed class KeyKick : Component
     private bool wasReady;
     private InputDevice promptFor = (InputDevice)(-1);
     private bool promptNoHolding;
+    // The keyboard's line names the bound keys: made once for them, so a player going from the mouse to the keys and back makes no text.
+    private string? keyboardPrompt;
     private readonly List<Vector2> corners = new();
     private readonly List<Vector2> frames = new();
     private readonly PadFlick flick = new();
@@ -75,7 +77,11 @@ public sealed class KeyKick : Component
     {
         bool ready = Ready();
         // Keys changed in the Controls panel count from the next ball; read in place, the prompt written again only if they did.
-        if (ready && !wasReady && keys.Reload(Runtime.Store)) promptFor = (InputDevice)(-1);
+        if (ready && !wasReady && keys.Reload(Runtime.Store))
+        {
+            promptFor = (InputDevice)(-1);
+            keyboardPrompt = null;
+        }
         wasReady = ready;
         if (!ready)
         {
@@ -231,9 +237,10 @@ public sealed class KeyKick : Component
             bool noHolding = Runtime.Accessibility.NoHolding;
             if (visible && (promptFor != Runtime.LastDevice || promptNoHolding != noHolding))
             {
+                if (promptNoHolding != noHolding) keyboardPrompt = null;
                 promptFor = Runtime.LastDevice;
                 promptNoHolding = noHolding;
-                prompt.Text = PromptFor(promptFor, keys, noHolding);
+                prompt.Text = promptFor == InputDevice.Keyboard ? keyboardPrompt ??= PromptFor(promptFor, keys, noHolding) : PromptFor(promptFor, keys, noHolding);
             }
         }
         bool bar = show && charging;
