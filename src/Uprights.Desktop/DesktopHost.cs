@@ -127,7 +127,7 @@ public sealed class DesktopHost : GameHost
         return true;
     }
 
-    protected override float NextFrameSeconds() => Raylib.GetFrameTime();
+    protected override float NextFrameSeconds() => options.FrameSeconds ?? Raylib.GetFrameTime();
 
     /// <summary>Full screen on its keys, then the frame drawn into the window.</summary>
     protected override void EndFrame()

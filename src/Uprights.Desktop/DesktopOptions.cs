@@ -29,6 +29,12 @@ public sealed class DesktopOptions
     /// <summary>Where the window's place and size are kept between runs; null keeps nothing.</summary>
     public string? PlacementFile { get; init; }
 
+    /// <summary>
+    /// Seconds of game time each frame steps by, instead of the clock's: a recording of the window
+    /// then reads frame by frame however long each frame takes to capture. Null follows the clock.
+    /// </summary>
+    public float? FrameSeconds { get; init; }
+
     /// <summary>True opens in borderless full screen, false in a window; null as the placement file remembers it.</summary>
     public bool? FullScreen { get; init; }
 }

@@ -80,6 +80,52 @@ public sealed class BoardTests
         Assert.Equal(10, (await one.StandingAsync("endless", "a"))!.Score);
     }
 
+    [Theory]
+    [MemberData(nameof(StoreKinds))]
+    public async Task Games_of_the_same_players_landing_at_once_leave_ranks_that_agree_with_the_board(string kind)
+    {
+        await using var fresh = await Stores.CreateAsync(kind);
+        await using var store = fresh.Open();
+        await store.MigrateAsync();
+        string[] players = ["a", "b", "c", "d"];
+        foreach (var p in players) await store.CreatePlayerAsync(p, new string('0', 64), 0);
+
+        var random = new Random(5);
+        var games = Enumerable.Range(0, 80).Select(i => (Player: players[random.Next(players.Length)], Score: (long)random.Next(50))).ToList();
+        await Parallel.ForEachAsync(games, new ParallelOptions { MaxDegreeOfParallelism = 8 }, async (g, cancel) =>
+        {
+            var id = Guid.NewGuid().ToString("N");
+            await using var own = fresh.Open();
+            await own.RecordAsync(new SubmissionRecord(id, g.Player, "endless", g.Score, "b", id, [1], 1), cancel);
+        });
+
+        var best = players.ToDictionary(p => p, p => games.Where(g => g.Player == p).Select(g => g.Score).DefaultIfEmpty(-1).Max());
+        foreach (var p in players.Where(p => best[p] >= 0))
+        {
+            var standing = await store.StandingAsync("endless", p);
+            Assert.Equal(best[p], standing!.Score);
+            Assert.Equal(1 + best.Values.Count(other => other > best[p]), standing.Rank);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(StoreKinds))]
+    public async Task A_board_kept_before_the_score_buckets_ranks_the_same_after_the_upgrade(string kind)
+    {
+        await using var fresh = await Stores.CreateAsync(kind);
+        await using var store = fresh.Open();
+        await store.MigrateAsync();
+        await KeepAsync(store, "a:endless:10 b:endless:30 c:endless:10 d:endless:5");
+        // As a server of the first schema left it: no buckets, the version one step back.
+        await store.ExecuteForTestsAsync("DROP TABLE score_counts");
+        await store.ExecuteForTestsAsync("DELETE FROM schema_migrations WHERE version = 2");
+
+        await store.MigrateAsync();
+
+        var ranks = await Task.WhenAll(new[] { "a", "b", "c", "d" }.Select(async p => (await store.StandingAsync("endless", p))!.Rank));
+        Assert.Equal(new long[] { 2, 1, 2, 4 }, ranks);
+    }
+
     public static TheoryData<string> StoreKinds() => Stores.All();
 
     private static async Task KeepAsync(LeaderboardStore store, string games)

@@ -120,6 +120,17 @@ public static class StadiumTextures
         return new TextureData(size, size, px, repeat: false);
     }
 
+    /// <summary>Diagonal bands, full and faint, for a see-through surface that must read as a boundary without its colour.</summary>
+    public static TextureData Hatch(int size = 64, int bands = 8)
+    {
+        var px = new byte[size * size * 4];
+        int width = size / bands;
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+            Put(px, size, x, y, new Color(255, 255, 255, ((x + y) / width) % 2 == 0 ? (byte)255 : (byte)60));
+        return new TextureData(size, size, px);
+    }
+
     /// <summary>One mesh of a net: a thin cord along two edges on clear, to be tiled.</summary>
     public static TextureData Net(int size = 32)
     {

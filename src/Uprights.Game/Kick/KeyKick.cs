@@ -1,7 +1,9 @@
 using System.Numerics;
 using Uprights.Demo;
+using Uprights.Engine.Access;
 using Uprights.Engine.Core;
 using Uprights.Engine.Input;
+using Uprights.Engine.Rendering;
 using Uprights.Engine.Ui;
 using Uprights.Play;
 
@@ -32,6 +34,10 @@ public sealed class KeyKick : Component
     public Panel? powerFill;
     public GameObject? powerRow;
 
+    // "Colour Help": the arrow's and the bar's look takes the palette, and a line says in words what they show.
+    public Material? arrowLook;
+    public Label? aidText;
+
     /// <summary>The one prompt row: how to kick and pause with the device last used.</summary>
     public Label? prompt;
     public GameObject? promptRow;
@@ -50,6 +56,8 @@ public sealed class KeyKick : Component
     private bool promptNoHolding;
     // The keyboard's line names the bound keys: made once for them, so a player going from the mouse to the keys and back makes no text.
     private string? keyboardPrompt;
+    private ColourPalette aidsPalette;
+    private int shownAim = int.MinValue, shownPower = -1, shownCurve;
     private readonly List<Vector2> corners = new();
     private readonly List<Vector2> frames = new();
     private readonly PadFlick flick = new();
@@ -246,5 +254,35 @@ public sealed class KeyKick : Component
         bool bar = show && charging;
         if (powerRow != null && powerRow.ActiveSelf != bar) powerRow.SetActive(bar);
         if (powerFill != null) powerFill.FillAmount = power;
+        ShowInWords(show);
+    }
+
+    private void ShowInWords(bool show)
+    {
+        var options = Runtime.Accessibility;
+        if (options.Palette != aidsPalette)
+        {
+            aidsPalette = options.Palette;
+            var colours = Frontend.MeaningColours.For(aidsPalette);
+            if (arrowLook != null) arrowLook.Color = colours.Arrow;
+            if (powerFill != null) powerFill.Color = colours.Gold;
+        }
+        if (aidText == null) return;
+        bool words = show && options.ColourHelp;
+        if (aidText.GameObject.ActiveSelf != words) aidText.GameObject.SetActive(words);
+        if (!words) return;
+        int aim = (int)MathF.Round(aimDegrees, MidpointRounding.AwayFromZero), percent = charging ? (int)MathF.Round(power * 100) : -1;
+        // Written again only when what it says changes.
+        if (aim == shownAim && percent == shownPower && curve == shownCurve) return;
+        (shownAim, shownPower, shownCurve) = (aim, percent, curve);
+        aidText.Text = AidsInWords(aim, curve, percent);
+    }
+
+    /// <summary>What the arrow and the bar show, in words: "Aim 5° right  ·  Curve left  ·  Power 60%" (no power while the bar is not filling).</summary>
+    public static string AidsInWords(int aimDegrees, int curve, int powerPercent)
+    {
+        string aim = aimDegrees == 0 ? "Aim straight" : $"Aim {Math.Abs(aimDegrees)}° {(aimDegrees < 0 ? "left" : "right")}";
+        string bend = curve == 0 ? "No curve" : curve < 0 ? "Curve left" : "Curve right";
+        return powerPercent < 0 ? $"{aim}  ·  {bend}" : $"{aim}  ·  {bend}  ·  Power {powerPercent}%";
     }
 }

@@ -52,6 +52,7 @@ public sealed partial class GameManager
         bool show = gameStarted && gameMode == 1 && timerPaused && multiGoal;
         if (show) label.Text = bonusCountdownLabel.For((int)MathF.Ceiling(MathF.Max(0, multiGoalTimer)));
         if (label.Enabled != show) label.Enabled = show;
+        if (bonusCountdownPanel != null && bonusCountdownPanel.ActiveSelf != show) bonusCountdownPanel.SetActive(show);
     }
 
     private void RunClocks()

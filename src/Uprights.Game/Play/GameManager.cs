@@ -87,6 +87,8 @@ public sealed partial class GameManager : Component
     public float multiGoalTimer;
     /// <summary>Over the play in "Endless", where no clock shows: the bonus round's seconds left; optional.</summary>
     public Label? bonusCountdownText;
+    /// <summary>The backing the countdown sits on, shown and hidden with it; optional.</summary>
+    public GameObject? bonusCountdownPanel;
     private readonly float[] XPNeeded = { 100, 100, 100, 100, 100, 150, 150, 150, 150, 150, 200 };
     public bool doubleGold, doubleXP, doubleScore;
     public Button goldRewardButton = null!;

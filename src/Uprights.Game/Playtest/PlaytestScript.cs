@@ -26,7 +26,7 @@ public sealed class PlaytestScript
     public const string PadButtonNames = "a, b, x, y, start, back, lb, rb, up, down, left, right";
 
     /// <summary>The key names a <c>key</c> command takes.</summary>
-    public const string KeyNames = "Esc, Enter, Tab, Shift+Tab, Up, Down, Left, Right, Space, Backspace, F3, F11, a letter A to Z";
+    public const string KeyNames = "Esc, Enter, Tab, Shift+Tab, Up, Down, Left, Right, Space, Backspace, F3, F11, F12, a letter A to Z";
 
     private PlaytestScript(List<PlaytestCommand> commands) => Steps = commands;
 

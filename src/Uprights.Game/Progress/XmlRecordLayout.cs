@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Uprights.Progress;
 
@@ -64,11 +65,12 @@ internal sealed class XmlRecordLayout
         if (type.IsGenericType || type.IsArray || type.IsPrimitive || type == typeof(string))
             throw new NotSupportedException($"{type.Name} is not a plain record; pass a non-generic class or struct with public fields.");
 
-        // Metadata order is declaration order; reflection does not promise it otherwise.
+        // Metadata order is declaration order; reflection does not promise it otherwise. An
+        // ahead-of-time build has no metadata tokens, and lists the fields in declaration order itself.
         var infos = type.GetFields(BindingFlags.Public | BindingFlags.Instance)
             .Where(f => !f.IsInitOnly && !f.IsLiteral)
-            .OrderBy(f => f.MetadataToken)
             .ToArray();
+        if (RuntimeFeature.IsDynamicCodeSupported) infos = infos.OrderBy(f => f.MetadataToken).ToArray();
 
         var fields = new XmlRecordField[infos.Length];
         for (int i = 0; i < infos.Length; i++)

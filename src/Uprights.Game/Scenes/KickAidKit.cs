@@ -45,6 +45,10 @@ public static class KickAidKit
         fill.FillAmount = 0;
         row.GameObject.SetActive(false);
         kick.powerRow = row.GameObject;
+        kick.arrowLook = look;
+        // Above the bar, shown with "Colour Help": aim, curve and power in words.
+        kick.aidText = UiKit.Label(canvas, "KickAidText", "", UiKit.Bottom, new Vector2(0, 540), new Vector2(900, 56), 38f);
+        kick.aidText.GameObject.SetActive(false);
 
         // Along the bottom edge, where the ball's slider takes its place when it shows.
         var strip = UiKit.Place(rt.CreateObject("KickPromptRow", canvas).AddComponent<Panel>(), UiKit.Bottom, new Vector2(75, 40), new Vector2(880, 54));

@@ -25,6 +25,7 @@ public static class MainScene
         FieldBuilder.PlaceFingerTrail(field.FingerTrail, play.GameManager.fieldCamera);
         play.GameManager.mainMenuUI = menu.MainMenu;
         menu.Manager.planes = MenuBuilder.BluePlanes(rt, field.Goal);
+        AccessibilityBuilder.ColourCues(rt, menu.Manager.planes);
         menu.Manager.customizeView = CustomizeBuilder.View(rt, play.Viewpoints);
         // Above the end-of-game panel and every menu.
         shop.LootBoxPopUp.Transform.SetAsLastSibling();

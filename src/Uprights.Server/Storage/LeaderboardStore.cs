@@ -142,19 +142,7 @@ public sealed class LeaderboardStore : IAsyncDisposable
                 Add(insert, "received", game.ReceivedAtUnixMs);
                 await insert.ExecuteNonQueryAsync(cancel);
             }
-            await using (var best = Command(connection, transaction,
-                "INSERT INTO best_scores (mode, player_id, score, achieved_at, submission_id) " +
-                "VALUES (@mode, @player, @score, @at, @submission) " +
-                "ON CONFLICT (mode, player_id) DO UPDATE SET score = excluded.score, achieved_at = excluded.achieved_at, " +
-                "submission_id = excluded.submission_id WHERE excluded.score > best_scores.score"))
-            {
-                Add(best, "mode", game.Mode);
-                Add(best, "player", game.PlayerId);
-                Add(best, "score", game.Score);
-                Add(best, "at", game.ReceivedAtUnixMs);
-                Add(best, "submission", game.Id);
-                await best.ExecuteNonQueryAsync(cancel);
-            }
+            await RaiseBestAsync(connection, transaction, game, cancel);
             await transaction.CommitAsync(cancel);
             return RecordOutcome.Recorded;
         }
@@ -165,6 +153,68 @@ public sealed class LeaderboardStore : IAsyncDisposable
             var owner = await ReplayOwnerAsync(connection, game.ReplaySha256, cancel);
             if (owner == null) throw;
             return owner == game.PlayerId ? RecordOutcome.AlreadyRecorded : RecordOutcome.ClaimedByAnotherPlayer;
+        }
+    }
+
+    // The player's best moves only up, and the score buckets move with it. Each change is a
+    // compare-and-set on the row as it was read, so two games of one player landing at once on
+    // PostgreSQL cannot both count: the one that finds the row changed reads it again.
+    private static async Task RaiseBestAsync(DbConnection connection, DbTransaction transaction, SubmissionRecord game, CancellationToken cancel)
+    {
+        while (true)
+        {
+            long? old;
+            await using (var read = Command(connection, transaction, "SELECT score FROM best_scores WHERE mode = @mode AND player_id = @player"))
+            {
+                Add(read, "mode", game.Mode);
+                Add(read, "player", game.PlayerId);
+                var value = await read.ExecuteScalarAsync(cancel);
+                old = value == null || value is DBNull ? null : Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture);
+            }
+            if (old >= game.Score) return;
+
+            int changed;
+            if (old == null)
+            {
+                await using var insert = Command(connection, transaction,
+                    "INSERT INTO best_scores (mode, player_id, score, achieved_at, submission_id) VALUES (@mode, @player, @score, @at, @submission) " +
+                    "ON CONFLICT (mode, player_id) DO NOTHING");
+                Add(insert, "mode", game.Mode);
+                Add(insert, "player", game.PlayerId);
+                Add(insert, "score", game.Score);
+                Add(insert, "at", game.ReceivedAtUnixMs);
+                Add(insert, "submission", game.Id);
+                changed = await insert.ExecuteNonQueryAsync(cancel);
+            }
+            else
+            {
+                await using var update = Command(connection, transaction,
+                    "UPDATE best_scores SET score = @score, achieved_at = @at, submission_id = @submission " +
+                    "WHERE mode = @mode AND player_id = @player AND score = @old");
+                Add(update, "score", game.Score);
+                Add(update, "at", game.ReceivedAtUnixMs);
+                Add(update, "submission", game.Id);
+                Add(update, "mode", game.Mode);
+                Add(update, "player", game.PlayerId);
+                Add(update, "old", old.Value);
+                changed = await update.ExecuteNonQueryAsync(cancel);
+            }
+            if (changed == 0) continue;
+
+            if (old != null)
+            {
+                await using var leave = Command(connection, transaction, "UPDATE score_counts SET players = players - 1 WHERE mode = @mode AND score = @score");
+                Add(leave, "mode", game.Mode);
+                Add(leave, "score", old.Value);
+                await leave.ExecuteNonQueryAsync(cancel);
+            }
+            await using var join = Command(connection, transaction,
+                "INSERT INTO score_counts (mode, score, players) VALUES (@mode, @score, 1) " +
+                "ON CONFLICT (mode, score) DO UPDATE SET players = score_counts.players + 1");
+            Add(join, "mode", game.Mode);
+            Add(join, "score", game.Score);
+            await join.ExecuteNonQueryAsync(cancel);
+            return;
         }
     }
 
@@ -208,11 +258,18 @@ public sealed class LeaderboardStore : IAsyncDisposable
             score = rows.GetInt64(0);
             name = rows.IsDBNull(1) ? null : rows.GetString(1);
         }
-        await using var above = Command(connection, null, "SELECT COUNT(*) FROM best_scores WHERE mode = @mode AND score > @score");
+        await using var above = Command(connection, null, "SELECT COALESCE(SUM(players), 0) FROM score_counts WHERE mode = @mode AND score > @score");
         Add(above, "mode", mode);
         Add(above, "score", score);
         long ahead = Convert.ToInt64(await above.ExecuteScalarAsync(cancel), System.Globalization.CultureInfo.InvariantCulture);
         return new BoardEntry(ahead + 1, playerId, name, score);
+    }
+
+    /// <summary>Runs a statement of the test's own (to put a database back to an older schema).</summary>
+    internal async Task ExecuteForTestsAsync(string sql)
+    {
+        await using var connection = await OpenAsync(CancellationToken.None);
+        await ExecuteAsync(connection, null, sql, CancellationToken.None);
     }
 
     public async ValueTask DisposeAsync()

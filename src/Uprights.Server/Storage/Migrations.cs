@@ -45,5 +45,18 @@ internal static class Migrations
             // counts the entries above their score in it without touching the table.
             "CREATE INDEX best_scores_board ON best_scores (mode, score DESC, achieved_at, player_id)",
         ],
+        [
+            // How many players hold each best score: a rank sums the few buckets above a score
+            // instead of counting every player above it, so it costs the same at any board size.
+            """
+            CREATE TABLE score_counts (
+                mode TEXT NOT NULL,
+                score BIGINT NOT NULL,
+                players BIGINT NOT NULL,
+                PRIMARY KEY (mode, score)
+            )
+            """,
+            "INSERT INTO score_counts (mode, score, players) SELECT mode, score, COUNT(*) FROM best_scores GROUP BY mode, score",
+        ],
     ];
 }

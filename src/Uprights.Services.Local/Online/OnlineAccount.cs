@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Uprights.Engine.Platform;
 using Uprights.Engine.Storage;
 
@@ -9,7 +10,7 @@ namespace Uprights.Services.Local.Online;
 /// on, the name they chose, and the id and token the server issued. The token is the player's
 /// key to their own scores, so the file is readable by its owner only.
 /// </summary>
-public sealed record OnlineAccount
+public sealed partial record OnlineAccount
 {
     public const string FileName = "online.json";
 
@@ -27,7 +28,10 @@ public sealed record OnlineAccount
     /// <summary>The server has the current name.</summary>
     public bool NameSent { get; init; }
 
-    private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web) { MaxDepth = 4 };
+    // Generated at build time, so a trimmed (or ahead-of-time) build keeps what it reads and writes.
+    [JsonSourceGenerationOptions(JsonSerializerDefaults.Web, MaxDepth = 4)]
+    [JsonSerializable(typeof(OnlineAccount))]
+    private sealed partial class AccountJson : JsonSerializerContext;
 
     public static OnlineAccount Load(string folder, GameLog log)
     {
@@ -40,7 +44,7 @@ public sealed record OnlineAccount
         }
         try
         {
-            return JsonSerializer.Deserialize<OnlineAccount>(text, Json) ?? new OnlineAccount();
+            return JsonSerializer.Deserialize(text, AccountJson.Default.OnlineAccount) ?? new OnlineAccount();
         }
         catch (JsonException)
         {
@@ -55,7 +59,7 @@ public sealed record OnlineAccount
         var path = Path.Combine(folder, FileName);
         try
         {
-            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(this, Json), log);
+            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(this, AccountJson.Default.OnlineAccount), log);
             if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
             return true;
         }

@@ -2,13 +2,15 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Uprights.Services.Local.Online;
 
 /// <summary>The leaderboard server's API, as the game uses it. Every call runs off the main thread.</summary>
-internal sealed class OnlineClient : IDisposable
+internal sealed partial class OnlineClient : IDisposable
 {
-    private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web) { MaxDepth = 8 };
+    // Generated at build time, so a trimmed (or ahead-of-time) build keeps every type it reads and writes.
+    private static readonly ClientJson Json = ClientJson.Default;
 
     private readonly HttpClient http;
 
@@ -26,7 +28,7 @@ internal sealed class OnlineClient : IDisposable
     {
         using var response = await http.PostAsync("v1/players", null, cancel);
         await ThrowUnlessSuccess(response, cancel);
-        var created = await response.Content.ReadFromJsonAsync<Created>(Json, cancel) ?? throw new OnlineException(OnlineFailure.Retry, "an empty answer");
+        var created = await response.Content.ReadFromJsonAsync(Json.Created, cancel) ?? throw new OnlineException(OnlineFailure.Retry, "an empty answer");
         if (string.IsNullOrEmpty(created.PlayerId) || string.IsNullOrEmpty(created.Token)) throw new OnlineException(OnlineFailure.Retry, "an answer without a player");
         return (created.PlayerId, created.Token);
     }
@@ -34,7 +36,7 @@ internal sealed class OnlineClient : IDisposable
     public async Task SetNameAsync(string token, string name, CancellationToken cancel)
     {
         using var request = Request(HttpMethod.Put, "v1/players/me/name", token);
-        request.Content = JsonContent.Create(new { name }, options: Json);
+        request.Content = JsonContent.Create(new NameRequest(name), Json.NameRequest);
         using var response = await http.SendAsync(request, cancel);
         await ThrowUnlessSuccess(response, cancel);
     }
@@ -43,10 +45,10 @@ internal sealed class OnlineClient : IDisposable
     public async Task<long> SubmitAsync(string token, PendingGame game, string modeKey, CancellationToken cancel)
     {
         using var request = Request(HttpMethod.Post, "v1/submissions", token);
-        request.Content = JsonContent.Create(new { mode = modeKey, score = game.Score, build = game.Build, replay = Convert.ToBase64String(game.Replay) }, options: Json);
+        request.Content = JsonContent.Create(new SubmissionRequest(modeKey, game.Score, game.Build, Convert.ToBase64String(game.Replay)), Json.SubmissionRequest);
         using var response = await http.SendAsync(request, cancel);
         await ThrowUnlessSuccess(response, cancel);
-        var accepted = await response.Content.ReadFromJsonAsync<Accepted>(Json, cancel);
+        var accepted = await response.Content.ReadFromJsonAsync(Json.Accepted, cancel);
         return accepted?.Rank ?? 0;
     }
 
@@ -54,10 +56,10 @@ internal sealed class OnlineClient : IDisposable
     {
         using var topResponse = await http.GetAsync($"v1/boards/{Uri.EscapeDataString(modeKey)}/top?n={count}", cancel);
         await ThrowUnlessSuccess(topResponse, cancel);
-        var top = await topResponse.Content.ReadFromJsonAsync<Top>(Json, cancel);
+        var top = await topResponse.Content.ReadFromJsonAsync(Json.Top, cancel);
         var rows = new List<OnlineRow>();
         foreach (var entry in top?.Entries ?? [])
-            rows.Add(new OnlineRow(entry.Rank, entry.Name, entry.Score, entry.PlayerId == playerId && playerId != null));
+            rows.Add(new OnlineRow(entry.Rank, Shown(entry.Name), entry.Score, entry.PlayerId == playerId && playerId != null));
 
         OnlineRow? own = null;
         if (playerId != null)
@@ -66,14 +68,17 @@ internal sealed class OnlineClient : IDisposable
             if (mine.StatusCode != HttpStatusCode.NotFound)
             {
                 await ThrowUnlessSuccess(mine, cancel);
-                var standing = await mine.Content.ReadFromJsonAsync<Standing>(Json, cancel);
-                if (standing != null) own = new OnlineRow(standing.Rank, standing.Name, standing.Best, true);
+                var standing = await mine.Content.ReadFromJsonAsync(Json.Standing, cancel);
+                if (standing != null) own = new OnlineRow(standing.Rank, Shown(standing.Name), standing.Best, true);
             }
         }
         return new OnlineBoard(rows, own);
     }
 
     public void Dispose() => http.Dispose();
+
+    // A name from the server is outside input too: one the game would not take is not shown.
+    private static string? Shown(string? name) => name == null ? null : Uprights.Engine.Platform.PlayerName.Normalise(name, out _);
 
     private static HttpRequestMessage Request(HttpMethod method, string path, string token)
     {
@@ -89,7 +94,7 @@ internal sealed class OnlineClient : IDisposable
         string reason = $"{status}";
         try
         {
-            var problem = await response.Content.ReadFromJsonAsync<Problem>(Json, cancel);
+            var problem = await response.Content.ReadFromJsonAsync(Json.Problem, cancel);
             if (!string.IsNullOrEmpty(problem?.Detail)) reason = $"{status}: {problem.Detail}";
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or HttpRequestException) { }
@@ -115,4 +120,18 @@ internal sealed class OnlineClient : IDisposable
     private sealed record Standing(long Rank, string? Name, long Best);
 
     private sealed record Problem(string? Detail, string? Code);
+
+    private sealed record NameRequest(string Name);
+
+    private sealed record SubmissionRequest(string Mode, long Score, string Build, string Replay);
+
+    [JsonSourceGenerationOptions(JsonSerializerDefaults.Web, MaxDepth = 8)]
+    [JsonSerializable(typeof(Created))]
+    [JsonSerializable(typeof(Accepted))]
+    [JsonSerializable(typeof(Top))]
+    [JsonSerializable(typeof(Standing))]
+    [JsonSerializable(typeof(Problem))]
+    [JsonSerializable(typeof(NameRequest))]
+    [JsonSerializable(typeof(SubmissionRequest))]
+    private sealed partial class ClientJson : JsonSerializerContext;
 }

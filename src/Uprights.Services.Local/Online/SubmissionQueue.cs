@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Uprights.Engine.Platform;
 using Uprights.Engine.Storage;
 
@@ -10,7 +11,7 @@ namespace Uprights.Services.Local.Online;
 /// It holds the replays themselves, so a game still goes out after its replay file is gone.
 /// Not thread-safe: its owner locks around it.
 /// </summary>
-public sealed class SubmissionQueue
+public sealed partial class SubmissionQueue
 {
     public const string FileName = "online-queue.json";
 
@@ -61,7 +62,7 @@ public sealed class SubmissionQueue
         try
         {
             var document = new QueueDocument(1, games.Select(g => new QueueEntry(g.Id, g.Board, g.Score, g.Build, Convert.ToBase64String(g.Replay), g.Attempts)).ToList());
-            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(document, QueueJson.Options), log);
+            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(document, QueueJson.Default.QueueDocument), log);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -81,7 +82,7 @@ public sealed class SubmissionQueue
         }
         try
         {
-            var document = JsonSerializer.Deserialize<QueueDocument>(text, QueueJson.Options);
+            var document = JsonSerializer.Deserialize(text, QueueJson.Default.QueueDocument);
             foreach (var entry in document?.Games ?? [])
             {
                 if (string.IsNullOrEmpty(entry.Id) || string.IsNullOrEmpty(entry.Board) || string.IsNullOrEmpty(entry.Build) || entry.Replay == null) continue;
@@ -103,8 +104,8 @@ public sealed class SubmissionQueue
 
     private sealed record QueueEntry(string? Id, string? Board, long Score, string? Build, string? Replay, int Attempts);
 
-    private static class QueueJson
-    {
-        public static readonly JsonSerializerOptions Options = new(JsonSerializerDefaults.Web) { MaxDepth = 8 };
-    }
+    // Generated at build time, so a trimmed (or ahead-of-time) build keeps the queue's types.
+    [JsonSourceGenerationOptions(JsonSerializerDefaults.Web, MaxDepth = 8)]
+    [JsonSerializable(typeof(QueueDocument))]
+    private sealed partial class QueueJson : JsonSerializerContext;
 }

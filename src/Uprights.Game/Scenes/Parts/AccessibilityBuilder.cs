@@ -59,4 +59,27 @@ internal static class AccessibilityBuilder
         var label = UiKit.Label(panel, name, text, UiKit.Bottom, new Vector2(-215, y), new Vector2(470, RowHeight), 50);
         label.Align = TextAlign.Left;
     }
+
+    /// <summary>The read-outs whose colour tells gold from diamonds, by their objects' names, across the menus, the shop, the game and its end.</summary>
+    private static readonly string[] GoldReadouts = { "GoldReadout", "CreditText", "CreditsText", "DeathCreditText", "Price" };
+    private static readonly string[] DiamondReadouts = { "DiamondsReadout", "DiamondsText" };
+
+    /// <summary>The palette and pattern on the things whose colour means something; built once the whole scene stands.</summary>
+    public static ColourCues ColourCues(Runtime rt, GameObject[] planes)
+    {
+        var cues = rt.CreateObject("ColourCues").AddComponent<ColourCues>();
+        var gold = new List<Label>();
+        var diamonds = new List<Label>();
+        foreach (var go in rt.Objects)
+        {
+            if (go.GetComponent<Label>() is not { } label) continue;
+            if (Array.IndexOf(GoldReadouts, go.Name) >= 0) gold.Add(label);
+            else if (Array.IndexOf(DiamondReadouts, go.Name) >= 0) diamonds.Add(label);
+        }
+        cues.goldLabels = gold.ToArray();
+        cues.diamondLabels = diamonds.ToArray();
+        cues.planeGlass = planes.Select(p => p.GetComponent<MeshRenderer>()!.Material).Distinct().ToArray();
+        cues.planeStripes = StadiumTextures.Hatch();
+        return cues;
+    }
 }

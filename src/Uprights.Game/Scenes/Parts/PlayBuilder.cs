@@ -94,9 +94,16 @@ internal static class PlayBuilder
         gm.creditText.Align = TextAlign.Right;
         gm.timerText = UiKit.Label(ui, "TimerText", "Time: 0", UiKit.Top, new Vector2(0, secondRow), new Vector2(760, 76), 50f);
         gm.livesText = UiKit.Label(ui, "LivesText", "Lives: 0", UiKit.Top, new Vector2(0, secondRow), new Vector2(760, 76), 50f);
-        // Under the strip, over the sky: an "Endless" bonus round's seconds left, where no clock shows.
-        gm.bonusCountdownText = UiKit.Label(ui, "BonusCountdownText", "", UiKit.Top, new Vector2(0, -440), new Vector2(760, 84), 64f, UiKit.Gold);
+        // Under the strip, on a shade of its own so it reads over the floodlights: an "Endless" bonus
+        // round's seconds left, where no clock shows.
+        var countdown = UiKit.Place(rt.CreateObject("BonusCountdown", ui).AddComponent<Panel>(), UiKit.Top, new Vector2(0, -450), new Vector2(560, 96));
+        countdown.Color = UiKit.Shade;
+        countdown.CornerRadius = 30f;
+        countdown.RaycastTarget = false;
+        gm.bonusCountdownPanel = countdown.GameObject;
+        gm.bonusCountdownText = UiKit.Label(countdown.GameObject, "BonusCountdownText", "", UiKit.Centre, Vector2.Zero, new Vector2(540, 84), 60f, UiKit.Gold);
         gm.bonusCountdownText.Enabled = false;
+        countdown.GameObject.SetActive(false);
 
         var respawn = UiKit.Button(ui, "RespawnButton", "Respawn", new Vector2(1f, 0f), new Vector2(-180, 150), new Vector2(280, 110), null, 46f);
         // Brings back a ball that came to rest on the field without reaching the stands.
