@@ -11,19 +11,27 @@ public class FlightGarbageTests
     public enum KickInput { MouseSwipe, KeyboardKick, PadFlick }
 
     /// <summary>
-    /// Kicks aimed at the posts with each way of kicking, so the ball scores, misses, hits posts
+    /// Kicks aimed at the posts with each way of kicking (and the options that change one), so the ball scores, misses, hits posts
     /// and boards, and the fireworks and trail run while it flies. The frames in between the
     /// kick, the goal and the return are the steady ones, in flight and while the ball waits and
     /// the kick is made: a list growing or a text made there is a collector's pause in play.
     /// </summary>
     // Alone: a collection another test sets off mid-frame can count as this thread's bytes.
     [Theory(DisableParallelization = true)]
-    [InlineData(KickInput.MouseSwipe)]
-    [InlineData(KickInput.KeyboardKick)]
-    [InlineData(KickInput.PadFlick)]
-    public void Play_makes_no_garbage_between_a_kick_a_goal_and_the_balls_return(KickInput input)
+    [InlineData(KickInput.MouseSwipe, "")]
+    [InlineData(KickInput.MouseSwipe, "reduce motion")]
+    [InlineData(KickInput.MouseSwipe, "reduce flashes")]
+    [InlineData(KickInput.KeyboardKick, "")]
+    [InlineData(KickInput.KeyboardKick, "no holding")]
+    [InlineData(KickInput.PadFlick, "")]
+    public void Play_makes_no_garbage_between_a_kick_a_goal_and_the_balls_return(KickInput input, string option)
     {
         using var run = new PlayingRun(seed: 5);
+        // The options that take other paths through the kick, the fireworks and the flashes.
+        var options = run.Rt.Accessibility;
+        options.ReduceMotion = option == "reduce motion";
+        options.ReduceFlashes = option == "reduce flashes";
+        options.NoHolding = option == "no holding";
         if (input == KickInput.PadFlick) run.Rt.Gamepads.FeedConnected(0, true);
         run.StartGame(1);
         var watch = new FrameWatch(run);
@@ -80,9 +88,19 @@ public class FlightGarbageTests
                 float length = KickPath.ShortLength + (KickPath.LongLength - KickPath.ShortLength) * power;
                 float aim = MathF.Asin(Math.Clamp(pixels / length, -0.5f, 0.5f)) * 180f / MathF.PI;
                 run.Ball.GetComponent<KeyKick>()!.Set(aim, 0);
-                run.Rt.Keyboard.Feed(Key.Space, true);
-                for (int i = 0; i < held; i++) watch.Frame();
-                run.Rt.Keyboard.Feed(Key.Space, false);
+                // With No Holding a press starts the bar and a second one kicks.
+                bool twoPresses = run.Rt.Accessibility.NoHolding;
+                var keyboard = run.Rt.Keyboard;
+                keyboard.Feed(Key.Space, true);
+                for (int i = 0; i < held; i++)
+                {
+                    if (twoPresses && i == 1) keyboard.Feed(Key.Space, false);
+                    watch.Frame();
+                }
+                keyboard.Feed(Key.Space, twoPresses);
+                watch.Frame();
+                if (!twoPresses) break;
+                keyboard.Feed(Key.Space, false);
                 watch.Frame();
                 break;
             }
