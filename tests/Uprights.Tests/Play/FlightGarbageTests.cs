@@ -2,6 +2,7 @@ using System.Numerics;
 using Uprights.Engine.Core;
 using Uprights.Engine.Input;
 using Uprights.Kick;
+using Uprights.Tests.Demo;
 using Uprights.Tests.Faults;
 
 namespace Uprights.Tests.Play;
@@ -52,6 +53,45 @@ public class FlightGarbageTests
         Assert.True(watch.RestFrames > 400, $"only {watch.RestFrames} frames at rest");
         Assert.True(watch.Goals >= 5, $"only {watch.Goals} goals");
         Assert.True(watch.Allocating.Count == 0, string.Join("; ", watch.Allocating));
+    }
+
+    /// <summary>
+    /// The tutorial's ball, kicked straight and a little to each side: its flights bounce off the
+    /// field (a line in the log) and its feedback line says what each kick did, once a kick.
+    /// </summary>
+    [Fact(DisableParallelization = true)]
+    public void The_tutorials_flights_and_waits_make_no_garbage()
+    {
+        using var rig = new TutorialRig(seed: 3);
+        int steady = 0;
+        var allocating = new List<string>();
+        for (int kick = 0; kick < 30; kick++)
+        {
+            var ball = rig.Ball;
+            var from = new Vector2(540, 300);
+            var to = from + new Vector2((kick % 3 - 1) * 60, 900);
+            for (int i = 0; i < 15; i++)
+            {
+                rig.Rt.Pointer.Feed(true, Vector2.Lerp(from, to, i / 15f));
+                rig.Host.Frame();
+            }
+            rig.Rt.Pointer.Feed(false, to);
+            rig.Host.Frame();
+            for (int i = 0; i < 240; i++)
+            {
+                bool wasFlying = ball.IsFlicked;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                rig.Host.Frame();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                // The kick and the return are not steady frames; the first kicks warm the physics library's pools.
+                if (wasFlying != ball.IsFlicked || kick < 5) continue;
+                steady++;
+                if (bytes > 0) allocating.Add($"kick {kick}, frame {i} {(wasFlying ? "in flight" : "at rest")}: {bytes} B");
+            }
+        }
+
+        Assert.True(steady > 4000, $"only {steady} steady frames");
+        Assert.True(allocating.Count == 0, string.Join("; ", allocating));
     }
 
     // Sideways canvas pixels of a swipe that sends the ball at the posts: a straight swipe's push is throwForceInX a pixel, 4/9 of it reaching them.
