@@ -188,7 +188,14 @@ public sealed class Keyboard
             key = Key.A + (char.ToUpperInvariant(name[0]) - 'A');
             return true;
         }
-        switch (name.ToLowerInvariant())
+        // Lower-cased on the stack: the kick reads its stored keys again at every ball.
+        Span<char> lower = stackalloc char[12];
+        if (name.Length > lower.Length)
+        {
+            key = default;
+            return false;
+        }
+        switch ((ReadOnlySpan<char>)lower[..name.AsSpan().ToLowerInvariant(lower)])
         {
             case "esc" or "escape": key = Key.Escape; return true;
             case "enter" or "return": key = Key.Enter; return true;

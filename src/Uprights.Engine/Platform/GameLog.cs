@@ -20,6 +20,9 @@ public sealed class GameLog
     /// <summary>Where echoed lines go; the app hands in its console, nothing else writes there.</summary>
     public TextWriter? ConsoleSink { get; set; }
 
+    // The most lines the kept list makes room for at once; past it the list grows as lists do.
+    private const int MostRoom = 1 << 15;
+
     /// <summary>How many of the latest lines are kept in memory.</summary>
     public int KeepLines { get; set; } = 20000;
 
@@ -47,6 +50,9 @@ public sealed class GameLog
         if (KeepLines > 0)
         {
             if (recent.Count >= KeepLines || recentChars + line.Length > KeepChars) Trim(line.Length);
+            // Room for all the kept lines at the first one: grown by doubling, the list would copy itself
+            // (up to a quarter of a megabyte) at whatever line comes next, in the middle of a flight too.
+            if (recent.Count == recent.Capacity && recent.Capacity < KeepLines) recent.Capacity = Math.Min(KeepLines, MostRoom);
             recent.Add(line);
             recentChars += line.Length;
         }

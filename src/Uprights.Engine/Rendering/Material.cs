@@ -12,8 +12,33 @@ public sealed class Material
     public string Name { get; }
     public Color Color { get; set; }
 
-    /// <summary>Optional generated texture (the desktop backend uploads it once).</summary>
-    public TextureData? Texture { get; set; }
+    private TextureData? texture;
+    private Lazy<TextureData>? paintWhenNeeded;
+
+    /// <summary>Optional generated texture (the desktop backend uploads it once); one given as <see cref="TextureWhenNeeded"/> is painted on this first read.</summary>
+    public TextureData? Texture
+    {
+        get => texture ??= paintWhenNeeded?.Value;
+        set
+        {
+            texture = value;
+            paintWhenNeeded = null;
+        }
+    }
+
+    /// <summary>
+    /// A texture painted only when something first draws or reads the material: a skin nobody has
+    /// looked at yet costs nothing before the first frame.
+    /// </summary>
+    public Lazy<TextureData>? TextureWhenNeeded
+    {
+        get => paintWhenNeeded;
+        init
+        {
+            texture = null;
+            paintWhenNeeded = value;
+        }
+    }
 
     /// <summary>Sky boxes: colour at the horizon (Color is the zenith).</summary>
     public Color HorizonColor { get; set; }

@@ -6,8 +6,10 @@ namespace Uprights.Engine.Rendering;
 /// starts at full size and judges the frames half a second at a time by their median, so a lone
 /// long frame (a scene load, the collector) moves nothing. A slow half-second steps down as far
 /// as the pixels saved predict is needed; a step back up waits until the frames predict room to
-/// spare at the larger size (or, well under the budget, for a longer calm to try it), and a size
-/// it had to leave before must wait twice as long each time, so it never flickers between two sizes.
+/// spare at the larger size (or, well under the budget, for a longer calm to try it). Full size
+/// pays no copy up, so while the frames keep up it is tried straight from below, judged on its
+/// first few frames. A size it had to leave before must wait twice as long each time, so it never
+/// flickers between two sizes.
 /// </summary>
 public sealed class RenderScaleController
 {
@@ -16,6 +18,12 @@ public sealed class RenderScaleController
 
     /// <summary>Frames judged together.</summary>
     public const int FramesPerDecision = 30;
+
+    // A try is judged on this many frames, so one that does not hold is a short hitch.
+    private const int TryFrames = 10;
+
+    // Full size is not tried again where it last cost more than this share of the budget.
+    private const double HopelessShare = 2.0;
 
     // Frames left out after a change: the first ones at a new size pay for its texture.
     private const int SettleFrames = 3;
@@ -41,9 +49,11 @@ public sealed class RenderScaleController
     private readonly double[] frames = new double[FramesPerDecision];
     private readonly double[] sorted = new double[FramesPerDecision];
     private readonly int[] timesLeft = new int[Steps.Length];
+    private double fullCost = double.NaN;
     private int filled;
     private int settle;
     private int calm;
+    private int keepingUp;
     private int marginal;
     private int step;
     // The size a step up came from, until the first half-second at the new one has been judged.
@@ -69,8 +79,10 @@ public sealed class RenderScaleController
         filled = 0;
         settle = 0;
         calm = 0;
+        keepingUp = 0;
         marginal = 0;
         triedFrom = -1;
+        fullCost = double.NaN;
         Changes = 0;
         Array.Clear(timesLeft);
     }
@@ -85,9 +97,10 @@ public sealed class RenderScaleController
         }
         if (double.IsNaN(frameMs) || frameMs < 0) return false;
         frames[filled++] = frameMs;
-        if (filled < FramesPerDecision) return false;
+        if (filled < (triedFrom >= 0 ? TryFrames : FramesPerDecision)) return false;
+        double median = Median(filled);
         filled = 0;
-        return Decide(Median());
+        return Decide(median);
     }
 
     private bool Decide(double median)
@@ -95,9 +108,11 @@ public sealed class RenderScaleController
         float scale = Steps[step];
         int cameFrom = triedFrom;
         triedFrom = -1;
+        if (step == 0) fullCost = median;
         if (median > budgetMs * SlowShare)
         {
             calm = 0;
+            keepingUp = 0;
             // Inside the margin (still making the budget) it takes two slow half-seconds in a row,
             // so the noise of a size near the line does not move it; past the budget one is enough.
             if (median <= budgetMs && cameFrom < 0 && ++marginal < 2) return false;
@@ -114,6 +129,12 @@ public sealed class RenderScaleController
         }
         marginal = 0;
         if (step == 0) return false;
+        keepingUp++;
+        if (keepingUp >= TryDecisions << Math.Min(timesLeft[0] - 1, MostDoublings) && !(fullCost > budgetMs * HopelessShare))
+        {
+            triedFrom = step;
+            return MoveTo(0);
+        }
         // Predicting as if the whole frame grew with the pixels errs on the side of staying. Much
         // of a frame does not grow with them (the UI, the copy up, the present), so where the
         // frames are well under the budget the next size is tried anyway, after a longer calm.
@@ -134,17 +155,19 @@ public sealed class RenderScaleController
     {
         step = to;
         calm = 0;
+        keepingUp = 0;
         marginal = 0;
         settle = SettleFrames;
         Changes++;
         return true;
     }
 
-    private double Median()
+    private double Median(int count)
     {
-        Array.Copy(frames, sorted, FramesPerDecision);
-        Array.Sort(sorted);
-        return (sorted[FramesPerDecision / 2 - 1] + sorted[FramesPerDecision / 2]) / 2;
+        var all = sorted.AsSpan(0, count);
+        frames.AsSpan(0, count).CopyTo(all);
+        all.Sort();
+        return count % 2 == 1 ? all[count / 2] : (all[count / 2 - 1] + all[count / 2]) / 2;
     }
 
     private static double Square(double x) => x * x;

@@ -44,7 +44,7 @@ public sealed class KeyKick : Component
 
     private FieldGoalScript? ball;
     private DemoFieldGoal? demoBall;
-    private KickKeys keys = new();
+    private readonly KickKeys keys = new();
     private float aimDegrees;
     private int curve;
     private float power;
@@ -54,6 +54,8 @@ public sealed class KeyKick : Component
     private bool wasReady;
     private InputDevice promptFor = (InputDevice)(-1);
     private bool promptNoHolding;
+    // The keyboard's line names the bound keys: made once for them, so a player going from the mouse to the keys and back makes no text.
+    private string? keyboardPrompt;
     private ColourPalette aidsPalette;
     private int shownAim = int.MinValue, shownPower = -1, shownCurve;
     private readonly List<Vector2> corners = new();
@@ -76,17 +78,17 @@ public sealed class KeyKick : Component
     {
         ball = GetComponent<FieldGoalScript>();
         demoBall = GetComponent<DemoFieldGoal>();
-        keys = KickKeys.Load(Runtime.Store);
+        keys.Reload(Runtime.Store);
     }
 
     protected override void OnUpdate()
     {
         bool ready = Ready();
-        // Keys changed in the Controls panel count from the next ball.
-        if (ready && !wasReady)
+        // Keys changed in the Controls panel count from the next ball; read in place, the prompt written again only if they did.
+        if (ready && !wasReady && keys.Reload(Runtime.Store))
         {
-            keys = KickKeys.Load(Runtime.Store);
             promptFor = (InputDevice)(-1);
+            keyboardPrompt = null;
         }
         wasReady = ready;
         if (!ready)
@@ -243,9 +245,10 @@ public sealed class KeyKick : Component
             bool noHolding = Runtime.Accessibility.NoHolding;
             if (visible && (promptFor != Runtime.LastDevice || promptNoHolding != noHolding))
             {
+                if (promptNoHolding != noHolding) keyboardPrompt = null;
                 promptFor = Runtime.LastDevice;
                 promptNoHolding = noHolding;
-                prompt.Text = PromptFor(promptFor, keys, noHolding);
+                prompt.Text = promptFor == InputDevice.Keyboard ? keyboardPrompt ??= PromptFor(promptFor, keys, noHolding) : PromptFor(promptFor, keys, noHolding);
             }
         }
         bool bar = show && charging;

@@ -17,14 +17,11 @@ public sealed class KickKeys
 
     private readonly Key[] keys = (Key[])Defaults.Clone();
 
-    public static string StoreKey(KickAction action) => "controls.kick." + action switch
-    {
-        KickAction.AimLeft => "aimLeft",
-        KickAction.AimRight => "aimRight",
-        KickAction.CurveLeft => "curveLeft",
-        KickAction.CurveRight => "curveRight",
-        _ => "power",
-    };
+    // Made once: the kick reads them again each time a ball comes back.
+    private static readonly string[] StoreKeys =
+        { "controls.kick.aimLeft", "controls.kick.aimRight", "controls.kick.curveLeft", "controls.kick.curveRight", "controls.kick.power" };
+
+    public static string StoreKey(KickAction action) => StoreKeys[(uint)action < (uint)StoreKeys.Length ? (int)action : (int)KickAction.Power];
 
     public Key this[KickAction action] => keys[(int)action];
 
@@ -32,17 +29,38 @@ public sealed class KickKeys
     public static KickKeys Load(IPreferenceStore store)
     {
         var loaded = new KickKeys();
-        for (int i = 0; i < loaded.keys.Length; i++)
+        loaded.Reload(store);
+        return loaded;
+    }
+
+    /// <summary>Reads the keys again into this set, as <see cref="Load"/> would; true when one of them changed.</summary>
+    public bool Reload(IPreferenceStore store)
+    {
+        Span<Key> read = stackalloc Key[Defaults.Length];
+        Defaults.CopyTo(read);
+        for (int i = 0; i < read.Length; i++)
         {
             var action = (KickAction)i;
             if (!store.HasKey(StoreKey(action))) continue;
             if (Keyboard.TryParse(store.GetString(StoreKey(action)), out var key) && Array.IndexOf(Reserved, key) < 0)
-                loaded.keys[i] = key;
+                read[i] = key;
         }
-        for (int i = 0; i < loaded.keys.Length; i++)
+        if (HasRepeat(read)) Defaults.CopyTo(read);
+        bool changed = false;
+        for (int i = 0; i < read.Length; i++)
+        {
+            changed |= keys[i] != read[i];
+            keys[i] = read[i];
+        }
+        return changed;
+    }
+
+    private static bool HasRepeat(ReadOnlySpan<Key> keys)
+    {
+        for (int i = 0; i < keys.Length; i++)
             for (int j = 0; j < i; j++)
-                if (loaded.keys[i] == loaded.keys[j]) return new KickKeys();
-        return loaded;
+                if (keys[i] == keys[j]) return true;
+        return false;
     }
 
     /// <summary>Gives <paramref name="action"/> this key and keeps it; false, with the line to show, when the key is taken.</summary>

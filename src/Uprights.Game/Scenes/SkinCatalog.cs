@@ -86,7 +86,7 @@ public static class SkinCatalog
     }
 
     private static Material Textured(string name, Lazy<TextureData> picture) =>
-        new(name, Color.White) { Texture = picture.Value };
+        new(name, Color.White) { TextureWhenNeeded = picture };
 
     // Dots spread evenly over the ball (a golden-angle spiral), the same size everywhere.
     private static readonly Vector3[] DotCentres = SpreadPoints(26);
@@ -140,7 +140,7 @@ public static class SkinCatalog
     /// Polished metal: the sky and the stadium as a mirror would show them, with bright windows of
     /// light that turn with the ball; the renderer adds the sun's highlight and the darker outline.
     /// </summary>
-    private static Material Chrome() => new("SkinChrome", Color.White) { Texture = ChromePicture.Value, Polish = 1f };
+    private static Material Chrome() => new("SkinChrome", Color.White) { TextureWhenNeeded = ChromePicture, Polish = 1f };
 
     private static readonly Vector3 WindowA = Vector3.Normalize(new Vector3(0.45f, 0.75f, 0.5f));
     private static readonly Vector3 WindowB = Vector3.Normalize(new Vector3(-0.6f, 0.35f, -0.7f));

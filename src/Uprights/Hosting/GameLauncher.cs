@@ -207,6 +207,14 @@ public static class GameLauncher
             log.Close();
             return ExitNoDisplay;
         }
+        catch (Exception e)
+        {
+            // The window itself failed (a native library missing or broken): the file still gets the start and the error.
+            AttachLog(log, dataDir, StartLine.For(null));
+            crashes.Write(e);
+            log.Close();
+            return ExitCrashed;
+        }
         AttachLog(log, dataDir, StartLine.For(window.GlRenderer));
 
         int exit = ExitOk;

@@ -96,7 +96,7 @@ public class AllocationTests
     }
 
     [Fact]
-    public void A_ball_touching_a_body_for_the_first_time_allocates_only_that_bodys_contact_lists_once()
+    public void A_ball_touching_bodies_it_has_never_touched_allocates_nothing()
     {
         var rt = NewRuntime();
         Ground(rt, restitution: 1);
@@ -108,21 +108,19 @@ public class AllocationTests
         // Bounces on the ground first, so the pools every contact uses have grown.
         Frames(rt, 600);
 
-        // The library grows a body's contact lists at its first contact; that is all a first touch may cost.
-        for (int round = 0; round < 2; round++)
+        // The first touch of each block: the library would grow that body's contact lists there, mid-flight, without the room taken when it was made.
+        var allocating = new List<string>();
+        for (int i = 0; i < blocks.Length; i++)
         {
-            for (int i = 0; i < blocks.Length; i++)
-            {
-                ball.Transform.Position = new Vector3(3 + 3 * i, 1.2f, 0);
-                ball.Velocity = Vector3.Zero;
-                rt.Frame(Frame);
-                int begins = blocks[i].Begins;
-                long bytes = BytesOver(rt, 90);
-                Assert.True(blocks[i].Begins > begins, $"the ball never landed on block {i}");
-                if (round == 0) Assert.InRange(bytes, 0, 512);
-                else Assert.Equal(0, bytes);
-            }
+            ball.Transform.Position = new Vector3(3 + 3 * i, 1.2f, 0);
+            ball.Velocity = Vector3.Zero;
+            rt.Frame(Frame);
+            int begins = blocks[i].Begins;
+            long bytes = BytesOver(rt, 90);
+            Assert.True(blocks[i].Begins > begins, $"the ball never landed on block {i}");
+            if (bytes > 0) allocating.Add($"block {i}: {bytes} B");
         }
+        Assert.True(allocating.Count == 0, string.Join("; ", allocating));
     }
 
     [Theory]

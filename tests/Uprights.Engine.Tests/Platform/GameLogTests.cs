@@ -238,4 +238,18 @@ public sealed class GameLogTests
         for (int i = 1; i < log.Recent.Count; i++) Assert.True(string.CompareOrdinal(log.Recent[i - 1], log.Recent[i]) < 0, "in order");
         Assert.Equal(write, log.LineCount);
     }
+
+    // Alone: a collection another test sets off can count as this thread's bytes.
+    [Fact(DisableParallelization = true)]
+    public void A_line_written_in_play_costs_the_kept_list_nothing_once_the_first_is_in()
+    {
+        // Play writes a line where something happens mid-flight (the ball leaving the field); a list
+        // grown by doubling would copy itself there, sooner or later.
+        var log = new GameLog();
+        log.Write("first");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < log.KeepLines + 100; i++) log.Write("off");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(log.Recent.Count, 1, log.KeepLines);
+    }
 }

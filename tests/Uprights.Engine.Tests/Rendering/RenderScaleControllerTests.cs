@@ -13,10 +13,12 @@ public sealed class RenderScaleControllerTests
     [InlineData("600x8!40/3", 1f, 0)]                      // a third of the frames long
     [InlineData("90x8 4x400 600x8", 1f, 0)]                // a stall of a few frames (a scene load)
     [InlineData("30x8 30x16 30x8 30x16 300x8", 1f, 0)]     // a lone half-second inside the margin (still under the budget)
-    [InlineData("60x8 60x16 300x12", 0.875f, 1)]           // two in a row inside the margin: one step
-    [InlineData("30x17 600x13", 0.875f, 1)]                // a little slow: one step, and 13 ms there predicts 17 at full
-    [InlineData("30x17 600x9", 1f, 2)]                     // the same, then room: back to full size
-    [InlineData("30x22 600x12", 0.75f, 1)]                 // slower: the step down aims under the budget
+    [InlineData("60x8 60x16 120x12", 0.875f, 1)]           // two in a row inside the margin: one step
+    [InlineData("30x17 120x13", 0.875f, 1)]                // a little slow: one step, and 13 ms there predicts 17 at full
+    [InlineData("30x17 300x13", 1f, 2)]                    // keeping up at 0.875 for 4 s: full size is tried, and holds
+    [InlineData("30x17 246x13 10x20 300x13", 0.875f, 3)]   // the same try failing on its first frames goes straight back
+    [InlineData("30x17 600x9", 1f, 2)]                     // room predicted at full: back there sooner
+    [InlineData("30x22 120x12", 0.75f, 1)]                 // slower: the step down aims under the budget
     [InlineData("600x45", 0.5f, 1)]                        // far too slow: straight down to half
     [InlineData("600x500", 0.5f, 1)]                       // however slow, never below half
     [InlineData("600x8!40/2", 0.5f, 2)]                    // half the frames long is slow, not a spike
@@ -40,22 +42,30 @@ public sealed class RenderScaleControllerTests
         Assert.True(controller.Scale < 1f);
     }
 
-    // A machine with a steady load must find one size and keep it.
+    // A machine with a steady load must find one size and keep it: after the first seconds it
+    // is there nearly all the time, and what moves it are tries of full size, ever rarer, each
+    // back within a few frames.
     [Theory]
-    [InlineData(2.0, 10.0, 1f)]      // a strong machine: 12 ms at full size
-    [InlineData(2.0, 16.0, 0.875f)]  // down to 0.75 first; 0.875 is then tried and holds
-    [InlineData(3.0, 40.0, 0.5f)]
-    [InlineData(4.0, 20.0, 0.625f)]
-    [InlineData(6.0, 80.0, 0.5f)]    // weaker still: half is as low as it goes
-    public void A_steady_machine_settles_at_one_scale_without_going_back_and_forth(double fixedMs, double fullPixelsMs, float settled)
+    [InlineData(2.0, 10.0, 1f, 0)]       // a strong machine: 12 ms at full size
+    [InlineData(2.0, 14.0, 0.875f, 10)]  // full size just over the margin: tried now and then
+    [InlineData(3.0, 40.0, 0.5f, 0)]     // 43 ms at full: not worth trying again
+    [InlineData(4.0, 20.0, 0.625f, 10)]
+    [InlineData(6.0, 80.0, 0.5f, 0)]     // weaker still: half is as low as it goes
+    public void A_steady_machine_settles_at_one_scale_without_going_back_and_forth(double fixedMs, double fullPixelsMs, float settled, int mostChanges)
     {
         var controller = new RenderScaleController();
         var machine = Machine(fixedMs, fullPixelsMs);
-        int changesAfterFirstFiveSeconds = 0;
-        for (int frame = 0; frame < 60 * 120; frame++)
-            if (controller.Add(machine(controller.Scale)) && frame > 60 * 5) changesAfterFirstFiveSeconds++;
+        int changes = 0, framesAway = 0, frames = 60 * 120;
+        for (int frame = 0; frame < frames; frame++)
+        {
+            bool changed = controller.Add(machine(controller.Scale));
+            if (frame <= 60 * 5) continue;
+            if (changed) changes++;
+            if (controller.Scale != settled) framesAway++;
+        }
         Assert.Equal(settled, controller.Scale);
-        Assert.Equal(0, changesAfterFirstFiveSeconds);
+        Assert.InRange(changes, 0, mostChanges);
+        Assert.InRange(framesAway, 0, frames / 50);
     }
 
     [Fact]
@@ -75,6 +85,28 @@ public sealed class RenderScaleControllerTests
         }
         Assert.Equal(1f, controller.Scale);
         Assert.InRange(back, 60, 60 * 8);
+    }
+
+    // Below full size the world is copied up to the window, a cost of its own: here 0.875 costs
+    // more than full size. After a slow start (a window opening) the scale must find full size again.
+    [Fact]
+    public void Where_the_copy_up_costs_more_than_the_pixels_save_it_goes_back_to_full_size()
+    {
+        var controller = new RenderScaleController();
+        var machine = Machine(2, 10);
+        for (int frame = 0; frame < 60 * 2; frame++) controller.Add(machine(controller.Scale) + 20);
+        Assert.True(controller.Scale < 1f);
+
+        double Copied(float s) => machine(s) + (s < 1f ? 4.5 : 0);
+        int frames = 0;
+        while (controller.Scale < 1f && frames < 60 * 30)
+        {
+            controller.Add(Copied(controller.Scale));
+            frames++;
+        }
+        Assert.Equal(1f, controller.Scale);
+        Assert.InRange(frames, 60, 60 * 12);
+        for (int frame = 0; frame < 60 * 60; frame++) Assert.False(controller.Add(Copied(controller.Scale)));
     }
 
     // Frame cost of a machine at a scale: a fixed part plus a part that goes with the world's pixels, each frame ±20 % (fixed seed).

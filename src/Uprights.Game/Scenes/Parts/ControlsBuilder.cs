@@ -38,7 +38,7 @@ internal static class ControlsBuilder
         panel.keyButtons = buttons;
         panel.message = UiKit.Label(go, "ControlsMessage", "", UiKit.Bottom, new Vector2(0, 740), new Vector2(900, 90), 40, UiKit.Gold);
         UiKit.Label(go, "ControlsMenus",
-            "Menus: arrows, Tab, Enter or Space, Esc\nPad: D-pad or left stick, A, B for back, Start to pause",
+            "Menus: arrows, Tab, Enter or Space, Esc\nPad: D-pad or left stick, A, B for back, Start to pause\nF11 full screen, F12 screenshot, M sound on or off",
             UiKit.Bottom, new Vector2(0, 620), new Vector2(940, 120), 32, MenuKit.CaptionText);
         MenuKit.Button(go, "ControlsResetButton", "Reset Keys", new Vector2(0, 480), new Vector2(420, 120), panel.ResetKeys, MenuKit.Secondary, 52);
         panel.backButton = MenuKit.Button(go, "BackButton", "Back", new Vector2(0, 340), new Vector2(420, 130), panel.OnClickBack, MenuKit.Back);
