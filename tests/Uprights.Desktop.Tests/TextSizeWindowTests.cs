@@ -96,18 +96,7 @@ public class TextSizeWindowTests(ITestOutputHelper output)
     /// <summary>Walks every screen at a text size: what is wrong on each, and the size each text was drawn at.</summary>
     private static (List<string> Problems, Dictionary<string, float> Sizes) Walk(int percent)
     {
-        var log = new GameLog();
-        using var host = new DesktopHost(new DesktopOptions { Log = log, Audio = false, Width = 540, Height = 960 });
-        var store = new MemoryPreferenceStore();
-        GraphicsPreference.Write(store, GraphicsQuality.High);
-        var rt = new Runtime(new RuntimeOptions { Seed = 4, Log = log, Audio = host.Audio, Store = store, Services = LocalServices.Create(), RethrowHookExceptions = true });
-        rt.Accessibility.TextSizePercent = percent;
-        SceneCatalog.RegisterAll(rt);
-        host.Attach(rt);
-        host.FeedsKeys = false;
-        host.FeedsFocus = false;
-        host.FeedsPointer = false;
-        rt.Start(SceneCatalog.Main);
+        using var host = GameWindow.Open(4, rt => rt.Accessibility.TextSizePercent = percent, LocalServices.Create());
         Frames(host, 30);
 
         var problems = new List<string>();
