@@ -148,8 +148,8 @@ public sealed partial class RaylibRenderer
             labelLayouts[label] = cache;
         }
         cache.LastFrame = frame;
-        // Text grows and shrinks with the tweens of its widget and of the widgets around it.
-        float fontSize = label.FontSize * label.EffectiveScale;
+        // Text grows and shrinks with the tweens of its widget and of the widgets around it, and with the text size.
+        float fontSize = label.DisplayFontSize;
         if (!string.Equals(cache.Text, label.Text, StringComparison.Ordinal) || cache.FontSize != fontSize || cache.Width != rect.Width ||
             cache.Height != rect.Height || cache.AutoShrink != label.AutoShrink)
         {
@@ -159,9 +159,21 @@ public sealed partial class RaylibRenderer
             cache.Height = rect.Height;
             cache.AutoShrink = label.AutoShrink;
             cache.Layout.Build(label.Text, fontSize, rect.Width, rect.Height, label.AutoShrink, font);
+            // A larger text size never draws a text smaller than its own size would: shrinking
+            // from further up can step past the size that fitted.
+            float own = label.FontSize * label.EffectiveScale;
+            if (fontSize > own && label.AutoShrink && cache.Layout.FontSize < own)
+            {
+                float grown = cache.Layout.FontSize;
+                cache.Layout.Build(label.Text, own, rect.Width, rect.Height, label.AutoShrink, font);
+                if (cache.Layout.FontSize < grown) cache.Layout.Build(label.Text, fontSize, rect.Width, rect.Height, label.AutoShrink, font);
+            }
         }
         return cache.Layout;
     }
+
+    /// <summary>How a label's text was laid out when it was last drawn (its lines and the size they took); null when it was not drawn.</summary>
+    public TextLayout? LaidOut(Label label) => labelLayouts.TryGetValue(label, out var cache) ? cache.Layout : null;
 
     private void ForgetLabelsUnusedSince(int frame)
     {

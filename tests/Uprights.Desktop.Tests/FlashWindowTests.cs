@@ -15,26 +15,16 @@ public class FlashWindowTests(ITestOutputHelper output)
     /// <summary>A goal in the window, a frame of 1/60 s at a time: a swipe, the goal and two and a half seconds of celebration, each frame measured over 30 and 60 px cells.</summary>
     private static FlashMeter[] GoalSequence(bool reduceFlashes)
     {
-        var log = new GameLog();
-        using var host = new DesktopHost(new DesktopOptions { Log = log, Audio = false, FrameSeconds = 1f / 60f });
-        var store = new MemoryPreferenceStore();
-        GraphicsPreference.Write(store, GraphicsQuality.High);
         // A seed whose game (each game draws a stream of its own from it) celebrates the goal with a large flash.
-        var rt = new Runtime(new RuntimeOptions { Seed = 10, Log = log, Audio = host.Audio, Store = store, RethrowHookExceptions = true });
-        rt.Accessibility.ReduceFlashes = reduceFlashes;
-        SceneCatalog.RegisterAll(rt);
-        host.Attach(rt);
-        host.FeedsKeys = false;
-        host.FeedsFocus = false;
-        host.FeedsPointer = false;
-        rt.Start(SceneCatalog.Main);
+        using var host = GameWindow.Open(10, rt => rt.Accessibility.ReduceFlashes = reduceFlashes, frameSeconds: 1f / 60f);
+        var rt = host.Runtime;
         SaveManager.Instance!.state.finishedDemo = true;
         for (int i = 0; i < 20; i++) Assert.True(host.Frame());
         Assert.True(host.Driver.Click("Start"));
         Assert.True(host.Driver.Click("Endless"));
         for (int i = 0; i < 60; i++) Assert.True(host.Frame());
         var gm = GameManager.Instance!;
-        Assert.True(gm.gameStarted, string.Join("\n", log.Recent));
+        Assert.True(gm.gameStarted, string.Join("\n", rt.Log.Recent));
 
         var meters = new[] { 30, 60 }.Select(c => new FlashMeter(CanvasSize.Width, CanvasSize.Height, c)).ToArray();
         void Measure()

@@ -17,4 +17,10 @@ public sealed class Label : Widget
 
     /// <summary>Shrinks the font so the text fits its rectangle.</summary>
     public bool AutoShrink { get; set; } = true;
+
+    /// <summary>
+    /// The size the text is drawn at before any shrinking to fit, canvas pixels: its own size, grown
+    /// with the tweens of its widget and those around it, and by the player's "Text Size".
+    /// </summary>
+    public float DisplayFontSize => FontSize * EffectiveScale * Runtime.Accessibility.TextScale;
 }

@@ -107,4 +107,21 @@ public sealed class ComfortTests
         // The game's random sequence goes on the same, so spins and loot do not change.
         Assert.Equal(plainHost.Runtime.Random.Range(0, 1_000_000), host.Runtime.Random.Range(0, 1_000_000));
     }
+
+    [Theory]
+    [InlineData(100, 1f, 40f)]
+    [InlineData(125, 1f, 50f)]
+    [InlineData(150, 1f, 60f)]
+    [InlineData(150, 0.5f, 30f)]
+    public void A_label_is_drawn_at_its_size_grown_by_the_text_size_and_its_tweens(int percent, float parentScale, float drawn)
+    {
+        using var host = new HeadlessHost(new RuntimeOptions());
+        var rt = host.Runtime;
+        rt.Accessibility.TextSizePercent = percent;
+        var panel = rt.CreateObject("Card").AddComponent<Panel>();
+        panel.TweenScale = parentScale;
+        var label = UiBuilder.Label(panel.GameObject, "Caption", "Back", UiBuilder.Centre, Vector2.Zero, new Vector2(200, 60), 40f);
+
+        Assert.Equal(drawn, label.DisplayFontSize, 3);
+    }
 }

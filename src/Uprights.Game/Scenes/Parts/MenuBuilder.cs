@@ -59,7 +59,7 @@ internal static class MenuBuilder
 
         // Title up in the sky, buttons low on the grass: the posts and the stands stay in view between them.
         MenuKit.Title(go, "Uprights", 1660, 190);
-        UiKit.Label(go, "Subtitle", "Swipe. Kick. Score.", UiKit.Bottom, new Vector2(0, 1520), new Vector2(900, 80), 60, new Color(235, 240, 255));
+        UiKit.Label(go, "Subtitle", "Swipe. Kick. Score.", UiKit.Bottom, new Vector2(0, 1490), new Vector2(900, 80), 60, new Color(235, 240, 255));
 
         MenuKit.Button(go, "StartButton", "Start", new Vector2(0, 800), new Vector2(760, 180), menu.OnClickStart, MenuKit.Primary, 90);
         MenuKit.Button(go, "HelpButton", "Help", new Vector2(-200, 610), new Vector2(370, 140), menu.OnClickHelp, MenuKit.Secondary);
