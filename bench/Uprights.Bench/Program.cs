@@ -4,7 +4,7 @@ namespace Uprights.Bench;
 
 /// <summary>
 /// dotnet run -c Release --project bench/Uprights.Bench -- NAME, where NAME is one of
-/// frames, alloc, startup, window, save, server; anything else goes to BenchmarkDotNet's switcher.
+/// frames, alloc, startup, window, save, server, replays; anything else goes to BenchmarkDotNet's switcher.
 /// </summary>
 public static class Program
 {
@@ -26,6 +26,8 @@ public static class Program
                 return StartupBenchmark.Child(rest[0]);
             case "window":
                 return WindowBenchmark.Run(rest);
+            case "replays":
+                return ReplayBenchmark.Run();
             case "server":
                 return ServerBenchmark.Run(rest);
             case "save":

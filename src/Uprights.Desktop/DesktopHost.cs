@@ -407,6 +407,29 @@ public sealed class DesktopHost : GameHost
         for (int k = 0; k < keyDown.Length; k++) keyboard.Feed((Key)k, keyDown[k]);
     }
 
+    /// <summary>
+    /// A press of the real left button this frame, at its canvas point: for controls that watch
+    /// the game rather than play it (a replay's), while <see cref="FeedsPointer"/> is off.
+    /// </summary>
+    public bool TryViewerClick(out Vector2 canvas)
+    {
+        canvas = default;
+        if (!Raylib.IsMouseButtonPressed(MouseButton.Left)) return false;
+        var window = Scale.ToPixels(Raylib.GetMousePosition());
+        var fit = Fit;
+        if (!fit.Shows(window)) return false;
+        canvas = CanvasFit.ClampToCanvas(fit.WindowToCanvas(window));
+        return true;
+    }
+
+    /// <summary>A real key pressed this frame, for viewing controls, while <see cref="FeedsKeys"/> is off.</summary>
+    public bool ViewerPressed(Key key)
+    {
+        for (int i = 0; i < KeyMap.Length; i++)
+            if (KeyMap[i].Game == key && Raylib.IsKeyPressed(KeyMap[i].Raylib)) return true;
+        return false;
+    }
+
     private void FeedPointer()
     {
         // Clicks made while a script plays are not the player's to replay afterwards.

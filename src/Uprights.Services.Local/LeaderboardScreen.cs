@@ -16,6 +16,7 @@ namespace Uprights.Services.Local;
 internal sealed class LeaderboardScreen : ModalOverlay
 {
     public const string NoScore = "-";
+    public const string WatchCaption = "Watch";
     public const string LocalTab = "This Computer";
     public const string OnlineTab = "Online";
     public const string Unreachable = "The leaderboard server cannot be reached.";
@@ -27,6 +28,8 @@ internal sealed class LeaderboardScreen : ModalOverlay
     private readonly LocalServicesPackage package;
     private readonly OnlineLeaderboards? online;
     private readonly Label[] values;
+    private readonly Button[] watch;
+    private readonly Runtime runtime;
     private readonly GameObject localPage;
     private readonly GameObject? onlinePage;
     private readonly Button? localTab;
@@ -43,6 +46,7 @@ internal sealed class LeaderboardScreen : ModalOverlay
     {
         this.package = package;
         this.online = online;
+        this.runtime = runtime;
         var card = OverlayKit.CardOn(Root, online == null ? 1200 : 1760);
         UiBuilder.Label(card, "LeaderboardTitle", "Leaderboards", UiBuilder.Top, new Vector2(0, -120), new Vector2(800, 120), 88f, OverlayKit.Gold);
         float top = -240;
@@ -58,14 +62,17 @@ internal sealed class LeaderboardScreen : ModalOverlay
         UiBuilder.Label(localPage, "LeaderboardPlayer", "Your best in each mode", UiBuilder.Top, new Vector2(0, top), new Vector2(800, 70), 46f, OverlayKit.Muted);
         var boards = package.Boards;
         values = new Label[boards.Count];
+        watch = new Button[boards.Count];
         for (int i = 0; i < boards.Count; i++)
         {
             var row = UiBuilder.Panel(localPage, "LeaderboardRow", new Color(255, 255, 255, 18), fullScreen: false);
             UiBuilder.Place(row, UiBuilder.Top, new Vector2(0, top - 160 - i * 170), new Vector2(820, 140));
             row.CornerRadius = 28;
-            var name = UiBuilder.Label(row.GameObject, "LeaderboardName", boards[i].Name, new Vector2(0f, 0.5f), new Vector2(270, 0), new Vector2(480, 100), 56f);
+            var name = UiBuilder.Label(row.GameObject, "LeaderboardName", boards[i].Name, new Vector2(0f, 0.5f), new Vector2(210, 0), new Vector2(360, 100), 56f);
             name.Align = TextAlign.Left;
-            values[i] = UiBuilder.Label(row.GameObject, "LeaderboardBest", NoScore, new Vector2(1f, 0.5f), new Vector2(-170, 0), new Vector2(280, 100), 60f, OverlayKit.Gold);
+            int mode = i;
+            watch[i] = UiBuilder.Button(row.GameObject, "LeaderboardWatch", WatchCaption, new Vector2(0f, 0.5f), new Vector2(485, 0), new Vector2(190, 96), OverlayKit.Plain, () => Watch(mode), 44f);
+            values[i] = UiBuilder.Label(row.GameObject, "LeaderboardBest", NoScore, new Vector2(1f, 0.5f), new Vector2(-125, 0), new Vector2(210, 100), 60f, OverlayKit.Gold);
             values[i].Align = TextAlign.Right;
         }
 
@@ -105,8 +112,18 @@ internal sealed class LeaderboardScreen : ModalOverlay
     {
         var boards = package.Boards;
         for (int i = 0; i < boards.Count; i++)
+        {
             values[i].Text = package.BestScore(boards[i].Name) is { } best ? best.ToString(CultureInfo.InvariantCulture) : NoScore;
+            // "Watch" only where a replay of that board's mode is kept.
+            watch[i].GameObject.SetActive(package.ReplayOfBest?.Invoke(i) != null);
+        }
         ShowPage(online: false);
+    }
+
+    // The best game kept of the board's mode, played while this screen waits behind it.
+    private void Watch(int board)
+    {
+        if (package.ReplayOfBest?.Invoke(board) is { } path) runtime.RequestReplay(path);
     }
 
     /// <summary>Once a frame while up: shows the online view when the worker has replaced it.</summary>

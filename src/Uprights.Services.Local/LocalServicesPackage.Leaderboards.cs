@@ -43,6 +43,12 @@ public sealed partial class LocalServicesPackage
         callback(true);
     }
 
+    /// <summary>
+    /// The replay file of the best game kept for a board (by its index in <see cref="Boards"/>), or
+    /// null; the app sets it, since the replays live with the game. The screen shows "Watch" where it gives one.
+    /// </summary>
+    public Func<int, string?>? ReplayOfBest { get; set; }
+
     public void ShowLeaderboardScreen()
     {
         if (!IsGameServiceStarted) return;

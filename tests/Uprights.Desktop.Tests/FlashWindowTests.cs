@@ -15,7 +15,8 @@ public class FlashWindowTests(ITestOutputHelper output)
     /// <summary>A goal in the window, a frame of 1/60 s at a time: a swipe, the goal and two and a half seconds of celebration, each frame measured over 30 and 60 px cells.</summary>
     private static FlashMeter[] GoalSequence(bool reduceFlashes)
     {
-        using var host = GameWindow.Open(1, rt => rt.Accessibility.ReduceFlashes = reduceFlashes, frameSeconds: 1f / 60f);
+        // A seed whose game (each game draws a stream of its own from it) celebrates the goal with a large flash.
+        using var host = GameWindow.Open(10, rt => rt.Accessibility.ReduceFlashes = reduceFlashes, frameSeconds: 1f / 60f);
         var rt = host.Runtime;
         SaveManager.Instance!.state.finishedDemo = true;
         for (int i = 0; i < 20; i++) Assert.True(host.Frame());

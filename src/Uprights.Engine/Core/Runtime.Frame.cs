@@ -23,6 +23,7 @@ public sealed partial class Runtime
     public void Frame(float deltaSeconds, float realDeltaSeconds = -1)
     {
         MakeCurrent();
+        TapFrameStart(deltaSeconds);
         // A pause asked for during a frame (a key, a click) holds from the next one, so every frame is whole.
         bool paused = Paused;
         float real = realDeltaSeconds < 0 ? deltaSeconds : realDeltaSeconds;
@@ -52,6 +53,7 @@ public sealed partial class Runtime
         // Before a scene load, so the load never sees what was destroyed on the way out.
         ProcessDestroys();       t = Stats.Close(FrameStage.Destroys, t);
         LoadRequestedScene();    t = Stats.Close(FrameStage.SceneLoad, t);
+        TapFrameEnd();
         if (Developer.IsShown) Developer.Prepare(this);
         Renderer?.Render(this);  Stats.Close(FrameStage.Render, t);
     }

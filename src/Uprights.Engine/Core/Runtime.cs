@@ -39,6 +39,7 @@ public sealed partial class Runtime
         Online = options.Online ?? Services as IOnlineBoards ?? new NullOnlineBoards();
         WebLinks = new WebLinkOpener(options.UrlLauncher ?? new NullUrlLauncher(), Log);
         AssetsDirectory = options.AssetsDirectory;
+        DataFolder = options.DataFolder;
         RethrowHookExceptions = options.RethrowHookExceptions;
         Physics = new PhysicsWorld(this);
         Routines = new RoutineScheduler(this);
@@ -87,6 +88,9 @@ public sealed partial class Runtime
     /// <summary>The F3 overlay's contents; filled only while it is shown.</summary>
     public DeveloperOverlay Developer { get; } = new();
     public string AssetsDirectory { get; }
+
+    /// <summary>The player's data folder, or null when this run keeps nothing on the disk beside its store.</summary>
+    public string? DataFolder { get; }
 
     /// <summary>Drawn at the end of each frame; null for headless runs.</summary>
     public IRenderer? Renderer { get; set; }

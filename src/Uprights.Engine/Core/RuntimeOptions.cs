@@ -21,6 +21,9 @@ public sealed class RuntimeOptions
     /// <summary>Folder holding the game's Assets (clips, font).</summary>
     public string AssetsDirectory { get; init; } = Path.Combine(AppContext.BaseDirectory, "Assets");
 
+    /// <summary>The player's data folder, where files beside the preference store go (replays); null keeps them off the disk.</summary>
+    public string? DataFolder { get; init; }
+
     /// <summary>Tests rethrow; the game logs, counts and goes on.</summary>
     public bool RethrowHookExceptions { get; init; }
 }

@@ -59,12 +59,18 @@ public abstract class GameHost : IDisposable
 
     /// <summary>One frame: the host's input, the game's frame, the host's drawing. False, and no frame, once the host has stopped.</summary>
     /// <exception cref="RunStoppedException">A stop was asked for; no frame ran.</exception>
-    public bool Frame()
+    public bool Frame() => RunFrame(-1);
+
+    /// <summary>One frame carrying exactly <paramref name="gameSeconds"/> of game time, whatever the host's clock says: a replay's recorded frame.</summary>
+    /// <exception cref="RunStoppedException">A stop was asked for; no frame ran.</exception>
+    public bool Frame(float gameSeconds) => RunFrame(gameSeconds >= 0 ? gameSeconds : 0);
+
+    private bool RunFrame(float given)
     {
         if (stopRequested) throw new RunStoppedException();
         if (!BeginFrame()) return false;
         float real = NextFrameSeconds();
-        runtime?.Frame(ClampFrameTime(real), real);
+        runtime?.Frame(given >= 0 ? given : ClampFrameTime(real), real);
         EndFrame();
         return true;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Uprights.Engine.Replays;
 
 namespace Uprights.Engine.Input;
 
@@ -73,6 +74,7 @@ public sealed class Gamepads
     public void FeedConnected(int slot, bool isConnected)
     {
         if ((uint)slot >= MaxPads || connected[slot] == isConnected) return;
+        Tape?.Add(InputEvent.PadConnection(slot, isConnected));
         connected[slot] = isConnected;
         if (isConnected) return;
         // An unplugged pad lets go of everything.
@@ -85,6 +87,7 @@ public sealed class Gamepads
         if ((uint)slot >= MaxPads || !connected[slot]) return;
         int b = (int)button;
         if ((uint)b >= (uint)ButtonCount) return;
+        if (isDown != rawDown[slot, b]) Tape?.Add(InputEvent.PadButtonChange(slot, button, isDown));
         if (isDown && !rawDown[slot, b]) pressedSinceLastFrame[slot, b] = true;
         rawDown[slot, b] = isDown;
     }
@@ -96,7 +99,10 @@ public sealed class Gamepads
         int a = (int)which;
         if ((uint)a >= (uint)AxisCount) return;
         float low = which is PadAxis.LeftTrigger or PadAxis.RightTrigger ? 0f : -1f;
-        rawAxis[slot, a] = float.IsFinite(value) ? Math.Clamp(value, low, 1f) : 0f;
+        float v = float.IsFinite(value) ? Math.Clamp(value, low, 1f) : 0f;
+        // Recorded as kept, so a replay feeds exactly the value the pad had.
+        if (BitConverter.SingleToInt32Bits(v) != BitConverter.SingleToInt32Bits(rawAxis[slot, a])) Tape?.Add(InputEvent.PadAxisChange(slot, which, v));
+        rawAxis[slot, a] = v;
     }
 
     /// <summary>
@@ -215,4 +221,56 @@ public sealed class Gamepads
             default: button = default; return false;
         }
     }
+
+    /// <summary>The recording that hears every feed, or null.</summary>
+    internal InputTape? Tape { get; set; }
+
+    internal static int Buttons => ButtonCount;
+
+    internal static int Axes => AxisCount;
+
+    // Every field that lasts between two frames: a new one belongs here too, or replays drift.
+    internal GamepadsState Capture()
+    {
+        var raw = new bool[MaxPads * ButtonCount];
+        var pressed = new bool[MaxPads * ButtonCount];
+        var rawAxes = new float[MaxPads * AxisCount];
+        for (int s = 0; s < MaxPads; s++)
+        {
+            for (int b = 0; b < ButtonCount; b++) { raw[s * ButtonCount + b] = rawDown[s, b]; pressed[s * ButtonCount + b] = pressedSinceLastFrame[s, b]; }
+            for (int a = 0; a < AxisCount; a++) rawAxes[s * AxisCount + a] = rawAxis[s, a];
+        }
+        return new GamepadsState((bool[])connected.Clone(), raw, pressed, rawAxes, (bool[])down.Clone(), (bool[])wentDown.Clone(),
+            (bool[])buttonDown.Clone(), (bool[])buttonWentDown.Clone(), (bool[])claimedNext.Clone(), (bool[])claimed.Clone(), (float[])axis.Clone(),
+            stickUp, stickDown, stickLeft, stickRight, rumbleSeconds, rumbleStrength, PlayerSlot, AnyWentDown, wasMoving);
+    }
+
+    internal void Restore(GamepadsState g)
+    {
+        for (int s = 0; s < MaxPads; s++)
+        {
+            connected[s] = s < g.Connected.Length && g.Connected[s];
+            for (int b = 0; b < ButtonCount; b++)
+            {
+                int i = s * ButtonCount + b;
+                rawDown[s, b] = i < g.RawDown.Length && g.RawDown[i];
+                pressedSinceLastFrame[s, b] = i < g.PressedSinceLastFrame.Length && g.PressedSinceLastFrame[i];
+            }
+            for (int a = 0; a < AxisCount; a++)
+            {
+                int i = s * AxisCount + a;
+                rawAxis[s, a] = i < g.RawAxis.Length ? g.RawAxis[i] : 0;
+            }
+        }
+        Copy(g.Down, down); Copy(g.WentDown, wentDown); Copy(g.ButtonDown, buttonDown); Copy(g.ButtonWentDown, buttonWentDown);
+        Copy(g.ClaimedNext, claimedNext); Copy(g.Claimed, claimed);
+        g.Axis.AsSpan(0, Math.Min(g.Axis.Length, axis.Length)).CopyTo(axis);
+        stickUp = g.StickUp; stickDown = g.StickDown; stickLeft = g.StickLeft; stickRight = g.StickRight;
+        rumbleSeconds = g.RumbleSeconds; rumbleStrength = g.RumbleStrength;
+        PlayerSlot = g.PlayerSlot is >= -1 and < MaxPads ? g.PlayerSlot : -1;
+        AnyWentDown = g.AnyWentDown;
+        wasMoving = g.WasMoving;
+    }
+
+    private static void Copy(bool[] from, bool[] to) => from.AsSpan(0, Math.Min(from.Length, to.Length)).CopyTo(to);
 }

@@ -1,5 +1,6 @@
 using System.Text;
 using Uprights.Engine.Core;
+using Uprights.Engine.Replays;
 
 namespace Uprights.Engine.Input;
 
@@ -83,6 +84,7 @@ public sealed class Keyboard
     {
         int k = (int)key;
         if ((uint)k >= (uint)KeyCount) return;
+        if (isDown != rawDown[k]) Tape?.Add(InputEvent.ForKey(key, isDown));
         if (isDown && !rawDown[k]) pressedSinceLastFrame[k] = true;
         rawDown[k] = isDown;
     }
@@ -91,6 +93,7 @@ public sealed class Keyboard
     public void FeedFocus(bool focused)
     {
         if (focused == rawFocused) return;
+        Tape?.Add(InputEvent.Focus(focused));
         rawFocused = focused;
         focusChangedSinceLastFrame = true;
     }
@@ -222,4 +225,30 @@ public sealed class Keyboard
         >= Key.A and <= Key.Z => ((char)('A' + (key - Key.A))).ToString(),
         _ => key.ToString(),
     };
+
+    /// <summary>The recording that hears every feed, or null.</summary>
+    internal InputTape? Tape { get; set; }
+
+    // Every field that lasts between two frames: a new one belongs here too, or replays drift.
+    internal KeyboardState Capture() => new((bool[])rawDown.Clone(), (bool[])pressedSinceLastFrame.Clone(), (bool[])down.Clone(),
+        (bool[])wentDown.Clone(), (bool[])claimedNext.Clone(), (bool[])claimed.Clone(), AnyWentDown,
+        rawFocused, focusChangedSinceLastFrame, HasFocus, FocusLost, FocusGained);
+
+    internal void Restore(KeyboardState s)
+    {
+        Copy(s.RawDown, rawDown);
+        Copy(s.PressedSinceLastFrame, pressedSinceLastFrame);
+        Copy(s.Down, down);
+        Copy(s.WentDown, wentDown);
+        Copy(s.ClaimedNext, claimedNext);
+        Copy(s.Claimed, claimed);
+        AnyWentDown = s.AnyWentDown;
+        rawFocused = s.RawFocused;
+        focusChangedSinceLastFrame = s.FocusChangedSinceLastFrame;
+        HasFocus = s.HasFocus;
+        FocusLost = s.FocusLost;
+        FocusGained = s.FocusGained;
+    }
+
+    private static void Copy(bool[] from, bool[] to) => from.AsSpan(0, Math.Min(from.Length, to.Length)).CopyTo(to);
 }

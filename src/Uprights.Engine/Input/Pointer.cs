@@ -1,4 +1,5 @@
 using System.Numerics;
+using Uprights.Engine.Replays;
 
 namespace Uprights.Engine.Input;
 
@@ -84,7 +85,11 @@ public sealed class Pointer
     {
         // A stroke owns the pointer until it is lifted; a button held through it is a new press after.
         if (IsPlayingStroke) return;
-        if (float.IsFinite(position.X) && float.IsFinite(position.Y)) rawPosition = position;
+        bool finite = float.IsFinite(position.X) && float.IsFinite(position.Y);
+        // Only what changes the pointer is recorded: a feed of the same state does nothing.
+        if (Tape != null && (down != rawDown || (finite && !SameBits(position, rawPosition))))
+            Tape.Add(InputEvent.Pointer(down, position.X, position.Y));
+        if (finite) rawPosition = position;
         if (down == rawDown) return;
         rawDown = down;
         if (pendingCount == MaxPendingChanges)
@@ -130,4 +135,44 @@ public sealed class Pointer
         }
         Delta = Position - previous;
     }
+
+    /// <summary>The recording that hears every feed, or null.</summary>
+    internal InputTape? Tape { get; set; }
+
+    private static bool SameBits(Vector2 a, Vector2 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
+
+    // Every field that lasts between two frames: a new one belongs here too, or replays drift.
+    internal PointerState Capture()
+    {
+        var downs = new bool[pendingCount];
+        var ats = new Vector2[pendingCount];
+        for (int i = 0; i < pendingCount; i++)
+        {
+            var c = pending[(pendingStart + i) % MaxPendingChanges];
+            downs[i] = c.Down;
+            ats[i] = c.At;
+        }
+        return new PointerState(rawDown, rawPosition, downs, ats, wentDown, held, wentUp, suppressed, hidden,
+            stroke.ToArray(), strokeAt, FromStroke, Position, Delta);
+    }
+
+    internal void Restore(PointerState s)
+    {
+        rawDown = s.RawDown;
+        rawPosition = s.RawPosition;
+        pendingStart = 0;
+        pendingCount = Math.Min(Math.Min(s.PendingDown.Length, s.PendingAt.Length), MaxPendingChanges);
+        for (int i = 0; i < pendingCount; i++) pending[i] = new Change(s.PendingDown[i], s.PendingAt[i]);
+        wentDown = s.WentDown; held = s.Held; wentUp = s.WentUp; suppressed = s.Suppressed; hidden = s.Hidden;
+        stroke.Clear();
+        stroke.AddRange(s.Stroke);
+        strokeAt = s.StrokeAt >= 0 && s.StrokeAt < stroke.Count ? s.StrokeAt : -1;
+        FromStroke = s.FromStroke;
+        Position = s.Position;
+        Delta = s.Delta;
+    }
+
+    /// <summary>Changes kept between frames at most: a replay's pointer holds no more.</summary>
+    internal const int MaxPending = MaxPendingChanges;
 }

@@ -29,6 +29,16 @@ public sealed partial class PhysicsWorld
         WriteBack();
     }
 
+    /// <summary>Game time owed to the next step, seconds.</summary>
+    internal double LeftOver => accumulator;
+
+    /// <summary>Where a replay begins: the left-over time and the step count as they were.</summary>
+    internal void RestoreClock(double leftOver, long steps)
+    {
+        accumulator = leftOver;
+        StepCount = steps;
+    }
+
     private void Step()
     {
         var w = World;

@@ -81,43 +81,25 @@ public sealed partial class MenuManager : Component
         gameModesUI.SetActive(true);
     }
 
-    public void OnClickEndless()
+    public void OnClickEndless() => EnterGame(1);
+
+    public void OnClickFast() => EnterGame(2);
+
+    public void OnClickStandard() => EnterGame(3);
+
+    // The game itself begins between frames (see GameManager.StartMode), where its replay begins it too.
+    private static void EnterGame(int mode)
     {
         SoundManager.PlaySound("buttonSound");
-        var gm = GameManager.Instance!;
-        gm.gameMode = 1;
-        gm.livesText.Enabled = true;
-        gm.timerText.Enabled = false;
-        EnterGame(gm);
+        GameManager.Instance!.StartMode(mode);
     }
 
-    public void OnClickFast()
+    /// <summary>Leaves the menus for the game's screen (a replay starts from the main menu, a game from the mode list).</summary>
+    public void ShowGameScreen()
     {
-        SoundManager.PlaySound("buttonSound");
-        var gm = GameManager.Instance!;
-        gm.gameMode = 2;
-        gm.livesText.Enabled = false;
-        gm.timerText.Enabled = true;
-        gm.currentTimer = gm.initialTimeFast;
-        EnterGame(gm);
-    }
-
-    public void OnClickStandard()
-    {
-        SoundManager.PlaySound("buttonSound");
-        var gm = GameManager.Instance!;
-        gm.gameMode = 3;
-        gm.livesText.Enabled = false;
-        gm.timerText.Enabled = true;
-        gm.currentTimer = gm.initialTimeStandard;
-        EnterGame(gm);
-    }
-
-    private void EnterGame(GameManager gm)
-    {
+        mainMenuUI.SetActive(false);
         gameModesUI.SetActive(false);
         inGameUI.SetActive(true);
-        gm.StartGame();
     }
 
     public void OnClickBackFromgameModesUI()

@@ -4,6 +4,7 @@ using Uprights.Engine.Physics;
 using Uprights.Engine.Rendering;
 using Uprights.Frontend;
 using Uprights.Progress;
+using Uprights.Replays;
 using Uprights.Services;
 
 namespace Uprights.Play;
@@ -75,6 +76,8 @@ public sealed partial class GameManager
         saves.Save();
 
         deathHighScoreText.Text = "HIGHSCORE => " + (knownMode ? best[mode] : 0f).ToString("G7", Invariant);
+        FinishRecording(new ReplayEnd(gameMode, calculatedScore, gold, state.level, state.currentXP, needToShowLootBox, scoredGoals));
+        ShowWatchReplay();
     }
 
     /// <summary>Gold for a score: three quarters of it, halves to the even neighbour.</summary>

@@ -211,6 +211,7 @@ public sealed partial class GameManager : Component
     public void GoBackToMainMenu()
     {
         Log("HERE");
+        DropRecording();
         SoundManager.PlaySound("buttonSound");
         ResetGame();
         targetCameraTransform = startingCamera;
@@ -230,6 +231,7 @@ public sealed partial class GameManager : Component
     /// <summary>Switches to the tutorial; this controller survives the load.</summary>
     public void OnClickPlayDemo()
     {
+        DropRecording();
         currentScene = Runtime.Scenes.GetSceneByBuildIndex(TutorialScene);
         Runtime.Scenes.LoadScene(TutorialScene);
     }

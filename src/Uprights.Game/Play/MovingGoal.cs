@@ -71,6 +71,13 @@ public sealed class MovingGoal : Component
         }
     }
 
+    /// <summary>Where a replayed game found the posts: their place and their grade and direction of travel.</summary>
+    internal void PlaceForReplay(Vector3 position, int direction)
+    {
+        Transform.Position = position;
+        movingRight = direction;
+    }
+
     /// <summary>World units per frame at the top grade; grade and direction stay.</summary>
     public void SetSpeed(float newSpeed) => movementSpeed = newSpeed;
 

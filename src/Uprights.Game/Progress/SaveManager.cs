@@ -21,6 +21,9 @@ public sealed class SaveManager : Component
     public SaveState state = new();
 
     private const string SAVE_FILE = "playerstats";
+
+    /// <summary>The store key the record lives under.</summary>
+    internal const string SaveKey = SAVE_FILE;
     private const string OtherKey = "other";
 
     /// <summary>Where a stored document that could not be read is kept; later ones get ".2", ".3" …</summary>

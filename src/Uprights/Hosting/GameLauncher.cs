@@ -8,6 +8,7 @@ using Uprights.Engine.Platform;
 using Uprights.Engine.Storage;
 using Uprights.Autoplay;
 using Uprights.Playtest;
+using Uprights.Replays;
 using Uprights.Scenes;
 using Uprights.Services.Local;
 
@@ -58,6 +59,8 @@ public static class GameLauncher
             output.WriteLine(LaunchOptions.VersionLine);
             return ExitOk;
         }
+        // A replay is played in a run of its own, with nothing of the player's in reach: no data folder is needed.
+        if (options.ReplayPath is { } replayPath) return ReplayLauncher.Run(options, replayPath, output, errors);
         using var fileSizeLimit = FileSizeLimit.KeepRunning();
         if (FileSizeLimit.RuntimeWarning() is { } limitWarning) errors.WriteLine(limitWarning);
         // A headless run starts like a first start unless it is given a folder to keep.
@@ -119,7 +122,7 @@ public static class GameLauncher
         var services = LocalServices.Create(servicesStore, online);
         try
         {
-            using var host = new HeadlessHost(new RuntimeOptions { Seed = SeedOf(options), Log = log, Store = store, Services = services });
+            using var host = new HeadlessHost(new RuntimeOptions { Seed = SeedOf(options), Log = log, Store = store, Services = services, DataFolder = dataDir });
             // From here on a signal ends the run between frames: the bot and the script end their work, the game shuts down and saves.
             stop.OnStop = host.RequestStop;
             if (options.ScriptPath is { } script)
@@ -225,14 +228,18 @@ public static class GameLauncher
         {
             using (window)
             {
+                var services = LocalServices.Create(CreateServicesStore(dataDir, log), online);
+                // The leaderboard screen's "Watch" plays the best game kept of each mode.
+                services.ReplayOfBest = board => ReplayShelf.For(dataDir, log).BestOf(board + 1)?.Path;
                 var runtime = new Runtime(new RuntimeOptions
                 {
                     Seed = SeedOf(options),
                     Log = log,
                     Store = store,
+                    DataFolder = dataDir,
                     Audio = window.Audio,
                     UrlLauncher = window.UrlLauncher,
-                    Services = LocalServices.Create(CreateServicesStore(dataDir, log), online),
+                    Services = services,
                 });
                 if (options.ScriptPath is { } script)
                 {
@@ -251,7 +258,7 @@ public static class GameLauncher
                     window.FeedsFocus = options.ScreenshotPath == null;
                     Boot(runtime);
                     onStarted?.Invoke(runtime);
-                    window.Run(options.FramesToRun ?? -1);
+                    RunWithReplays(window, runtime, options.FramesToRun ?? -1, log);
                 }
                 if (options.ScreenshotPath is { } shot && !window.SaveScreenshot(shot))
                 {
@@ -275,6 +282,20 @@ public static class GameLauncher
             log.Close();
         }
         return exit;
+    }
+
+    /// <summary>
+    /// The window's frames, as <see cref="GameHost.Run"/> makes them; a replay the game asks for
+    /// ("Watch Replay", the leaderboard's "Watch") plays in between, in a run of its own, and the
+    /// game carries on from where it stood when the viewer closes it.
+    /// </summary>
+    private static void RunWithReplays(DesktopHost window, Runtime runtime, int maxFrames, GameLog log)
+    {
+        for (int i = 0; (maxFrames < 0 || i < maxFrames) && !window.IsStopping; i++)
+        {
+            if (!window.Frame()) return;
+            if (runtime.TakeReplayRequest() is { } path) ReplayTheater.WatchFrom(window, runtime, path, log);
+        }
     }
 
     /// <summary>Registers the scenes and builds the first one; both hosts start the game the same way.</summary>

@@ -34,6 +34,12 @@ public sealed class LaunchOptions
     /// <summary>A playtest script to play, headless or in the window.</summary>
     public string? ScriptPath { get; private set; }
 
+    /// <summary>A replay file to watch in the window, or with <see cref="Verify"/> to prove headless.</summary>
+    public string? ReplayPath { get; private set; }
+
+    /// <summary>Plays the replay headless and says whether it reproduces its file.</summary>
+    public bool Verify { get; private set; }
+
     /// <summary>The leaderboard server from --leaderboard-server, over the one in links.json.</summary>
     public string? LeaderboardServer { get; private set; }
 
@@ -54,6 +60,9 @@ public sealed class LaunchOptions
           --data-dir DIR      keep saves and the log in DIR instead of the user's data folder
                               (headless runs without it use a fresh temporary folder)
           --script FILE       play a playtest script (see README); exit 0 when it held, 1 when not, 2 when unreadable
+          --replay FILE       watch a recorded game (the data folder's replays/ keeps them)
+          --verify            with --replay and --headless: play it back and print its mode and score;
+                              exit 0 when it reproduces its file, 1 when it does not, 2 when unreadable
           --autoplay GAMES    let the bot play that many games from the main menu (headless only)
           --leaderboard-server URL
                               the online leaderboards' server (http or https), instead of links.json's
@@ -126,6 +135,12 @@ public sealed class LaunchOptions
                     if (!TryCount(Value(), out var games) || games == 0) { error = "--autoplay needs a number of games, 1 or more."; return null; }
                     o.AutoplayGames = games;
                     break;
+                case "--replay":
+                    var replay = Value();
+                    if (string.IsNullOrWhiteSpace(replay)) { error = "--replay needs a file name."; return null; }
+                    o.ReplayPath = replay;
+                    break;
+                case "--verify" when inline == null: o.Verify = true; break;
                 case "--leaderboard-server":
                     var server = Value();
                     if (string.IsNullOrWhiteSpace(server) || !Uprights.Engine.Platform.WebLinkOpener.IsSafe(server))
@@ -144,6 +159,21 @@ public sealed class LaunchOptions
                     error = "Unknown option: " + Echo(arg) + " (--help lists the options)";
                     return null;
             }
+        }
+        if (o.Verify && (o.ReplayPath == null || !o.Headless))
+        {
+            error = "--verify proves a replay headless: use it as --replay FILE --headless --verify.";
+            return null;
+        }
+        if (o.ReplayPath != null && (o.ScriptPath != null || o.AutoplayGames != null))
+        {
+            error = "--replay cannot be used with --script or --autoplay.";
+            return null;
+        }
+        if (o.ReplayPath != null && o.Headless && !o.Verify)
+        {
+            error = "--replay with --headless needs --verify (watching needs the window).";
+            return null;
         }
         if (o.AutoplayGames != null && !o.Headless)
         {

@@ -166,7 +166,7 @@ public class FlightGarbageTests
         for (int i = 0; i < 30 && !run.Game.ball.IsFlicked && run.Game.gameStarted; i++) watch.Frame();
     }
 
-    /// <summary>Runs frames and keeps the bytes of the steady ones: not the kick, a goal, the return, or a game's start or end.</summary>
+    /// <summary>Runs frames and keeps the bytes of the steady ones: not the kick, a goal, the return, a bonus's start or end, or a game's start or end.</summary>
     private sealed class FrameWatch(PlayingRun run)
     {
         public bool Counting;
@@ -174,17 +174,21 @@ public class FlightGarbageTests
         public int FlightFrames, RestFrames, Goals;
         public readonly List<string> Allocating = new();
         private int frame;
+        private int settling;
 
         public void Frame()
         {
             var gm = run.Game;
-            bool wasFlying = gm.ball.IsFlicked, wasStarted = gm.gameStarted;
+            bool wasFlying = gm.ball.IsFlicked, wasStarted = gm.gameStarted, wasBonus = gm.multiGoal, wasHeld = gm.timerPaused;
             int scored = gm.scoredGoals;
             long before = GC.GetAllocatedBytesForCurrentThread();
             run.Host.Frame();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             frame++;
             bool flying = gm.ball.IsFlicked;
+            // The bonus's posts coming into play (or leaving it) change the physics scene, as a game's start does: its first frames are not steady.
+            if (gm.multiGoal != wasBonus || gm.timerPaused != wasHeld) settling = 3;
+            if (settling > 0) { settling--; return; }
             if (!wasStarted || !gm.gameStarted || wasFlying != flying) return;
             if (gm.scoredGoals != scored) { Goals++; return; }
             if (!Counting) return;

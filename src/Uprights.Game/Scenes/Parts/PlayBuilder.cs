@@ -171,6 +171,7 @@ internal static class PlayBuilder
         gm.goldRewardButton.PressedColor = new Color(170, 118, 0);
         gm.goldRewardText = gm.goldRewardButton.Caption!;
         UiKit.Button(c, "ReturnButton", "Main Menu", UiKit.Bottom, new Vector2(0, 150), new Vector2(560, 140), gm.OnClickReturnToMenu, 62f);
+        gm.watchReplayButton = UiKit.Button(c, "WatchReplayButton", "Watch Replay", UiKit.Bottom, new Vector2(0, 510), new Vector2(560, 140), gm.OnClickWatchReplay, 62f);
 
         menu.SetActive(false);
     }
