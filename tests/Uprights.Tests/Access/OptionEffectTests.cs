@@ -162,12 +162,18 @@ public class OptionEffectTests
         { AccessibilitySettings.ColourHelpKey, 1 },
         { AccessibilitySettings.PaletteKey, (int)ColourPalette.Tritanopia },
         { AccessibilitySettings.VibrationKey, 0 },
+        { "all of them", 0 },
     };
 
     private static (string Stats, string Save) SeededGames(string? key, int value)
     {
         var store = new MemoryPreferenceStore();
-        if (key != null) store.SetInt(key, value);
+        if (key == "all of them")
+        {
+            foreach (var row in LooksOnly)
+                if (row.Data.Item1 != key) store.SetInt(row.Data.Item1, row.Data.Item2);
+        }
+        else if (key != null) store.SetInt(key, value);
         var clock = new FixedClock(new DateTime(2026, 5, 4, 12, 0, 0));
         using var host = SceneZero.Boot(new RuntimeOptions { Seed = 21, Store = store, Clock = clock });
         var bot = new AutoplayBot(host, 21) { MaxAttemptsPerGame = 12 };
