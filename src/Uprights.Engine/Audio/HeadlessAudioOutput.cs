@@ -25,13 +25,15 @@ public sealed class HeadlessAudioOutput(string assetsDirectory) : IAudioOutput
 
     private const int HistoryLimit = 4096;
 
-    private readonly Dictionary<int, Voice> voices = new();
-    private readonly List<int> finished = new();
+    // Sized up front, like the history: a list that doubles would copy itself in whichever frame first
+    // ends more voices at once than any frame before it (a goal's sounds in a bonus round, say).
+    private readonly Dictionary<int, Voice> voices = new(64);
+    private readonly List<int> finished = new(64);
     private int nextId = 1;
     private double now;
 
     /// <summary>Every voice started since start-up, in order (tests read it); the oldest go past 4096.</summary>
-    public List<Voice> History { get; } = new();
+    public List<Voice> History { get; } = new(HistoryLimit);
 
     /// <summary>True while everything is muted: the voices go on, unheard.</summary>
     public bool IsMuted { get; private set; }

@@ -51,4 +51,17 @@ public sealed class HeadlessAudioOutputTests
         Assert.Equal("c4999", output.History[^1].Clip.Name);
         Assert.Equal("c4998", output.History[^2].Clip.Name);
     }
+
+    // Alone: a collection another test sets off can count as this thread's bytes.
+    [Fact(DisableParallelization = true)]
+    public void Many_voices_ending_in_one_frame_cost_that_frame_nothing()
+    {
+        // A goal's sounds and the crowd's, started together, run out in the same frame.
+        for (int i = 0; i < 40; i++) output.Play(half, 1f, loop: false);
+        output.Update(1.0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        output.Update(2.0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(output.Sounding);
+    }
 }

@@ -87,6 +87,23 @@ public class KeyKickTests
     }
 
     [Fact]
+    public void A_key_bound_mid_game_kicks_from_the_next_ball_and_the_prompt_names_it()
+    {
+        using var run = GameOf("Endless");
+        var prompt = run.LabelOf("KickPrompt");
+        Hold(run, Key.Space, 0.3f);
+        // Bound while the ball flies, as the Controls panel keeps it.
+        Assert.True(KickKeys.Load(run.Store).TryBind(KickAction.Power, Key.K, run.Store, out _));
+        Assert.True(run.Host.RunUntil(() => !run.Game.ball.IsFlicked, 6f), "the ball never came back");
+        run.Host.RunSeconds(0.3f);
+        Assert.StartsWith("Hold K to kick", prompt.Text);
+
+        Hold(run, Key.K, 0.3f);
+        run.Host.RunSeconds(0.2f);
+        Assert.True(run.Game.ball.IsFlicked, "K did not kick");
+    }
+
+    [Fact]
     public void In_a_game_the_arrows_aim_and_leave_the_focus_ring_alone()
     {
         using var run = GameOf("Endless");
