@@ -43,7 +43,8 @@ public static class LeaderboardServer
         builder.Services.AddSingleton(_ => string.IsNullOrEmpty(options.PostgreSql)
             ? LeaderboardStore.OpenSqlite(options.EffectiveSqlitePath)
             : LeaderboardStore.OpenPostgreSql(options.PostgreSql));
-        builder.Services.AddSingleton<IReplayVerifier>(_ => new UnavailableReplayVerifier(GameBuild()));
+        // Each server plays its replays in a scratch folder of its own, removed when it stops.
+        builder.Services.AddSingleton<IReplayVerifier>(_ => new GameReplayVerifier(Path.Combine(Path.GetTempPath(), "uprights-server-" + Guid.NewGuid().ToString("N")[..12])));
         builder.Services.AddSingleton(provider => new VerificationPool(
             provider.GetRequiredService<IReplayVerifier>(),
             options.EffectiveWorkers,
@@ -100,10 +101,6 @@ public static class LeaderboardServer
         app.Logger.LogInformation("Leaderboards for build {Build} on {Store}, {Workers} verification workers, listening on {Urls}",
             verifier.Build, app.Services.GetRequiredService<LeaderboardStore>().Dialect.Name, options.EffectiveWorkers, string.Join(" ", app.Urls));
     }
-
-    /// <summary>The build of the game library this server plays replays with.</summary>
-    public static string GameBuild() =>
-        typeof(Uprights.Services.LeaderboardIds).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
     private static RateLimitPartition<string> PerMinute(string? key, int permits) =>
         key == null

@@ -167,6 +167,8 @@ public sealed partial class GameManager
         LastReplay = ReplayCodec.Encode(replay);
         if (Runtime.DataFolder is { } folder)
             LastReplayPath = ReplayShelf.For(folder, Runtime.Log).Keep(LastReplay, end, Runtime.Clock.UtcNow);
+        // The online boards take the game with its proof; while they are off this does nothing.
+        if (end.Score > 0) Runtime.Online.Submit(ReplayEnd.ModeName(end.Mode), (long)end.Score, GameBuild.Id, LastReplay);
     }
 
     // Only a kept file can be watched: a game not recorded, or not written, greys the button out.

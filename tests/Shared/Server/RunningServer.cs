@@ -28,7 +28,12 @@ public sealed class RunningServer : IAsyncDisposable
         Client = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(30) };
     }
 
-    public static async Task<RunningServer> StartAsync(string kind, params string[] settings)
+    public static Task<RunningServer> StartAsync(string kind, params string[] settings) => StartAsync(kind, gameReplays: false, settings);
+
+    /// <summary>The server as it ships: replays played by the game library in child processes.</summary>
+    public static Task<RunningServer> StartWithGameReplaysAsync(string kind, params string[] settings) => StartAsync(kind, gameReplays: true, settings);
+
+    private static async Task<RunningServer> StartAsync(string kind, bool gameReplays, string[] settings)
     {
         var store = await Stores.CreateAsync(kind);
         var verifier = new TextReplayVerifier(Build);
@@ -36,7 +41,10 @@ public sealed class RunningServer : IAsyncDisposable
         if (store.SqlitePath != null) args.Add("--Leaderboards:SqlitePath=" + store.SqlitePath);
         if (store.PostgreSql != null) args.Add("--Leaderboards:PostgreSql=" + store.PostgreSql);
         foreach (var setting in settings) args.Add("--Leaderboards:" + setting);
-        var app = LeaderboardServer.Build([.. args], services => services.AddSingleton<IReplayVerifier>(verifier));
+        var app = LeaderboardServer.Build([.. args], services =>
+        {
+            if (!gameReplays) services.AddSingleton<IReplayVerifier>(verifier);
+        });
         await LeaderboardServer.StartAsync(app);
         return new RunningServer(app, store, verifier, new Uri(app.Urls.First()));
     }
