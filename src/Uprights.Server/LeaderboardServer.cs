@@ -43,8 +43,8 @@ public static class LeaderboardServer
         builder.Services.AddSingleton(_ => string.IsNullOrEmpty(options.PostgreSql)
             ? LeaderboardStore.OpenSqlite(options.EffectiveSqlitePath)
             : LeaderboardStore.OpenPostgreSql(options.PostgreSql));
-        // Each server process plays its replays in a scratch folder of its own.
-        builder.Services.AddSingleton<IReplayVerifier>(_ => new GameReplayVerifier(Path.Combine(Path.GetTempPath(), "uprights-server-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture))));
+        // Each server plays its replays in a scratch folder of its own, removed when it stops.
+        builder.Services.AddSingleton<IReplayVerifier>(_ => new GameReplayVerifier(Path.Combine(Path.GetTempPath(), "uprights-server-" + Guid.NewGuid().ToString("N")[..12])));
         builder.Services.AddSingleton(provider => new VerificationPool(
             provider.GetRequiredService<IReplayVerifier>(),
             options.EffectiveWorkers,

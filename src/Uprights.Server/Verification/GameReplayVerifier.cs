@@ -10,7 +10,7 @@ namespace Uprights.Server.Verification;
 /// game at a time, and a child also takes the worst a hostile file can do down with it and can be
 /// killed at the wall-time cap. The pool's workers each wait on one child.
 /// </summary>
-public sealed class GameReplayVerifier(string scratchFolder) : IReplayVerifier
+public sealed class GameReplayVerifier(string scratchFolder) : IReplayVerifier, IDisposable
 {
     private const int MaxAnswerBytes = 16 * 1024;
 
@@ -78,6 +78,13 @@ public sealed class GameReplayVerifier(string scratchFolder) : IReplayVerifier
         var self = Environment.ProcessPath;
         if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
         return "dotnet";
+    }
+
+    /// <summary>The scratch folder goes with the server.</summary>
+    public void Dispose()
+    {
+        try { if (Directory.Exists(scratchFolder)) Directory.Delete(scratchFolder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static void TryDelete(string path)

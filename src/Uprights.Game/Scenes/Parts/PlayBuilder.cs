@@ -165,13 +165,14 @@ internal static class PlayBuilder
         gm.totalXPText = UiKit.Label(c, "TotalXPText", "100", UiKit.Top, new Vector2(270, -790), new Vector2(180, 60), 40f);
         gm.totalXPText.Align = TextAlign.Right;
 
-        gm.goldRewardButton = UiKit.Button(c, "GoldRewardButton", "x2 Gold", UiKit.Bottom, new Vector2(0, 330), new Vector2(560, 140), gm.RequestRewardAdForGold, 62f);
+        gm.goldRewardButton = UiKit.Button(c, "GoldRewardButton", "x2 Gold", UiKit.Bottom, new Vector2(0, 270), new Vector2(560, 120), gm.RequestRewardAdForGold, 62f);
         gm.goldRewardButton.NormalColor = new Color(210, 150, 0);
         gm.goldRewardButton.HighlightColor = new Color(235, 178, 20);
         gm.goldRewardButton.PressedColor = new Color(170, 118, 0);
         gm.goldRewardText = gm.goldRewardButton.Caption!;
-        UiKit.Button(c, "ReturnButton", "Main Menu", UiKit.Bottom, new Vector2(0, 150), new Vector2(560, 140), gm.OnClickReturnToMenu, 62f);
-        gm.watchReplayButton = UiKit.Button(c, "WatchReplayButton", "Watch Replay", UiKit.Bottom, new Vector2(0, 510), new Vector2(560, 140), gm.OnClickWatchReplay, 62f);
+        UiKit.Button(c, "ReturnButton", "Main Menu", UiKit.Bottom, new Vector2(0, 120), new Vector2(560, 120), gm.OnClickReturnToMenu, 62f);
+        // Three buttons under the experience bar, clear of its numbers (which end 500 px up the card).
+        gm.watchReplayButton = UiKit.Button(c, "WatchReplayButton", "Watch Replay", UiKit.Bottom, new Vector2(0, 420), new Vector2(560, 120), gm.OnClickWatchReplay, 62f);
 
         menu.SetActive(false);
     }
