@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Jitter2;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 
 namespace Uprights.Engine.Physics;
 
@@ -44,6 +45,9 @@ public sealed partial class PhysicsWorld
     {
         var passing = new RigidBody[IslandRoom];
         for (int i = 0; i < passing.Length; i++) passing[i] = w.CreateRigidBody();
+        // Joined and parted: the library makes its search lists for parting an island (per thread)
+        // the first time two moving bodies come apart, a ball leaving a body in flight perhaps.
+        w.Remove(w.CreateConstraint<BallSocket>(passing[0], passing[1]));
         foreach (var body in passing) w.Remove(body);
 
         var table = ContactTableField?.GetValue(w);

@@ -53,18 +53,32 @@ public sealed partial record OnlineAccount
         }
     }
 
-    /// <summary>Writes the account whole; false (with one line) when it could not be written.</summary>
+    /// <summary>
+    /// Writes the account whole (beside it, synced, renamed over it); false (with one line) when it
+    /// could not be written. The file is made readable by its owner only from its first byte, so
+    /// the token is never on the disk for others to read.
+    /// </summary>
     public bool Save(string folder, GameLog log)
     {
         var path = Path.Combine(folder, FileName);
+        var temp = AtomicFile.TempPathOf(path);
         try
         {
-            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(this, AccountJson.Default.OnlineAccount), log);
-            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            Directory.CreateDirectory(folder);
+            if (File.Exists(temp)) File.Delete(temp);
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            using (var fs = new FileStream(temp, options))
+            {
+                fs.Write(JsonSerializer.SerializeToUtf8Bytes(this, AccountJson.Default.OnlineAccount));
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            try { File.Delete(temp); } catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
             log.Write($"Online leaderboards: {FileName} could not be written ({Fmt.Printable(e.Message)})");
             return false;
         }

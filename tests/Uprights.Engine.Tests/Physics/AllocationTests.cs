@@ -123,6 +123,27 @@ public class AllocationTests
         Assert.True(allocating.Count == 0, string.Join("; ", allocating));
     }
 
+    [Fact]
+    public void Two_moving_bodies_parting_for_the_first_time_allocate_nothing()
+    {
+        var rt = NewRuntime();
+        Ground(rt, restitution: 1);
+        // A heavy ball at rest on the ground: a moving body, so touching it joins the two in one island, and parting splits it.
+        var stone = Ball(rt, new Vector3(4, 0.3f, 0), radius: 0.3f, mass: 50, name: "Stone", restitution: 1).GameObject.AddComponent(new Counter());
+        var ball = Ball(rt, new Vector3(0, 1.5f, 0), restitution: 1);
+        // Bounces on the ground only (which joins nothing), so the pools every contact uses have grown.
+        Frames(rt, 600);
+        int begins = stone.Begins, ends = stone.Ends;
+
+        ball.Transform.Position = new Vector3(4, 1.2f, 0);
+        ball.Velocity = Vector3.Zero;
+        rt.Frame(Frame);
+        long bytes = BytesOver(rt, 120);
+
+        Assert.True(stone.Begins > begins && stone.Ends > ends, $"the ball touched the stone {stone.Begins - begins} times and left it {stone.Ends - ends} times");
+        Assert.Equal(0, bytes);
+    }
+
     [Theory]
     [InlineData(0.09f)]
     [InlineData(0.2f)]

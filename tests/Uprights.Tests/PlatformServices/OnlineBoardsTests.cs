@@ -54,6 +54,9 @@ public sealed class OnlineBoardsTests : IDisposable
         game.Run.Click(OnlineNotice.JoinCaption);
 
         Assert.True(game.Online.IsEnabled);
+        // The token in it is the player's key: no one else on the machine may read the file.
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(folder, OnlineAccount.FileName)));
         game.Run.Click("Online Leaderboards: ON");
         game.Run.Click("Online Leaderboards: OFF");
         Assert.True(game.Online.IsEnabled);

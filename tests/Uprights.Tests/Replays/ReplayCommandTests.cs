@@ -1,6 +1,7 @@
 using Uprights.Engine.Replays;
 using Uprights.Hosting;
 using Uprights.Replays;
+using Uprights.Testing;
 
 namespace Uprights.Tests.Replays;
 
@@ -96,6 +97,16 @@ public sealed class ReplayCommandTests : IDisposable
             Assert.Contains(says, errors);
             Assert.Single(errors.TrimEnd().Split('\n'));
         }
+    }
+
+    [LinuxFact]
+    public void A_fifo_given_as_a_replay_is_refused_and_never_blocks()
+    {
+        var fifo = Path.Combine(folder, "pipe.replay");
+        Uprights.Testing.SpecialFiles.MakeFifo(fifo);
+        var (exit, _, errors) = Uprights.Testing.SpecialFiles.Bounded(() => Launch("--replay", fifo, "--headless", "--verify"));
+        Assert.Equal(2, exit);
+        Assert.Contains("not a file", errors);
     }
 
     [Theory]

@@ -138,7 +138,7 @@ internal static class PlayBuilder
         var menu = panel.GameObject;
         gm.deathMenu = menu;
 
-        var card = UiKit.Place(rt.CreateObject("DeathCard", menu).AddComponent<Panel>(), UiKit.Centre, Vector2.Zero, new Vector2(900, 1320));
+        var card = UiKit.Place(rt.CreateObject("DeathCard", menu).AddComponent<Panel>(), UiKit.Centre, Vector2.Zero, new Vector2(900, 1500));
         card.Color = PanelColour;
         card.CornerRadius = 48f;
         card.Outline = UiKit.Gold;
