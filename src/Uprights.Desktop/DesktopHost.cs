@@ -422,6 +422,9 @@ public sealed class DesktopHost : GameHost
         return true;
     }
 
+    /// <summary>A real pad's button pressed this frame, for viewing controls, while <see cref="FeedsKeys"/> is off.</summary>
+    public bool ViewerPressed(PadButton button) => DesktopPadFeed.AnyPressed(button);
+
     /// <summary>A real key pressed this frame, for viewing controls, while <see cref="FeedsKeys"/> is off.</summary>
     public bool ViewerPressed(Key key)
     {

@@ -20,6 +20,18 @@ internal static class DesktopPadFeed
         (GamepadButton.LeftFaceLeft, PadButton.Left), (GamepadButton.LeftFaceRight, PadButton.Right),
     };
 
+    /// <summary>This button pressed this frame on any pad plugged in (the game's own pad state left alone).</summary>
+    public static bool AnyPressed(PadButton button)
+    {
+        for (int i = 0; i < Buttons.Length; i++)
+        {
+            if (Buttons[i].Game != button) continue;
+            for (int slot = 0; slot < Gamepads.MaxPads; slot++)
+                if (Raylib.IsGamepadAvailable(slot) && Raylib.IsGamepadButtonPressed(slot, Buttons[i].Raylib)) return true;
+        }
+        return false;
+    }
+
     public static void Feed(Gamepads pads)
     {
         for (int slot = 0; slot < Gamepads.MaxPads; slot++)

@@ -14,7 +14,7 @@ namespace Uprights.Hosting;
 
 /// <summary>
 /// Watching a replay in the window: a run of its own plays it in the stadium, with a "REPLAY"
-/// badge, a speed toggle (1×, 2×) and "Close" (Esc too). They are labels the recorded taps cannot
+/// badge, a speed toggle (1×, 2×; Space or a pad's X too) and "Close" (Esc or a pad's B too). They are labels the recorded taps cannot
 /// reach (no hit target), worked by the real mouse and keys, which never reach the recorded game;
 /// the kicks' swipes show as they happened through the game's own finger trail.
 /// </summary>
@@ -107,7 +107,9 @@ public sealed class ReplayTheater
 
     private Outcome ShowFrame()
     {
-        if (window.ViewerPressed(Key.Escape)) return Outcome.Closed;
+        if (window.ViewerPressed(Key.Escape) || window.ViewerPressed(PadButton.B)) return Outcome.Closed;
+        // Space or a pad's X switch the speed, as a click on it does.
+        if (window.ViewerPressed(Key.Space) || window.ViewerPressed(PadButton.X)) ToggleSpeed();
         if (window.TryViewerClick(out var at))
         {
             if (closeLabel!.Rect.Contains(at)) return Outcome.Closed;
