@@ -93,8 +93,20 @@ public class TextSizeWindowTests(ITestOutputHelper output)
         Assert.True(grown * 2 > compared, $"only {grown} of {compared} texts grew by a fifth or more");
     }
 
-    /// <summary>Walks every screen at a text size: what is wrong on each, and the size each text was drawn at.</summary>
+    // A walk takes half a minute of real frames; the tests of one size share it (window tests run one at a time).
+    private static readonly Dictionary<int, (List<string> Problems, Dictionary<string, float> Sizes)> Walks = new();
+
     private static (List<string> Problems, Dictionary<string, float> Sizes) Walk(int percent)
+    {
+        lock (Walks)
+        {
+            if (!Walks.TryGetValue(percent, out var walk)) Walks[percent] = walk = WalkAll(percent);
+            return walk;
+        }
+    }
+
+    /// <summary>Walks every screen at a text size: what is wrong on each, and the size each text was drawn at.</summary>
+    private static (List<string> Problems, Dictionary<string, float> Sizes) WalkAll(int percent)
     {
         using var host = GameWindow.Open(4, rt => rt.Accessibility.TextSizePercent = percent, LocalServices.Create());
         Frames(host, 30);
