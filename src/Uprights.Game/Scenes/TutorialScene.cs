@@ -99,8 +99,8 @@ public static class TutorialScene
         // crosses the posts where it does in a game.
         ball.initialCurveMultiplier = 1f;
         ball.forwardMultiplierForCurve = 1f;
-        ball.pixelMultiplierF1 = 0.0005f;
-        ball.pixelMultiplierF2 = 0.025f;
+        ball.pixelMultiplierF1 = FieldBuilder.CurveOutwardPerPixel;
+        ball.pixelMultiplierF2 = FieldBuilder.CurveReturnPerPixel;
         ball.forceMultiplierF1 = 20f;
         ball.forceMultiplierF2 = 20f;
         ball.rbVelocityXMax = 0.5f;
