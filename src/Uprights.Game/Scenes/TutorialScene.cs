@@ -5,6 +5,7 @@ using Uprights.Engine.Rendering;
 using Uprights.Kick;
 using Uprights.Progress;
 using Uprights.Scenes.Parts;
+using Uprights.Engine.Ui;
 
 namespace Uprights.Scenes;
 
@@ -27,7 +28,7 @@ public static class TutorialScene
 
     public static void Build(Runtime rt)
     {
-        var canvas = UiKit.Canvas(rt);
+        var canvas = UiBuilder.Canvas(rt);
         var posts = PostLook.Create();
         rt.Physics.Gravity = FieldKit.Gravity;
 
