@@ -35,11 +35,11 @@ public static class KickAidKit
         var root = canvas.AddComponent<Panel>();
         root.Color = Color.Clear;
         root.Stretch();
-        var row = UiKit.Place(rt.CreateObject("KickPowerBar", canvas).AddComponent<Panel>(), UiKit.Bottom, new Vector2(0, 470), new Vector2(520, 44));
+        var row = UiBuilder.Place(rt.CreateObject("KickPowerBar", canvas).AddComponent<Panel>(), UiBuilder.Bottom, new Vector2(0, 470), new Vector2(520, 44));
         row.Color = new Color(0, 0, 0, 150);
         row.CornerRadius = 22f;
         row.Outline = UiKit.Gold;
-        var fill = UiKit.Place(rt.CreateObject("KickPowerFill", row.GameObject).AddComponent<Panel>(), UiKit.Centre, Vector2.Zero, new Vector2(500, 28));
+        var fill = UiBuilder.Place(rt.CreateObject("KickPowerFill", row.GameObject).AddComponent<Panel>(), UiBuilder.Centre, Vector2.Zero, new Vector2(500, 28));
         fill.Color = UiKit.Gold;
         fill.CornerRadius = 14f;
         fill.FillAmount = 0;
@@ -47,14 +47,14 @@ public static class KickAidKit
         kick.powerRow = row.GameObject;
         kick.arrowLook = look;
         // Above the bar, shown with "Colour Help": aim, curve and power in words.
-        kick.aidText = UiKit.Label(canvas, "KickAidText", "", UiKit.Bottom, new Vector2(0, 540), new Vector2(900, 56), 38f);
+        kick.aidText = UiBuilder.Label(canvas, "KickAidText", "", UiBuilder.Bottom, new Vector2(0, 540), new Vector2(900, 56), 38f);
         kick.aidText.GameObject.SetActive(false);
 
         // Along the bottom edge, where the ball's slider takes its place when it shows.
-        var strip = UiKit.Place(rt.CreateObject("KickPromptRow", canvas).AddComponent<Panel>(), UiKit.Bottom, new Vector2(75, 40), new Vector2(880, 54));
+        var strip = UiBuilder.Place(rt.CreateObject("KickPromptRow", canvas).AddComponent<Panel>(), UiBuilder.Bottom, new Vector2(75, 40), new Vector2(880, 54));
         strip.Color = UiKit.Shade;
         strip.CornerRadius = 27f;
-        kick.prompt = UiKit.Label(strip.GameObject, "KickPrompt", "", UiKit.Centre, Vector2.Zero, new Vector2(860, 48), 29f, new Color(255, 255, 255, 230));
+        kick.prompt = UiBuilder.Label(strip.GameObject, "KickPrompt", "", UiBuilder.Centre, Vector2.Zero, new Vector2(860, 48), 29f, new Color(255, 255, 255, 230));
         kick.promptRow = strip.GameObject;
         strip.GameObject.SetActive(false);
         kick.powerFill = fill;

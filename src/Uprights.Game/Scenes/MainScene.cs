@@ -1,5 +1,6 @@
 using Uprights.Engine.Core;
 using Uprights.Scenes.Parts;
+using Uprights.Engine.Ui;
 
 namespace Uprights.Scenes;
 
@@ -12,7 +13,7 @@ public static class MainScene
 {
     public static void Build(Runtime rt)
     {
-        var canvas = UiKit.Canvas(rt);
+        var canvas = UiBuilder.Canvas(rt);
         ProgressBuilder.Build(rt);
         var hub = ServicesBuilder.Build(rt);
         var field = FieldBuilder.Build(rt);

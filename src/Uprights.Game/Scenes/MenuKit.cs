@@ -19,7 +19,7 @@ internal static class MenuKit
 
     public static Button Button(GameObject parent, string name, string caption, Vector2 position, Vector2 size, Action? onClick, Color color, float fontSize = 64)
     {
-        var b = UiKit.Button(parent, name, caption, UiKit.Bottom, position, size, onClick, fontSize);
+        var b = UiBuilder.Button(parent, name, caption, UiBuilder.Bottom, position, size, onClick, fontSize);
         b.NormalColor = color;
         b.HighlightColor = Color.Lerp(color, Color.White, 0.22f);
         b.PressedColor = Color.Lerp(color, Color.Black, 0.3f);
@@ -40,10 +40,10 @@ internal static class MenuKit
     /// <summary>A full-screen shade that keeps clicks off the field, with a card in the middle and a title.</summary>
     public static GameObject CardPanel(GameObject canvas, string name, string title)
     {
-        var go = UiKit.Panel(canvas, name, UiKit.Shade).GameObject;
+        var go = UiBuilder.Panel(canvas, name, UiKit.Shade).GameObject;
         EaseIn(go);
-        var card = UiKit.Panel(go, "Card", Card, fullScreen: false);
-        UiKit.Place(card, UiKit.Bottom, new Vector2(0, 1010), new Vector2(1000, 1500));
+        var card = UiBuilder.Panel(go, "Card", Card, fullScreen: false);
+        UiBuilder.Place(card, UiBuilder.Bottom, new Vector2(0, 1010), new Vector2(1000, 1500));
         card.CornerRadius = 36;
         card.Outline = new Color(255, 205, 0, 160);
         Title(go, title, 1630, 110);
@@ -52,13 +52,13 @@ internal static class MenuKit
 
     public static void Title(GameObject parent, string text, float y, float size)
     {
-        UiKit.Label(parent, "TitleShadow", text, UiKit.Bottom, new Vector2(6, y - 8), new Vector2(1040, size * 1.3f), size, new Color(0, 0, 0, 150));
-        UiKit.Label(parent, "Title", text, UiKit.Bottom, new Vector2(0, y), new Vector2(1040, size * 1.3f), size, UiKit.Gold);
+        UiBuilder.Label(parent, "TitleShadow", text, UiBuilder.Bottom, new Vector2(6, y - 8), new Vector2(1040, size * 1.3f), size, new Color(0, 0, 0, 150));
+        UiBuilder.Label(parent, "Title", text, UiBuilder.Bottom, new Vector2(0, y), new Vector2(1040, size * 1.3f), size, UiKit.Gold);
     }
 
     public static Slider Slider(GameObject parent, string name, float y)
     {
-        var s = UiKit.Slider(parent, name, UiKit.Bottom, new Vector2(0, y), new Vector2(760, 70), 0f, 1f, 0.7f);
+        var s = UiBuilder.Slider(parent, name, UiBuilder.Bottom, new Vector2(0, y), new Vector2(760, 70), 0f, 1f, 0.7f);
         s.FillColor = UiKit.Gold;
         return s;
     }

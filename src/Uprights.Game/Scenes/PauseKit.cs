@@ -16,16 +16,16 @@ public static class PauseKit
     public static GameObject BuildPausedPanel(GameObject canvas, GamePause pause)
     {
         var rt = canvas.Runtime;
-        var shade = UiKit.Panel(canvas, "PausedUI", new Color(0, 0, 0, 160));
+        var shade = UiBuilder.Panel(canvas, "PausedUI", new Color(0, 0, 0, 160));
         var go = shade.GameObject;
-        var card = UiKit.Place(rt.CreateObject("Card", go).AddComponent<Panel>(), UiKit.Centre, Vector2.Zero, new Vector2(820, 760));
+        var card = UiBuilder.Place(rt.CreateObject("Card", go).AddComponent<Panel>(), UiBuilder.Centre, Vector2.Zero, new Vector2(820, 760));
         card.Color = MenuKit.Card;
         card.CornerRadius = 40f;
         card.Outline = UiKit.Gold;
-        UiKit.Label(card.GameObject, "Title", "Paused", UiKit.Top, new Vector2(0, -130), new Vector2(700, 130), 100f, UiKit.Gold);
+        UiBuilder.Label(card.GameObject, "Title", "Paused", UiBuilder.Top, new Vector2(0, -130), new Vector2(700, 130), 100f, UiKit.Gold);
         pause.resumeButton = Button(card.GameObject, "ResumeButton", "Resume", new Vector2(0, 330), pause.OnClickResume, MenuKit.Primary);
         Button(card.GameObject, "QuitGameButton", "Quit Game", new Vector2(0, 140), pause.OnClickQuitGame, MenuKit.Back);
-        pause.resumeHint = UiKit.Label(card.GameObject, "ResumeHint", "Esc resumes", UiKit.Bottom, new Vector2(0, 42), new Vector2(760, 50), 34f, MenuKit.CaptionText);
+        pause.resumeHint = UiBuilder.Label(card.GameObject, "ResumeHint", "Esc resumes", UiBuilder.Bottom, new Vector2(0, 42), new Vector2(760, 50), 34f, MenuKit.CaptionText);
         pause.pausedUI = go;
         go.SetActive(false);
         return go;

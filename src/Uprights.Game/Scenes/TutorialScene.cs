@@ -5,6 +5,7 @@ using Uprights.Engine.Rendering;
 using Uprights.Kick;
 using Uprights.Progress;
 using Uprights.Scenes.Parts;
+using Uprights.Engine.Ui;
 
 namespace Uprights.Scenes;
 
@@ -27,7 +28,7 @@ public static class TutorialScene
 
     public static void Build(Runtime rt)
     {
-        var canvas = UiKit.Canvas(rt);
+        var canvas = UiBuilder.Canvas(rt);
         var posts = PostLook.Create();
         rt.Physics.Gravity = FieldKit.Gravity;
 
@@ -99,8 +100,8 @@ public static class TutorialScene
         // crosses the posts where it does in a game.
         ball.initialCurveMultiplier = 1f;
         ball.forwardMultiplierForCurve = 1f;
-        ball.pixelMultiplierF1 = 0.0005f;
-        ball.pixelMultiplierF2 = 0.025f;
+        ball.pixelMultiplierF1 = FieldBuilder.CurveOutwardPerPixel;
+        ball.pixelMultiplierF2 = FieldBuilder.CurveReturnPerPixel;
         ball.forceMultiplierF1 = 20f;
         ball.forceMultiplierF2 = 20f;
         ball.rbVelocityXMax = 0.5f;

@@ -58,7 +58,7 @@ public class PadMenuTests
     public void The_left_stick_or_the_triggers_move_the_balls_slider(PadAxis axis, float value, float expected)
     {
         using var host = new HeadlessHost(new RuntimeOptions());
-        var holder = UiKit.PositionSlider(UiKit.Canvas(host.Runtime), _ => { });
+        var holder = UiKit.PositionSlider(UiBuilder.Canvas(host.Runtime), _ => { });
         holder.SetActive(true);
         var slider = holder.GetComponentInChildren<Slider>()!;
         host.Runtime.Gamepads.FeedConnected(0, true);

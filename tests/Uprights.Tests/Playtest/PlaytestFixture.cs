@@ -28,34 +28,34 @@ internal static class PlaytestFixture
 
     private static void Build(Runtime rt)
     {
-        var canvas = UiKit.Canvas(rt);
-        var lives = UiKit.Label(canvas, "Lives", "Lives: 3", UiKit.Top, new Vector2(0, -100), new Vector2(600, 100));
-        var start = UiKit.Button(canvas, "StartButton", "Start", UiKit.Centre, Vector2.Zero, new Vector2(400, 150));
+        var canvas = UiBuilder.Canvas(rt);
+        var lives = UiBuilder.Label(canvas, "Lives", "Lives: 3", UiBuilder.Top, new Vector2(0, -100), new Vector2(600, 100));
+        var start = UiBuilder.Button(canvas, "StartButton", "Start", UiBuilder.Centre, Vector2.Zero, new Vector2(400, 150));
         start.OnClick.AddListener(() =>
         {
             rt.Log.Write("Started");
             start.StartRoutine(TakeLife(rt, lives));
         });
-        var shop = UiKit.Button(canvas, "ShopButton", "", UiKit.Centre, new Vector2(0, -300), new Vector2(400, 150),
+        var shop = UiBuilder.Button(canvas, "ShopButton", "", UiBuilder.Centre, new Vector2(0, -300), new Vector2(400, 150),
             () => rt.Log.Write("Shop opened"));
         shop.Caption!.Text = "";
-        var locked = UiKit.Button(canvas, "LockedButton", "Locked", UiKit.Centre, new Vector2(0, 300), new Vector2(400, 150),
+        var locked = UiBuilder.Button(canvas, "LockedButton", "Locked", UiBuilder.Centre, new Vector2(0, 300), new Vector2(400, 150),
             () => rt.Log.Write("Locked pressed"));
         locked.Interactable = false;
         var bomb = rt.CreateObject("Bomb").AddComponent<FaultyComponent>();
-        UiKit.Button(canvas, "Arm", "Arm", UiKit.Bottom, new Vector2(0, 200), new Vector2(300, 120), () => bomb.Armed = true);
-        UiKit.Button(canvas, "Crash", "Crash", UiKit.Bottom, new Vector2(0, 400), new Vector2(300, 120),
+        UiBuilder.Button(canvas, "Arm", "Arm", UiBuilder.Bottom, new Vector2(0, 200), new Vector2(300, 120), () => bomb.Armed = true);
+        UiBuilder.Button(canvas, "Crash", "Crash", UiBuilder.Bottom, new Vector2(0, 400), new Vector2(300, 120),
             () => throw new InvalidOperationException("handler failed on purpose"));
 
-        UiKit.Button(canvas, "BehindButton", "Behind", UiKit.TopLeft, new Vector2(200, -300), new Vector2(300, 120),
+        UiBuilder.Button(canvas, "BehindButton", "Behind", UiBuilder.TopLeft, new Vector2(200, -300), new Vector2(300, 120),
             () => rt.Log.Write("Behind pressed"));
-        UiKit.Place(UiKit.Panel(canvas, "Overlay", Color.Black, fullScreen: false), UiKit.TopLeft, new Vector2(200, -300), new Vector2(400, 200))
+        UiBuilder.Place(UiBuilder.Panel(canvas, "Overlay", Color.Black, fullScreen: false), UiBuilder.TopLeft, new Vector2(200, -300), new Vector2(400, 200))
             .RaycastTarget = true;
 
-        var hidden = UiKit.Label(canvas, "Hidden", "Game Over", UiKit.Centre, Vector2.Zero, new Vector2(400, 100));
+        var hidden = UiBuilder.Label(canvas, "Hidden", "Game Over", UiBuilder.Centre, Vector2.Zero, new Vector2(400, 100));
         hidden.GameObject.SetActive(false);
-        UiKit.Label(canvas, "Faded", "Faded Away", UiKit.Centre, Vector2.Zero, new Vector2(400, 100)).Alpha = 0f;
-        UiKit.Label(canvas, "Offscreen", "Far Off", UiKit.Centre, new Vector2(5000, 0), new Vector2(400, 100));
+        UiBuilder.Label(canvas, "Faded", "Faded Away", UiBuilder.Centre, Vector2.Zero, new Vector2(400, 100)).Alpha = 0f;
+        UiBuilder.Label(canvas, "Offscreen", "Far Off", UiBuilder.Centre, new Vector2(5000, 0), new Vector2(400, 100));
 
         rt.CreateObject("Recorder").AddComponent<PointerRecorder>();
         rt.Log.Write("Fixture ready");

@@ -31,8 +31,8 @@ internal static class AccessibilityBuilder
 
         y -= RowGap;
         Caption(go, "SwipeSensitivityLabel", "Swipe Sensitivity", y);
-        menu.swipeSensitivityText = UiKit.Label(go, "SwipeSensitivityValue", "100%", UiKit.Bottom, new Vector2(250, y), new Vector2(360, RowHeight), 50, UiKit.Gold);
-        var slider = UiKit.Slider(go, "SwipeSensitivitySlider", UiKit.Bottom, new Vector2(0, y - 92), new Vector2(760, 64),
+        menu.swipeSensitivityText = UiBuilder.Label(go, "SwipeSensitivityValue", "100%", UiBuilder.Bottom, new Vector2(250, y), new Vector2(360, RowHeight), 50, UiKit.Gold);
+        var slider = UiBuilder.Slider(go, "SwipeSensitivitySlider", UiBuilder.Bottom, new Vector2(0, y - 92), new Vector2(760, 64),
             AccessibilitySettings.MinSwipeSensitivity, AccessibilitySettings.MaxSwipeSensitivity, 100);
         slider.FillColor = UiKit.Gold;
         slider.OnValueChanged.AddListener(menu.OnSwipeSensitivityChanged);
@@ -56,7 +56,7 @@ internal static class AccessibilityBuilder
 
     private static void Caption(GameObject panel, string name, string text, float y)
     {
-        var label = UiKit.Label(panel, name, text, UiKit.Bottom, new Vector2(-215, y), new Vector2(470, RowHeight), 50);
+        var label = UiBuilder.Label(panel, name, text, UiBuilder.Bottom, new Vector2(-215, y), new Vector2(470, RowHeight), 50);
         label.Align = TextAlign.Left;
     }
 

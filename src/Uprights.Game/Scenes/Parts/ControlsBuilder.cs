@@ -28,18 +28,18 @@ internal static class ControlsBuilder
             float y = 1400 - i * 135;
             var name = KickKeys.Describe(action);
             if (action == KickAction.Power) name = "Power";
-            var label = UiKit.Label(go, "ControlsAction" + i, name, UiKit.Bottom, new Vector2(-300, y), new Vector2(320, 80), 44);
+            var label = UiBuilder.Label(go, "ControlsAction" + i, name, UiBuilder.Bottom, new Vector2(-300, y), new Vector2(320, 80), 44);
             label.Align = TextAlign.Left;
             buttons[i] = MenuKit.Button(go, "ControlsKey" + i, Uprights.Engine.Input.Keyboard.NameOf(KickKeys.Defaults[i]), new Vector2(40, y), new Vector2(280, 110),
                 () => panel.Rebind(action), MenuKit.Secondary, 48);
-            var pad = UiKit.Label(go, "ControlsPad" + i, PadButtons[i], UiKit.Bottom, new Vector2(340, y), new Vector2(280, 100), 34, MenuKit.CaptionText);
+            var pad = UiBuilder.Label(go, "ControlsPad" + i, PadButtons[i], UiBuilder.Bottom, new Vector2(340, y), new Vector2(280, 100), 34, MenuKit.CaptionText);
             pad.Align = TextAlign.Left;
         }
         panel.keyButtons = buttons;
-        panel.message = UiKit.Label(go, "ControlsMessage", "", UiKit.Bottom, new Vector2(0, 740), new Vector2(900, 90), 40, UiKit.Gold);
-        UiKit.Label(go, "ControlsMenus",
+        panel.message = UiBuilder.Label(go, "ControlsMessage", "", UiBuilder.Bottom, new Vector2(0, 740), new Vector2(900, 90), 40, UiKit.Gold);
+        UiBuilder.Label(go, "ControlsMenus",
             "Menus: arrows, Tab, Enter or Space, Esc\nPad: D-pad or left stick, A, B for back, Start to pause\nF11 full screen, F12 screenshot, M sound on or off",
-            UiKit.Bottom, new Vector2(0, 620), new Vector2(940, 120), 32, MenuKit.CaptionText);
+            UiBuilder.Bottom, new Vector2(0, 620), new Vector2(940, 120), 32, MenuKit.CaptionText);
         MenuKit.Button(go, "ControlsResetButton", "Reset Keys", new Vector2(0, 480), new Vector2(420, 120), panel.ResetKeys, MenuKit.Secondary, 52);
         panel.backButton = MenuKit.Button(go, "BackButton", "Back", new Vector2(0, 340), new Vector2(420, 130), panel.OnClickBack, MenuKit.Back);
         go.SetActive(false);
@@ -48,7 +48,7 @@ internal static class ControlsBuilder
 
     private static void Header(GameObject go, string text, float x)
     {
-        var label = UiKit.Label(go, "ControlsHeader" + text, text, UiKit.Bottom, new Vector2(x, 1510), new Vector2(x == 40 ? 280 : 320, 60), 40, MenuKit.CaptionText);
+        var label = UiBuilder.Label(go, "ControlsHeader" + text, text, UiBuilder.Bottom, new Vector2(x, 1510), new Vector2(x == 40 ? 280 : 320, 60), 40, MenuKit.CaptionText);
         if (x != 40) label.Align = TextAlign.Left;
     }
 }

@@ -21,11 +21,11 @@ internal static class CustomizeBuilder
         menu.trails = TrailCatalog.Build(links.SpecialTrailPage);
 
         // The panel catches every press, but is see-through in the middle where the ball shows.
-        var go = UiKit.Panel(canvas, "CustomizeUI", Color.Clear).GameObject;
+        var go = UiBuilder.Panel(canvas, "CustomizeUI", Color.Clear).GameObject;
         MenuKit.EaseIn(go);
 
-        var top = UiKit.Panel(go, "TopStrip", StripShade, fullScreen: false);
-        UiKit.Place(top, UiKit.Bottom, new Vector2(0, 1690), new Vector2(1040, 420));
+        var top = UiBuilder.Panel(go, "TopStrip", StripShade, fullScreen: false);
+        UiBuilder.Place(top, UiBuilder.Bottom, new Vector2(0, 1690), new Vector2(1040, 420));
         top.CornerRadius = 36;
         top.Outline = new Color(255, 205, 0, 160);
         MenuKit.Title(go, "Customize", 1800, 100);
@@ -47,13 +47,13 @@ internal static class CustomizeBuilder
         MenuKit.Button(go, "PrevButton", "Prev", new Vector2(-400, 1130), new Vector2(220, 140), menu.OnClickLeft, MenuKit.Back, 60);
         MenuKit.Button(go, "NextButton", "Next", new Vector2(400, 1130), new Vector2(220, 140), menu.OnClickRight, MenuKit.Back, 60);
 
-        var bottom = UiKit.Panel(go, "BottomStrip", StripShade, fullScreen: false);
-        UiKit.Place(bottom, UiKit.Bottom, new Vector2(0, 570), new Vector2(1040, 720));
+        var bottom = UiBuilder.Panel(go, "BottomStrip", StripShade, fullScreen: false);
+        UiBuilder.Place(bottom, UiBuilder.Bottom, new Vector2(0, 570), new Vector2(1040, 720));
         bottom.CornerRadius = 36;
         bottom.Outline = new Color(255, 205, 0, 160);
-        menu.nameText = UiKit.Label(go, "NameText", "", UiKit.Bottom, new Vector2(0, 860), new Vector2(940, 100), 80, UiKit.Gold);
-        menu.levelRequiredText = UiKit.Label(go, "LevelRequiredText", "", UiKit.Bottom, new Vector2(0, 770), new Vector2(940, 70), 50, MenuKit.CaptionText);
-        menu.costText = UiKit.Label(go, "CostText", "", UiKit.Bottom, new Vector2(0, 660), new Vector2(940, 130), 50);
+        menu.nameText = UiBuilder.Label(go, "NameText", "", UiBuilder.Bottom, new Vector2(0, 860), new Vector2(940, 100), 80, UiKit.Gold);
+        menu.levelRequiredText = UiBuilder.Label(go, "LevelRequiredText", "", UiBuilder.Bottom, new Vector2(0, 770), new Vector2(940, 70), 50, MenuKit.CaptionText);
+        menu.costText = UiBuilder.Label(go, "CostText", "", UiBuilder.Bottom, new Vector2(0, 660), new Vector2(940, 130), 50);
         var select = MenuKit.Button(go, "SelectButton", "Equipped", new Vector2(0, 490), new Vector2(600, 140), menu.OnClickSelect, MenuKit.Primary, 64);
         menu.selectText = select.Caption!;
         menu.selectButton = select;
@@ -65,10 +65,10 @@ internal static class CustomizeBuilder
     }
 
     private static void StatCaption(GameObject parent, string name, string text, float x) =>
-        UiKit.Label(parent, name, text, UiKit.Bottom, new Vector2(x, 1660), new Vector2(320, 60), 44, MenuKit.CaptionText);
+        UiBuilder.Label(parent, name, text, UiBuilder.Bottom, new Vector2(x, 1660), new Vector2(320, 60), 44, MenuKit.CaptionText);
 
     private static Label StatValue(GameObject parent, string name, float x, Color color) =>
-        UiKit.Label(parent, name, "0", UiKit.Bottom, new Vector2(x, 1590), new Vector2(320, 80), 64, color);
+        UiBuilder.Label(parent, name, "0", UiBuilder.Bottom, new Vector2(x, 1590), new Vector2(320, 80), 64, color);
 
     /// <summary>One preview per trail, circling the ball's place at the kicking spot; all hidden until shown.</summary>
     private static void TrailPreviews(Runtime rt, MenuManager menu)

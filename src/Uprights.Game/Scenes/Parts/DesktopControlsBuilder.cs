@@ -64,13 +64,13 @@ internal static class DesktopControlsBuilder
 
     private static void QuitPromptPanel(GameObject canvas, QuitPrompt quit)
     {
-        var shade = UiKit.Panel(canvas, "QuitPromptUI", new Color(0, 0, 0, 170));
+        var shade = UiBuilder.Panel(canvas, "QuitPromptUI", new Color(0, 0, 0, 170));
         var go = shade.GameObject;
-        var card = UiKit.Place(canvas.Runtime.CreateObject("Card", go).AddComponent<Panel>(), UiKit.Centre, Vector2.Zero, new Vector2(820, 560));
+        var card = UiBuilder.Place(canvas.Runtime.CreateObject("Card", go).AddComponent<Panel>(), UiBuilder.Centre, Vector2.Zero, new Vector2(820, 560));
         card.Color = MenuKit.Card;
         card.CornerRadius = 40f;
         card.Outline = UiKit.Gold;
-        UiKit.Label(card.GameObject, "Title", "Quit?", UiKit.Top, new Vector2(0, -130), new Vector2(700, 130), 100f, UiKit.Gold);
+        UiBuilder.Label(card.GameObject, "Title", "Quit?", UiBuilder.Top, new Vector2(0, -130), new Vector2(700, 130), 100f, UiKit.Gold);
         MenuKit.Button(card.GameObject, "YesButton", "Yes", new Vector2(-190, 140), new Vector2(320, 150), quit.OnClickYes, MenuKit.Back);
         quit.noButton = MenuKit.Button(card.GameObject, "NoButton", "No", new Vector2(190, 140), new Vector2(320, 150), quit.OnClickNo, MenuKit.Primary);
         quit.promptUI = go;

@@ -16,6 +16,10 @@ internal static class FieldBuilder
 {
     private const float FingerTrailDistance = 1f;
 
+    // The curve's outward and return pulls per pixel; the tutorial teaches with the same pair.
+    public const float CurveOutwardPerPixel = 0.0005f;
+    public const float CurveReturnPerPixel = 0.025f;
+
     public static FieldParts Build(Runtime rt)
     {
         rt.Physics.Gravity = FieldKit.Gravity;
@@ -109,8 +113,8 @@ internal static class FieldBuilder
         // of an aimed swipe lands about where the straight swipe does (within 20 %), while a
         // swing out 130 px and back bends the flight by more than 100 px at the posts, alike at
         // any frame rate.
-        ball.pixelMultiplierF1 = 0.0005f;
-        ball.pixelMultiplierF2 = 0.025f;
+        ball.pixelMultiplierF1 = CurveOutwardPerPixel;
+        ball.pixelMultiplierF2 = CurveReturnPerPixel;
         ball.forceMultiplierF1 = 20f;
         ball.forceMultiplierF2 = 0.1f;
         ball.rbVelocityXMax = 0.5f;

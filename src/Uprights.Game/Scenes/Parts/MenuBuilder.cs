@@ -52,14 +52,14 @@ internal static class MenuBuilder
 
     private static GameObject MainMenu(GameObject canvas, MenuManager menu, ServiceHubHandler hub)
     {
-        var panel = UiKit.Panel(canvas, "MainMenuUI", Color.Clear);
+        var panel = UiBuilder.Panel(canvas, "MainMenuUI", Color.Clear);
         var go = panel.GameObject;
         var anim = go.AddComponent<Animator>();
         anim.AddTrigger("MainMenuExit", new Tween { Duration = 0.25f, ToOffset = new Vector2(0, 160), ToScale = 1.06f, ToAlpha = 0f });
 
         // Title up in the sky, buttons low on the grass: the posts and the stands stay in view between them.
         MenuKit.Title(go, "Uprights", 1660, 190);
-        UiKit.Label(go, "Subtitle", "Swipe. Kick. Score.", UiKit.Bottom, new Vector2(0, 1490), new Vector2(900, 80), 60, new Color(235, 240, 255));
+        UiBuilder.Label(go, "Subtitle", "Swipe. Kick. Score.", UiBuilder.Bottom, new Vector2(0, 1490), new Vector2(900, 80), 60, new Color(235, 240, 255));
 
         MenuKit.Button(go, "StartButton", "Start", new Vector2(0, 800), new Vector2(760, 180), menu.OnClickStart, MenuKit.Primary, 90);
         MenuKit.Button(go, "HelpButton", "Help", new Vector2(-200, 610), new Vector2(370, 140), menu.OnClickHelp, MenuKit.Secondary);
@@ -74,7 +74,7 @@ internal static class MenuBuilder
 
     private static GameObject ModesPanel(GameObject canvas, MenuManager menu)
     {
-        var go = UiKit.Panel(canvas, "GameModesUI", UiKit.Shade).GameObject;
+        var go = UiBuilder.Panel(canvas, "GameModesUI", UiKit.Shade).GameObject;
         MenuKit.EaseIn(go);
         MenuKit.Title(go, "Choose a Mode", 1620, 110);
         ModeEntry(go, "EndlessButton", "Endless", "Every miss costs a life.", 1320, menu.OnClickEndless);
@@ -88,13 +88,13 @@ internal static class MenuBuilder
     private static void ModeEntry(GameObject parent, string name, string caption, string line, float y, Action onClick)
     {
         MenuKit.Button(parent, name, caption, new Vector2(0, y), new Vector2(760, 170), onClick, MenuKit.Primary, 80);
-        UiKit.Label(parent, name + " Info", line, UiKit.Bottom, new Vector2(0, y - 125), new Vector2(980, 70), 56, new Color(235, 240, 255));
+        UiBuilder.Label(parent, name + " Info", line, UiBuilder.Bottom, new Vector2(0, y - 125), new Vector2(980, 70), 56, new Color(235, 240, 255));
     }
 
     private static GameObject HelpPanel(GameObject canvas, MenuManager menu, GameManager gm)
     {
         var go = MenuKit.CardPanel(canvas, "HelpUI", "How to Play");
-        UiKit.Label(go, "HelpText", HelpText, UiKit.Bottom, new Vector2(0, 1160), new Vector2(940, 780), 50);
+        UiBuilder.Label(go, "HelpText", HelpText, UiBuilder.Bottom, new Vector2(0, 1160), new Vector2(940, 780), 50);
         MenuKit.Button(go, "TutorialButton", "Tutorial", new Vector2(0, 680), new Vector2(560, 150), () => gm.OnClickPlayDemo(), MenuKit.Primary);
         MenuKit.Button(go, "BackButton", "Back", new Vector2(0, 380), new Vector2(420, 140), menu.OnClickBackFromHelpUI, MenuKit.Back);
         go.SetActive(false);
@@ -104,13 +104,13 @@ internal static class MenuBuilder
     private static GameObject AboutPanel(GameObject canvas, MenuManager menu)
     {
         var go = MenuKit.CardPanel(canvas, "AboutUI", "About");
-        UiKit.Label(go, "AboutText", "Uprights\nA kicking game. Version " + Engine.Platform.BuildInfo.Version,
-            UiKit.Bottom, new Vector2(0, 1450), new Vector2(940, 150), 56);
-        UiKit.Label(go, "AboutDataText", "Your progress and settings stay\non this computer, in the folder:",
-            UiKit.Bottom, new Vector2(0, 1275), new Vector2(940, 130), 44, new Color(215, 222, 238));
-        UiKit.Label(go, "AboutDataFolder", DataFolderShown(canvas.Runtime), UiKit.Bottom, new Vector2(0, 1170), new Vector2(920, 60), 38, UiKit.Gold);
-        UiKit.Label(go, "AboutPrivacyText", "The game sends nothing anywhere.\nThanks for playing!",
-            UiKit.Bottom, new Vector2(0, 1040), new Vector2(940, 130), 44, new Color(215, 222, 238));
+        UiBuilder.Label(go, "AboutText", "Uprights\nA kicking game. Version " + Engine.Platform.BuildInfo.Version,
+            UiBuilder.Bottom, new Vector2(0, 1450), new Vector2(940, 150), 56);
+        UiBuilder.Label(go, "AboutDataText", "Your progress and settings stay\non this computer, in the folder:",
+            UiBuilder.Bottom, new Vector2(0, 1275), new Vector2(940, 130), 44, new Color(215, 222, 238));
+        UiBuilder.Label(go, "AboutDataFolder", DataFolderShown(canvas.Runtime), UiBuilder.Bottom, new Vector2(0, 1170), new Vector2(920, 60), 38, UiKit.Gold);
+        UiBuilder.Label(go, "AboutPrivacyText", "The game sends nothing anywhere.\nThanks for playing!",
+            UiBuilder.Bottom, new Vector2(0, 1040), new Vector2(940, 130), 44, new Color(215, 222, 238));
         MenuKit.Button(go, "FollowButton", "Follow Us", new Vector2(0, 820), new Vector2(600, 140), menu.OpenFBLink, MenuKit.Secondary);
         MenuKit.Button(go, "PrivacyPolicyButton", "Privacy Policy", new Vector2(0, 640), new Vector2(600, 140), menu.OpenPrivacyPolicy, MenuKit.Secondary);
         MenuKit.Button(go, "BackButton", "Back", new Vector2(0, 380), new Vector2(420, 140), menu.OnClickBackFromAboutUI, MenuKit.Back);
@@ -131,23 +131,23 @@ internal static class MenuBuilder
     /// <summary>Level, gold and diamonds in a small strip at the very top of the main menu.</summary>
     private static void ProgressStrip(GameObject mainMenu)
     {
-        var strip = UiKit.Place(mainMenu.Runtime.CreateObject("ProgressStrip", mainMenu).AddComponent<Panel>(), UiKit.Top, new Vector2(0, -62), new Vector2(900, 84));
+        var strip = UiBuilder.Place(mainMenu.Runtime.CreateObject("ProgressStrip", mainMenu).AddComponent<Panel>(), UiBuilder.Top, new Vector2(0, -62), new Vector2(900, 84));
         strip.Color = new Color(0, 0, 0, 120);
         strip.CornerRadius = 42;
         var c = strip.GameObject;
         var readout = c.AddComponent<ProgressReadout>();
-        readout.levelText = UiKit.Label(c, "LevelReadout", "Level 1", UiKit.Centre, new Vector2(-290, 0), new Vector2(280, 64), 42);
-        readout.goldText = UiKit.Label(c, "GoldReadout", "Gold 0", UiKit.Centre, new Vector2(0, 0), new Vector2(280, 64), 42, UiKit.Gold);
-        readout.diamondsText = UiKit.Label(c, "DiamondsReadout", "Diamonds 0", UiKit.Centre, new Vector2(290, 0), new Vector2(300, 64), 42, new Color(140, 220, 255));
+        readout.levelText = UiBuilder.Label(c, "LevelReadout", "Level 1", UiBuilder.Centre, new Vector2(-290, 0), new Vector2(280, 64), 42);
+        readout.goldText = UiBuilder.Label(c, "GoldReadout", "Gold 0", UiBuilder.Centre, new Vector2(0, 0), new Vector2(280, 64), 42, UiKit.Gold);
+        readout.diamondsText = UiBuilder.Label(c, "DiamondsReadout", "Diamonds 0", UiBuilder.Centre, new Vector2(290, 0), new Vector2(300, 64), 42, new Color(140, 220, 255));
     }
 
     private static GameObject SettingsPanel(GameObject canvas, MenuManager menu)
     {
         var go = MenuKit.CardPanel(canvas, "SettingsUI", "Settings");
-        UiKit.Label(go, "SoundEffectsLabel", "Sound Effects", UiKit.Bottom, new Vector2(0, 1420), new Vector2(800, 80), 58);
+        UiBuilder.Label(go, "SoundEffectsLabel", "Sound Effects", UiBuilder.Bottom, new Vector2(0, 1420), new Vector2(800, 80), 58);
         menu.soundEffectsSlider = MenuKit.Slider(go, "SoundEffectsSlider", 1320);
         menu.soundEffectsSlider.OnValueChanged.AddListener(menu.OnSoundEffectsSliderChanged);
-        UiKit.Label(go, "MusicLabel", "Music", UiKit.Bottom, new Vector2(0, 1200), new Vector2(800, 80), 58);
+        UiBuilder.Label(go, "MusicLabel", "Music", UiBuilder.Bottom, new Vector2(0, 1200), new Vector2(800, 80), 58);
         menu.musicSlider = MenuKit.Slider(go, "MusicSlider", 1100);
         menu.musicSlider.OnValueChanged.AddListener(menu.OnMusicSliderChanged);
         // Five rows under the two sliders, a little tighter than the other cards' buttons.
@@ -170,7 +170,7 @@ internal static class MenuBuilder
 
     public static void FrameRateCounter(GameObject canvas)
     {
-        var label = UiKit.Label(canvas, "FPSCounter", "FPS:", new Vector2(0, 0), new Vector2(110, 30), new Vector2(200, 44), 32, new Color(255, 255, 255, 170));
+        var label = UiBuilder.Label(canvas, "FPSCounter", "FPS:", new Vector2(0, 0), new Vector2(110, 30), new Vector2(200, 44), 32, new Color(255, 255, 255, 170));
         label.Align = TextAlign.Left;
         label.GameObject.AddComponent<MyFPSCounter>();
     }

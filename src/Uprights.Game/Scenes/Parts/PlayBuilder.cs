@@ -77,35 +77,35 @@ internal static class PlayBuilder
 
     private static void InGameOverlay(Runtime rt, GameObject canvas, GameManager gm)
     {
-        var overlay = UiKit.Panel(canvas, "InGameUI", Color.Clear);
+        var overlay = UiBuilder.Panel(canvas, "InGameUI", Color.Clear);
         overlay.RaycastTarget = false; // the swipe and the buttons beneath stay reachable
         var ui = overlay.GameObject;
         gm.inGameUI = ui;
 
         // Below the top banner strip, where an advert may sit: score and credits, then the clock or the lives.
         const float row = -245f, secondRow = -330f;
-        var strip = UiKit.Place(rt.CreateObject("ReadOutStrip", ui).AddComponent<Panel>(), UiKit.Top, new Vector2(0, -287), new Vector2(1040, 200));
+        var strip = UiBuilder.Place(rt.CreateObject("ReadOutStrip", ui).AddComponent<Panel>(), UiBuilder.Top, new Vector2(0, -287), new Vector2(1040, 200));
         strip.Color = UiKit.Shade;
         strip.CornerRadius = 30f;
 
-        gm.scoreText = UiKit.Label(ui, "ScoreText", "Score: 0.0", UiKit.TopLeft, new Vector2(250, row), new Vector2(440, 84), 54f);
+        gm.scoreText = UiBuilder.Label(ui, "ScoreText", "Score: 0.0", UiBuilder.TopLeft, new Vector2(250, row), new Vector2(440, 84), 54f);
         gm.scoreText.Align = TextAlign.Left;
-        gm.creditText = UiKit.Label(ui, "CreditText", "Credits: 0.0", UiKit.TopRight, new Vector2(-250, row), new Vector2(440, 84), 54f, UiKit.Gold);
+        gm.creditText = UiBuilder.Label(ui, "CreditText", "Credits: 0.0", UiBuilder.TopRight, new Vector2(-250, row), new Vector2(440, 84), 54f, UiKit.Gold);
         gm.creditText.Align = TextAlign.Right;
-        gm.timerText = UiKit.Label(ui, "TimerText", "Time: 0", UiKit.Top, new Vector2(0, secondRow), new Vector2(760, 76), 50f);
-        gm.livesText = UiKit.Label(ui, "LivesText", "Lives: 0", UiKit.Top, new Vector2(0, secondRow), new Vector2(760, 76), 50f);
+        gm.timerText = UiBuilder.Label(ui, "TimerText", "Time: 0", UiBuilder.Top, new Vector2(0, secondRow), new Vector2(760, 76), 50f);
+        gm.livesText = UiBuilder.Label(ui, "LivesText", "Lives: 0", UiBuilder.Top, new Vector2(0, secondRow), new Vector2(760, 76), 50f);
         // Under the strip, on a shade of its own so it reads over the floodlights: an "Endless" bonus
         // round's seconds left, where no clock shows.
-        var countdown = UiKit.Place(rt.CreateObject("BonusCountdown", ui).AddComponent<Panel>(), UiKit.Top, new Vector2(0, -450), new Vector2(560, 96));
+        var countdown = UiBuilder.Place(rt.CreateObject("BonusCountdown", ui).AddComponent<Panel>(), UiBuilder.Top, new Vector2(0, -450), new Vector2(560, 96));
         countdown.Color = UiKit.Shade;
         countdown.CornerRadius = 30f;
         countdown.RaycastTarget = false;
         gm.bonusCountdownPanel = countdown.GameObject;
-        gm.bonusCountdownText = UiKit.Label(countdown.GameObject, "BonusCountdownText", "", UiKit.Centre, Vector2.Zero, new Vector2(540, 84), 60f, UiKit.Gold);
+        gm.bonusCountdownText = UiBuilder.Label(countdown.GameObject, "BonusCountdownText", "", UiBuilder.Centre, Vector2.Zero, new Vector2(540, 84), 60f, UiKit.Gold);
         gm.bonusCountdownText.Enabled = false;
         countdown.GameObject.SetActive(false);
 
-        var respawn = UiKit.Button(ui, "RespawnButton", "Respawn", new Vector2(1f, 0f), new Vector2(-180, 150), new Vector2(280, 110), null, 46f);
+        var respawn = UiBuilder.Button(ui, "RespawnButton", "Respawn", new Vector2(1f, 0f), new Vector2(-180, 150), new Vector2(280, 110), null, 46f);
         // Brings back a ball that came to rest on the field without reaching the stands.
         respawn.OnClick.AddListener(() => gm.ball.SpawnBall(false));
         gm.respawnButton = respawn.GameObject;
@@ -120,12 +120,12 @@ internal static class PlayBuilder
     /// <summary>A note above the "Respawn" button for the first few kicks a player ever makes.</summary>
     private static void RespawnHint(Runtime rt, GameObject ui, GameObject respawnButton)
     {
-        var note = UiKit.Place(rt.CreateObject("RespawnHint", ui).AddComponent<Panel>(), new Vector2(1f, 0f), new Vector2(-300, 290), new Vector2(560, 130));
+        var note = UiBuilder.Place(rt.CreateObject("RespawnHint", ui).AddComponent<Panel>(), new Vector2(1f, 0f), new Vector2(-300, 290), new Vector2(560, 130));
         note.Color = new Color(12, 20, 36, 215);
         note.CornerRadius = 28f;
         note.Outline = UiKit.Gold;
         note.RaycastTarget = false;
-        UiKit.Label(note.GameObject, "RespawnHintText", "\"Respawn\" brings the\nball back at once", UiKit.Centre, Vector2.Zero, new Vector2(520, 110), 40f);
+        UiBuilder.Label(note.GameObject, "RespawnHintText", "\"Respawn\" brings the\nball back at once", UiBuilder.Centre, Vector2.Zero, new Vector2(520, 110), 40f);
         var hint = rt.CreateObject("RespawnHintController", ui).AddComponent<RespawnHint>();
         hint.respawnButton = respawnButton;
         hint.hint = note.GameObject;
@@ -134,45 +134,45 @@ internal static class PlayBuilder
 
     private static void DeathMenu(Runtime rt, GameObject canvas, GameManager gm)
     {
-        var panel = UiKit.Panel(canvas, "DeathMenu", new Color(0, 0, 0, 150));
+        var panel = UiBuilder.Panel(canvas, "DeathMenu", new Color(0, 0, 0, 150));
         var menu = panel.GameObject;
         gm.deathMenu = menu;
 
-        var card = UiKit.Place(rt.CreateObject("DeathCard", menu).AddComponent<Panel>(), UiKit.Centre, Vector2.Zero, new Vector2(900, 1500));
+        var card = UiBuilder.Place(rt.CreateObject("DeathCard", menu).AddComponent<Panel>(), UiBuilder.Centre, Vector2.Zero, new Vector2(900, 1500));
         card.Color = PanelColour;
         card.CornerRadius = 48f;
         card.Outline = UiKit.Gold;
         var c = card.GameObject;
 
-        UiKit.Label(c, "DeathTitle", "GAME OVER", UiKit.Top, new Vector2(0, -120), new Vector2(760, 130), 96f, UiKit.Gold);
-        gm.deathScoreText = UiKit.Label(c, "DeathScoreText", "SCORE => 0", UiKit.Top, new Vector2(0, -290), new Vector2(760, 100), 64f);
-        gm.deathCreditText = UiKit.Label(c, "DeathCreditText", "GOLD => 0", UiKit.Top, new Vector2(0, -400), new Vector2(760, 100), 64f, UiKit.Gold);
-        gm.deathHighScoreText = UiKit.Label(c, "DeathHighScoreText", "HIGHSCORE => 0", UiKit.Top, new Vector2(0, -510), new Vector2(760, 90), 52f);
+        UiBuilder.Label(c, "DeathTitle", "GAME OVER", UiBuilder.Top, new Vector2(0, -120), new Vector2(760, 130), 96f, UiKit.Gold);
+        gm.deathScoreText = UiBuilder.Label(c, "DeathScoreText", "SCORE => 0", UiBuilder.Top, new Vector2(0, -290), new Vector2(760, 100), 64f);
+        gm.deathCreditText = UiBuilder.Label(c, "DeathCreditText", "GOLD => 0", UiBuilder.Top, new Vector2(0, -400), new Vector2(760, 100), 64f, UiKit.Gold);
+        gm.deathHighScoreText = UiBuilder.Label(c, "DeathHighScoreText", "HIGHSCORE => 0", UiBuilder.Top, new Vector2(0, -510), new Vector2(760, 90), 52f);
 
-        UiKit.Label(c, "DeathLevelCaption", "LEVEL", UiKit.Top, new Vector2(-300, -650), new Vector2(160, 60), 40f);
-        var badge = UiKit.Place(rt.CreateObject("DeathLevelBadge", c).AddComponent<Panel>(), UiKit.Top, new Vector2(-300, -735), new Vector2(120, 100));
+        UiBuilder.Label(c, "DeathLevelCaption", "LEVEL", UiBuilder.Top, new Vector2(-300, -650), new Vector2(160, 60), 40f);
+        var badge = UiBuilder.Place(rt.CreateObject("DeathLevelBadge", c).AddComponent<Panel>(), UiBuilder.Top, new Vector2(-300, -735), new Vector2(120, 100));
         badge.Color = new Color(40, 110, 200);
         badge.CornerRadius = 50f;
-        gm.deathLevelText = UiKit.Label(c, "DeathLevelText", "1", UiKit.Top, new Vector2(-300, -735), new Vector2(120, 90), 60f);
+        gm.deathLevelText = UiBuilder.Label(c, "DeathLevelText", "1", UiBuilder.Top, new Vector2(-300, -735), new Vector2(120, 90), 60f);
 
-        gm.XPGauge = UiKit.Slider(c, "XPGauge", UiKit.Top, new Vector2(90, -720), new Vector2(540, 56), 0f, 1f, 0f);
+        gm.XPGauge = UiBuilder.Slider(c, "XPGauge", UiBuilder.Top, new Vector2(90, -720), new Vector2(540, 56), 0f, 1f, 0f);
         gm.XPGauge.Interactable = false;
         gm.XPGauge.RaycastTarget = false;
         gm.XPGauge.HandleColor = Color.Clear;
-        gm.currentXPText = UiKit.Label(c, "CurrentXPText", "0", UiKit.Top, new Vector2(-90, -790), new Vector2(180, 60), 40f);
+        gm.currentXPText = UiBuilder.Label(c, "CurrentXPText", "0", UiBuilder.Top, new Vector2(-90, -790), new Vector2(180, 60), 40f);
         gm.currentXPText.Align = TextAlign.Left;
-        UiKit.Label(c, "XPSeparator", "XP", UiKit.Top, new Vector2(90, -790), new Vector2(120, 60), 36f, new Color(200, 210, 230));
-        gm.totalXPText = UiKit.Label(c, "TotalXPText", "100", UiKit.Top, new Vector2(270, -790), new Vector2(180, 60), 40f);
+        UiBuilder.Label(c, "XPSeparator", "XP", UiBuilder.Top, new Vector2(90, -790), new Vector2(120, 60), 36f, new Color(200, 210, 230));
+        gm.totalXPText = UiBuilder.Label(c, "TotalXPText", "100", UiBuilder.Top, new Vector2(270, -790), new Vector2(180, 60), 40f);
         gm.totalXPText.Align = TextAlign.Right;
 
-        gm.goldRewardButton = UiKit.Button(c, "GoldRewardButton", "x2 Gold", UiKit.Bottom, new Vector2(0, 270), new Vector2(560, 120), gm.RequestRewardAdForGold, 62f);
+        gm.goldRewardButton = UiBuilder.Button(c, "GoldRewardButton", "x2 Gold", UiBuilder.Bottom, new Vector2(0, 270), new Vector2(560, 120), gm.RequestRewardAdForGold, 62f);
         gm.goldRewardButton.NormalColor = new Color(210, 150, 0);
         gm.goldRewardButton.HighlightColor = new Color(235, 178, 20);
         gm.goldRewardButton.PressedColor = new Color(170, 118, 0);
         gm.goldRewardText = gm.goldRewardButton.Caption!;
-        UiKit.Button(c, "ReturnButton", "Main Menu", UiKit.Bottom, new Vector2(0, 120), new Vector2(560, 120), gm.OnClickReturnToMenu, 62f);
+        UiBuilder.Button(c, "ReturnButton", "Main Menu", UiBuilder.Bottom, new Vector2(0, 120), new Vector2(560, 120), gm.OnClickReturnToMenu, 62f);
         // Three buttons under the experience bar, clear of its numbers (which end 500 px up the card).
-        gm.watchReplayButton = UiKit.Button(c, "WatchReplayButton", "Watch Replay", UiKit.Bottom, new Vector2(0, 420), new Vector2(560, 120), gm.OnClickWatchReplay, 62f);
+        gm.watchReplayButton = UiBuilder.Button(c, "WatchReplayButton", "Watch Replay", UiBuilder.Bottom, new Vector2(0, 420), new Vector2(560, 120), gm.OnClickWatchReplay, 62f);
 
         menu.SetActive(false);
     }

@@ -22,21 +22,21 @@ internal static class ShopBuilder
         var go = MenuKit.CardPanel(canvas, "ShopUI", "Shop");
         var entries = new List<Toggle>();
 
-        var goldRow = UiKit.Label(go, "GoldCaption", "Gold", UiKit.Bottom, new Vector2(-120, 1515), new Vector2(240, 80), 56, MenuKit.CaptionText);
+        var goldRow = UiBuilder.Label(go, "GoldCaption", "Gold", UiBuilder.Bottom, new Vector2(-120, 1515), new Vector2(240, 80), 56, MenuKit.CaptionText);
         goldRow.Align = TextAlign.Right;
-        shop.creditText = UiKit.Label(go, "CreditText", "0", UiKit.Bottom, new Vector2(130, 1515), new Vector2(240, 80), 64, UiKit.Gold);
+        shop.creditText = UiBuilder.Label(go, "CreditText", "0", UiBuilder.Bottom, new Vector2(130, 1515), new Vector2(240, 80), 64, UiKit.Gold);
         shop.creditText.Align = TextAlign.Left;
 
-        UiKit.Label(go, "LootBoxesHeader", "Loot Boxes", UiKit.Bottom, new Vector2(0, 1425), new Vector2(900, 70), 52, MenuKit.CaptionText);
+        UiBuilder.Label(go, "LootBoxesHeader", "Loot Boxes", UiBuilder.Bottom, new Vector2(0, 1425), new Vector2(900, 70), 52, MenuKit.CaptionText);
         var daily = ShopEntry(entries, go, "DailyLootBox", "Daily Loot Box", 1, DailyBoxPrice, new Vector2(-310, 1270));
         var normal = ShopEntry(entries, go, "NormalLootBox", "Normal Loot Box", 2, NormalBoxPrice, new Vector2(0, 1270));
         var rare = ShopEntry(entries, go, "RareLootBox", "Rare Loot Box", 3, RareBoxPrice, new Vector2(310, 1270));
         shop.dailyLootBox = daily;
         shop.normalLootBox = normal;
         shop.rareLootBox = rare;
-        shop.dailyLootBoxText = UiKit.Label(go, "DailyLootBoxText", "Open Now", UiKit.Bottom, new Vector2(0, 1115), new Vector2(940, 70), 44, UiKit.Gold);
+        shop.dailyLootBoxText = UiBuilder.Label(go, "DailyLootBoxText", "Open Now", UiBuilder.Bottom, new Vector2(0, 1115), new Vector2(940, 70), 44, UiKit.Gold);
 
-        UiKit.Label(go, "BoostersHeader", "Boosters for 3 Games", UiKit.Bottom, new Vector2(0, 1030), new Vector2(900, 70), 52, MenuKit.CaptionText);
+        UiBuilder.Label(go, "BoostersHeader", "Boosters for 3 Games", UiBuilder.Bottom, new Vector2(0, 1030), new Vector2(900, 70), 52, MenuKit.CaptionText);
         shop.Gold2x = ShopEntry(entries, go, "Gold2x", "Double Gold", 4, DoubleGoldPrice, new Vector2(-310, 875));
         shop.Exp2x = ShopEntry(entries, go, "Exp2x", "Double XP", 5, DoubleXpPrice, new Vector2(0, 875));
         shop.Score2x = ShopEntry(entries, go, "Score2x", "Double Score", 6, DoubleScorePrice, new Vector2(310, 875));
@@ -61,8 +61,8 @@ internal static class ShopBuilder
     private static Toggle ShopEntry(List<Toggle> entries, GameObject parent, string name, string caption, int index, int price, Vector2 position)
     {
         var size = new Vector2(290, 230);
-        var toggle = UiKit.Toggle(parent, name, UiKit.Bottom, position, size, false);
-        var face = UiKit.Panel(toggle.GameObject, "Face", MenuKit.Secondary, fullScreen: false);
+        var toggle = UiBuilder.Toggle(parent, name, UiBuilder.Bottom, position, size, false);
+        var face = UiBuilder.Panel(toggle.GameObject, "Face", MenuKit.Secondary, fullScreen: false);
         face.Stretch();
         face.CornerRadius = 30;
         var look = toggle.GameObject.AddComponent<ShopCardLook>();
@@ -70,9 +70,9 @@ internal static class ShopBuilder
         look.normal = MenuKit.Secondary;
         look.picked = MenuKit.Primary;
 
-        var label = UiKit.Label(toggle.GameObject, "Caption", caption, UiKit.Centre, new Vector2(0, 35), new Vector2(260, 130), 48);
+        var label = UiBuilder.Label(toggle.GameObject, "Caption", caption, UiBuilder.Centre, new Vector2(0, 35), new Vector2(260, 130), 48);
         label.AutoShrink = true;
-        UiKit.Label(toggle.GameObject, "Price", price == 0 ? "Free" : price + " Gold", UiKit.Centre, new Vector2(0, -70), new Vector2(260, 60), 44, UiKit.Gold);
+        UiBuilder.Label(toggle.GameObject, "Price", price == 0 ? "Free" : price + " Gold", UiBuilder.Centre, new Vector2(0, -70), new Vector2(260, 60), 44, UiKit.Gold);
 
         var item = toggle.GameObject.AddComponent<ShopItem>();
         item.cost = price;
@@ -89,7 +89,7 @@ internal static class ShopBuilder
     /// <summary>Covers the price while a booster runs: "Applied for Next N Games".</summary>
     private static Label BoosterOverlay(Toggle booster)
     {
-        var overlay = UiKit.Label(booster.GameObject, "Overlay", "", UiKit.Centre, new Vector2(0, -62), new Vector2(270, 100), 40, UiKit.Gold);
+        var overlay = UiBuilder.Label(booster.GameObject, "Overlay", "", UiBuilder.Centre, new Vector2(0, -62), new Vector2(270, 100), 40, UiKit.Gold);
         overlay.GameObject.SetActive(false);
         // The price gives way to the overlay.
         var price = booster.GameObject.Transform.Find("Price")!.GameObject;
@@ -103,7 +103,7 @@ internal static class ShopBuilder
     /// </summary>
     private static GameObject LootBoxPopUp(GameObject canvas, ShopManager shop)
     {
-        var root = UiKit.Panel(canvas, "LootBoxPopUp", new Color(0, 0, 0, 170));
+        var root = UiBuilder.Panel(canvas, "LootBoxPopUp", new Color(0, 0, 0, 170));
         var go = root.GameObject;
         var anim = go.AddComponent<Animator>();
         anim.AddTrigger("Show", new Tween { Duration = 0.25f, FromScale = 0.85f, FromAlpha = 0.3f });
@@ -111,11 +111,11 @@ internal static class ShopBuilder
         go.AddComponent<PopUpHider>();
         shop.LootBoxPopUp = anim;
 
-        var card = UiKit.Panel(go, "Card", MenuKit.Card, fullScreen: false);
-        UiKit.Place(card, UiKit.Bottom, new Vector2(0, 1000), new Vector2(900, 1000));
+        var card = UiBuilder.Panel(go, "Card", MenuKit.Card, fullScreen: false);
+        UiBuilder.Place(card, UiBuilder.Bottom, new Vector2(0, 1000), new Vector2(900, 1000));
         card.CornerRadius = 40;
         card.Outline = new Color(255, 205, 0, 200);
-        shop.lootBoxText = UiKit.Label(go, "LootBoxText", "Normal Loot Box", UiKit.Bottom, new Vector2(0, 1370), new Vector2(820, 120), 76, UiKit.Gold);
+        shop.lootBoxText = UiBuilder.Label(go, "LootBoxText", "Normal Loot Box", UiBuilder.Bottom, new Vector2(0, 1370), new Vector2(820, 120), 76, UiKit.Gold);
 
         shop.closeBoxImage = Chest(go, "ClosedBox", open: false);
         shop.openBoxImage = Chest(go, "OpenedBox", open: true);
@@ -134,8 +134,8 @@ internal static class ShopBuilder
     /// <summary>A treasure chest drawn from rounded panels; the opened one has its lid up and light and loot spilling out.</summary>
     private static GameObject Chest(GameObject parent, string name, bool open)
     {
-        var holder = UiKit.Panel(parent, name, Color.Clear, fullScreen: false);
-        UiKit.Place(holder, UiKit.Bottom, new Vector2(0, 1010), new Vector2(600, 520));
+        var holder = UiBuilder.Panel(parent, name, Color.Clear, fullScreen: false);
+        UiBuilder.Place(holder, UiBuilder.Bottom, new Vector2(0, 1010), new Vector2(600, 520));
         var go = holder.GameObject;
         if (open)
         {
@@ -177,15 +177,15 @@ internal static class ShopBuilder
 
     private static GameObject Group(GameObject parent, string name)
     {
-        var p = UiKit.Panel(parent, name, Color.Clear, fullScreen: false);
+        var p = UiBuilder.Panel(parent, name, Color.Clear, fullScreen: false);
         p.Stretch();
         return p.GameObject;
     }
 
     private static void Piece(GameObject parent, string name, Vector2 centre, Vector2 size, Color color, float radius)
     {
-        var p = UiKit.Panel(parent, name, color, fullScreen: false);
-        UiKit.Place(p, UiKit.Centre, centre, size);
+        var p = UiBuilder.Panel(parent, name, color, fullScreen: false);
+        UiBuilder.Place(p, UiBuilder.Centre, centre, size);
         p.CornerRadius = radius;
     }
 }
